@@ -1,0 +1,42 @@
+namespace Engine;
+
+/// <summary>A loaded scene: a name and its root objects in creation order.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, int loadIndex)
+    {
+        Name = name;
+        LoadIndex = loadIndex;
+    }
+
+    /// <summary>The name the scene was registered and loaded under.</summary>
+    public string Name { get; }
+
+    /// <summary>Order of loading; kept objects live in the scene with index 0.</summary>
+    public int LoadIndex { get; }
+
+    /// <summary>The root objects, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    /// <summary>Finds a root object by name.</summary>
+    public SceneObject? FindRoot(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (root.Name == name && !root.IsDestroyed)
+            {
+                return root;
+            }
+        }
+        return null;
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+}

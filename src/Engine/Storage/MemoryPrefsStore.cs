@@ -1,0 +1,71 @@
+namespace Engine;
+
+/// <summary>The store kept in memory: the test store, and the base of the file store.</summary>
+public class MemoryPrefsStore : IPrefsStore
+{
+    /// <summary>The entries by name.</summary>
+    protected readonly Dictionary<string, PrefsEntry> Entries = new(StringComparer.Ordinal);
+
+    /// <inheritdoc />
+    public bool IsDirty { get; protected set; }
+
+    /// <summary>A copy of every entry, for tests and tools.</summary>
+    public IReadOnlyDictionary<string, PrefsEntry> Snapshot() => new Dictionary<string, PrefsEntry>(Entries);
+
+    /// <inheritdoc />
+    public int GetInt(string key, int fallback = 0) =>
+        Entries.TryGetValue(key, out var e) && e.Type == PrefsEntryType.Int ? e.IntValue : fallback;
+
+    /// <inheritdoc />
+    public float GetFloat(string key, float fallback = 0f) =>
+        Entries.TryGetValue(key, out var e) && e.Type == PrefsEntryType.Float ? e.FloatValue : fallback;
+
+    /// <inheritdoc />
+    public string GetString(string key, string fallback = "") =>
+        Entries.TryGetValue(key, out var e) && e.Type == PrefsEntryType.String ? e.StringValue ?? fallback : fallback;
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value) => Put(key, PrefsEntry.OfInt(value));
+
+    /// <inheritdoc />
+    public void SetFloat(string key, float value) => Put(key, PrefsEntry.OfFloat(value));
+
+    /// <inheritdoc />
+    public void SetString(string key, string value) => Put(key, PrefsEntry.OfString(value ?? ""));
+
+    /// <inheritdoc />
+    public bool HasKey(string key) => Entries.ContainsKey(key);
+
+    /// <inheritdoc />
+    public void DeleteKey(string key)
+    {
+        if (Entries.Remove(key))
+        {
+            IsDirty = true;
+        }
+    }
+
+    /// <inheritdoc />
+    public void DeleteAll()
+    {
+        if (Entries.Count > 0)
+        {
+            Entries.Clear();
+            IsDirty = true;
+        }
+    }
+
+    /// <inheritdoc />
+    public virtual void Flush() => IsDirty = false;
+
+    private void Put(string key, PrefsEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Entries.TryGetValue(key, out var old) && old == entry)
+        {
+            return;
+        }
+        Entries[key] = entry;
+        IsDirty = true;
+    }
+}
