@@ -1,0 +1,36 @@
+namespace Engine;
+
+/// <summary>Keyboard keys the game reads; the names say which key.</summary>
+#pragma warning disable CS1591 // the key names are their own documentation
+public enum Key
+{
+    /// <summary>No key.</summary>
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Up, Down, Left, Right,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+#pragma warning restore CS1591
+
+/// <summary>Gamepad buttons in the common layout.</summary>
+public enum GamepadButton
+{
+    /// <summary>Bottom face button.</summary>
+    South,
+    /// <summary>Right face button.</summary>
+    East,
+    /// <summary>Left face button.</summary>
+    West,
+    /// <summary>Top face button.</summary>
+    North,
+    /// <summary>Start / menu.</summary>
+    Start,
+    /// <summary>Select / view.</summary>
+    Select,
+    /// <summary>Left shoulder.</summary>
+    LeftShoulder,
+    /// <summary>Right shoulder.</summary>
+    RightShoulder,
+}

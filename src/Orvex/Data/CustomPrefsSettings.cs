@@ -1,0 +1,6 @@
+namespace Orvex.Data;
+
+/// <summary>The stored custom keys of the settings record.</summary>
+public sealed class CustomPrefsSettings
+{
+}

@@ -1,0 +1,5 @@
+global using System.Numerics;
+global using Engine;
+global using Orvex.Core;
+global using Orvex.Data;
+global using Orvex.Haptics;
