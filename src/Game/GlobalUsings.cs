@@ -2,4 +2,5 @@ global using System.Numerics;
 global using Engine;
 global using Orvex.Core;
 global using Orvex.Data;
+global using Orvex.Audio;
 global using Orvex.Haptics;

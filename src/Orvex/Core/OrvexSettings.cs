@@ -7,6 +7,7 @@ public sealed class OrvexSettings
     public SceneManagementSettings sceneManagement = new();
     public CustomPrefsSettings customPrefs = new();
     public OptionManagersSettings optionalManagers = new();
+    public EncryptedPrefsSettings encryptedPrefs = new();
 }
 
 public sealed class InitializationSettings

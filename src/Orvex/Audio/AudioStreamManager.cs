@@ -1,0 +1,6 @@
+namespace Orvex.Audio;
+
+/// <summary>Placeholder until the manager is written.</summary>
+public sealed class AudioStreamManager : Behaviour
+{
+}

@@ -1,0 +1,6 @@
+namespace Orvex.Data;
+
+/// <summary>Placeholder until the manager is written.</summary>
+public sealed class DataManager : Behaviour
+{
+}
