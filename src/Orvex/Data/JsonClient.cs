@@ -1,6 +1,14 @@
 namespace Orvex.Data;
 
-/// <summary>Base of the JSON converter behaviours the JSON manager uses.</summary>
-public abstract class JsonClient : Behaviour
+/// <summary>
+/// Base of the JSON converter behaviours. The settings record names one (<c>optionalManagers.jsonClient</c>);
+/// it is used as a template and never added to a running scene.
+/// </summary>
+public abstract class JsonClient : Behaviour, IJsonConverter
 {
+    /// <inheritdoc />
+    public abstract string Serialize(object obj);
+
+    /// <inheritdoc />
+    public abstract T Deserialize<T>(string json);
 }
