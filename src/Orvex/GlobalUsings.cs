@@ -4,3 +4,5 @@ global using Orvex.Core;
 global using Orvex.Data;
 global using Orvex.Audio;
 global using Orvex.Haptics;
+global using Orvex.Utilities;
+[assembly: Engine.OwnAssembly]

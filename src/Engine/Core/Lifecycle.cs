@@ -21,7 +21,8 @@ internal static class Lifecycle
 
     public static void Enable(Behaviour behaviour)
     {
-        if (behaviour._isLive || behaviour.IsDestroyed)
+        // OnCreated may have switched the object off again.
+        if (behaviour._isLive || behaviour.IsDestroyed || !behaviour.SceneObject.ActiveInHierarchy)
         {
             return;
         }

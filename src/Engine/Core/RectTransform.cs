@@ -3,12 +3,13 @@ namespace Engine;
 /// <summary>
 /// The transform of a UI element: a rectangle placed by anchors (fractions of the parent rectangle),
 /// an anchored position, a size and a pivot. Layout is resolved by the canvas.
+/// The anchored position is the x and y of <see cref="Transform.LocalPosition"/>, so moving or tweening
+/// the local position of a UI element moves it from its anchors.
 /// </summary>
 public sealed class RectTransform : Transform
 {
     [Authored] private Vector2 _anchorMin = new(0.5f, 0.5f);
     [Authored] private Vector2 _anchorMax = new(0.5f, 0.5f);
-    [Authored] private Vector2 _anchoredPosition;
     [Authored] private Vector2 _sizeDelta = new(100f, 100f);
     [Authored] private Vector2 _pivot = new(0.5f, 0.5f);
 
@@ -19,7 +20,15 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; LayoutVersion++; } }
 
     /// <summary>Offset of the pivot from the anchor reference point, in canvas units (y up).</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; LayoutVersion++; } }
+    public Vector2 AnchoredPosition
+    {
+        get => new(LocalPosition.X, LocalPosition.Y);
+        set
+        {
+            LocalPosition = new Vector3(value.X, value.Y, LocalPosition.Z);
+            LayoutVersion++;
+        }
+    }
 
     /// <summary>Size added to the anchored span; with both anchors equal it is the size itself.</summary>
     public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; LayoutVersion++; } }
@@ -54,7 +63,6 @@ public sealed class RectTransform : Transform
     {
         _anchorMin = source._anchorMin;
         _anchorMax = source._anchorMax;
-        _anchoredPosition = source._anchoredPosition;
         _sizeDelta = source._sizeDelta;
         _pivot = source._pivot;
         LayoutVersion++;

@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>
 /// Facade over this frame's input: the primary pointer, touches, keys, the gamepad and the named
 /// axes "Horizontal" and "Vertical" (on-screen joystick, WASD/arrows and the left stick, length clamped to 1).
+/// Screen positions are pixels with the origin at the bottom left of the window, y up.
 /// </summary>
 public static class Input
 {
@@ -17,16 +18,19 @@ public static class Input
     /// <summary>The primary pointer went up this frame.</summary>
     public static bool PointerWentUp => S.PointerWentUp;
 
-    /// <summary>Primary pointer position in screen pixels, origin top left.</summary>
+    /// <summary>Primary pointer position in screen pixels, origin bottom left, y up.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;
 
-    /// <summary>Whether more than one touch is reported.</summary>
+    /// <summary>How far the primary pointer moved since the last frame, in pixels.</summary>
+    public static Vector2 PointerDelta => S.PointerDelta;
+
+    /// <summary>Whether more than one touch is reported; when off only the first finger counts.</summary>
     public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
 
-    /// <summary>Number of touches this frame (the mouse counts as one while held).</summary>
+    /// <summary>Number of touches this frame, lifted ones included (the mouse counts as finger 0 while held).</summary>
     public static int TouchCount => S.TouchCount;
 
-    /// <summary>A touch of this frame by index.</summary>
+    /// <summary>A touch of this frame by index (0..<see cref="TouchCount"/>-1).</summary>
     public static Touch GetTouch(int index) => S.GetTouch(index);
 
     /// <summary>The key is held.</summary>
@@ -38,13 +42,19 @@ public static class Input
     /// <summary>The key went up this frame.</summary>
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
 
-    /// <summary>A named axis: "Horizontal" or "Vertical", -1..1.</summary>
+    /// <summary>A named axis, "Horizontal" or "Vertical", -1..1; unknown names read 0 (with one warning per name).</summary>
     public static float GetAxis(string name) => S.GetAxis(name);
+
+    /// <summary>Both movement axes at once: joystick + keys + left stick, its length clamped to 1.</summary>
+    public static Vector2 MoveAxes => S.MoveAxes;
 
     /// <summary>The on-screen joystick's value, set by the joystick control; merged into the named axes.</summary>
     public static Vector2 VirtualJoystick { get => S.VirtualJoystick; set => S.VirtualJoystick = value; }
 
-    /// <summary>The first gamepad's left stick, -1..1 each, with a dead zone applied.</summary>
+    /// <summary>A gamepad is connected.</summary>
+    public static bool GamepadConnected => S.GamepadConnected;
+
+    /// <summary>The first gamepad's left stick, -1..1 each (y forward), after the dead zone.</summary>
     public static Vector2 GamepadLeftStick => S.GamepadLeftStick;
 
     /// <summary>A gamepad button is held.</summary>
@@ -52,4 +62,7 @@ public static class Input
 
     /// <summary>A gamepad button went down this frame.</summary>
     public static bool GetGamepadButtonDown(GamepadButton button) => S.GetGamepadButtonDown(button);
+
+    /// <summary>A gamepad button went up this frame.</summary>
+    public static bool GetGamepadButtonUp(GamepadButton button) => S.GetGamepadButtonUp(button);
 }

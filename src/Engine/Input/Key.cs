@@ -13,24 +13,3 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 #pragma warning restore CS1591
-
-/// <summary>Gamepad buttons in the common layout.</summary>
-public enum GamepadButton
-{
-    /// <summary>Bottom face button.</summary>
-    South,
-    /// <summary>Right face button.</summary>
-    East,
-    /// <summary>Left face button.</summary>
-    West,
-    /// <summary>Top face button.</summary>
-    North,
-    /// <summary>Start / menu.</summary>
-    Start,
-    /// <summary>Select / view.</summary>
-    Select,
-    /// <summary>Left shoulder.</summary>
-    LeftShoulder,
-    /// <summary>Right shoulder.</summary>
-    RightShoulder,
-}

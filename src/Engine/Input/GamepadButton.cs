@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>Gamepad buttons in the common layout.</summary>
+public enum GamepadButton
+{
+    /// <summary>Bottom face button.</summary>
+    South,
+
+    /// <summary>Right face button.</summary>
+    East,
+
+    /// <summary>Left face button.</summary>
+    West,
+
+    /// <summary>Top face button.</summary>
+    North,
+
+    /// <summary>Start / menu.</summary>
+    Start,
+
+    /// <summary>Select / view.</summary>
+    Select,
+
+    /// <summary>Left shoulder.</summary>
+    LeftShoulder,
+
+    /// <summary>Right shoulder.</summary>
+    RightShoulder,
+}
