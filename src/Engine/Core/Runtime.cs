@@ -115,8 +115,9 @@ public sealed class Runtime : IDisposable
         _current = this;
         var clock = Clock;
 
-        // 1. Input snapshot.
+        // 1. Input snapshot, then the pointer goes to the interface.
         Input.BeginFrame(InputSource, ScreenSize);
+        EventSystem.Dispatch(this);
 
         // 2. Clock.
         clock.BeginFrame(realDelta);
@@ -141,6 +142,7 @@ public sealed class Runtime : IDisposable
         // 6-7. Routines, then tweens and delayed calls.
         Routines.ResumeFrame();
         Tweens.Advance(clock.DeltaTime, clock.UnscaledDeltaTime);
+        AudioSystem.Update(this, clock.UnscaledDeltaTime);
 
         // 8. Late frame.
         _behaviours.RunLateFrame();

@@ -1,7 +1,7 @@
 namespace Engine;
 
-/// <summary>The runtime's log: hands each line to every sink.</summary>
-public sealed class LogHub : IDisposable
+/// <summary>The runtime's log: hands each line to every sink (and is a sink itself, so a host can hand it to a store opened before the runtime).</summary>
+public sealed class LogHub : ILogSink, IDisposable
 {
     private readonly List<ILogSink> _sinks = new();
 

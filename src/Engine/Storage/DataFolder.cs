@@ -1,0 +1,98 @@
+namespace Engine;
+
+/// <summary>
+/// The folder that holds the save and the log: the <c>--data-dir</c> override, else
+/// <c>$XDG_DATA_HOME/carservice</c>, else <c>~/.local/share/carservice</c>.
+/// </summary>
+public sealed class DataFolder
+{
+    /// <summary>Name of the game's folder under the data home.</summary>
+    public const string AppFolderName = "carservice";
+
+    private DataFolder(string path, string? problem)
+    {
+        Path = path;
+        Problem = problem;
+    }
+
+    /// <summary>Full path of the folder (empty when no location could be worked out).</summary>
+    public string Path { get; }
+
+    /// <summary>Why the folder cannot be used, or null when it exists and is writable.</summary>
+    public string? Problem { get; }
+
+    /// <summary>True when the folder exists and a file could be written in it; otherwise the caller plays without saving.</summary>
+    public bool IsUsable => Problem is null;
+
+    /// <summary>Works out the folder from the override and the environment, creates it and checks that it can be written.</summary>
+    public static DataFolder Resolve(string? overrideDir) =>
+        Resolve(overrideDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
+
+    /// <summary>Like <see cref="Resolve(string?)"/> with the environment given, for tests and tools.</summary>
+    public static DataFolder Resolve(string? overrideDir, string? xdgDataHome, string? home)
+    {
+        var path = Locate(overrideDir, xdgDataHome, home);
+        if (path is null)
+        {
+            return new DataFolder("", "no data folder: --data-dir is not given, and neither XDG_DATA_HOME nor a home folder is set");
+        }
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return new DataFolder(path, $"the data folder {path} cannot be created ({e.Message})");
+        }
+        var probe = System.IO.Path.Combine(path, ".write-check");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.WriteByte(0);
+                stream.Flush(flushToDisk: false);
+            }
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new DataFolder(path, $"the data folder {path} cannot be written ({e.Message})");
+        }
+        return new DataFolder(path, null);
+    }
+
+    /// <summary>
+    /// The folder's path by the rules alone, touching nothing: an override that is not empty wins, then an
+    /// absolute <c>XDG_DATA_HOME</c> (relative or empty values are ignored, as the XDG rules say), then the home
+    /// folder's <c>.local/share</c>. Null when none of them is given.
+    /// </summary>
+    public static string? Locate(string? overrideDir, string? xdgDataHome, string? home)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+        {
+            return System.IO.Path.GetFullPath(overrideDir);
+        }
+        if (!string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome))
+        {
+            return System.IO.Path.GetFullPath(System.IO.Path.Combine(xdgDataHome, AppFolderName));
+        }
+        if (!string.IsNullOrEmpty(home))
+        {
+            return System.IO.Path.GetFullPath(System.IO.Path.Combine(home, ".local", "share", AppFolderName));
+        }
+        return null;
+    }
+
+    private static string? HomeFolder()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        return string.IsNullOrEmpty(home) ? null : home;
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => Problem ?? Path;
+}

@@ -1,0 +1,209 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The JSON form of the store: <c>{"version": 1, "entries": {"Money": {"type": "int", "value": 5}, ...}}</c>.
+/// Reading is strict about the frame (a file that is not this shape is unreadable) and lenient per entry
+/// (a bad entry is skipped with a reason, the rest still loads).
+/// </summary>
+internal static class PrefsFile
+{
+    public const int Version = 1;
+
+    // A save of a few keys is a few hundred bytes; anything this large is not ours.
+    private const long MaxBytes = 16 * 1024 * 1024;
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    /// <summary>What one file held.</summary>
+    public sealed class Content
+    {
+        public readonly List<KeyValuePair<string, PrefsEntry>> Entries = new();
+
+        /// <summary>Entries that were skipped, each with its reason.</summary>
+        public readonly List<string> Skipped = new();
+    }
+
+    /// <summary>Reads and parses a file; null with a reason when it is missing, unreadable or not a store file.</summary>
+    public static Content? TryRead(string path, out string problem)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                problem = "it does not exist";
+                return null;
+            }
+            if (info.Length > MaxBytes)
+            {
+                problem = $"it is {info.Length} bytes long, far too large for a save";
+                return null;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+        return TryParse(bytes, out problem);
+    }
+
+    /// <summary>Parses the bytes of a store file; null with a reason when they are not one.</summary>
+    public static Content? TryParse(ReadOnlyMemory<byte> bytes, out string problem)
+    {
+        if (bytes.Span.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+        if (bytes.IsEmpty)
+        {
+            problem = "it is empty";
+            return null;
+        }
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            problem = $"it is not valid JSON ({e.Message})";
+            return null;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "its top level is not a JSON object";
+                return null;
+            }
+            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            {
+                problem = "it has no \"entries\" object";
+                return null;
+            }
+            var content = new Content();
+            foreach (var property in entries.EnumerateObject())
+            {
+                if (TryReadEntry(property.Value, out var entry, out var reason))
+                {
+                    content.Entries.Add(new KeyValuePair<string, PrefsEntry>(property.Name, entry));
+                }
+                else
+                {
+                    content.Skipped.Add($"entry \"{property.Name}\" skipped: {reason}");
+                }
+            }
+            problem = "";
+            return content;
+        }
+    }
+
+    /// <summary>The file's bytes for these entries, sorted by name; non-finite floats are left out and named in <paramref name="leftOut"/>.</summary>
+    public static byte[] Write(IReadOnlyDictionary<string, PrefsEntry> entries, List<string> leftOut)
+    {
+        var names = new List<string>(entries.Keys);
+        names.Sort(StringComparer.Ordinal);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", Version);
+            writer.WriteStartObject("entries");
+            foreach (var name in names)
+            {
+                var entry = entries[name];
+                if (entry.Type == PrefsEntryType.Float && !float.IsFinite(entry.FloatValue))
+                {
+                    leftOut.Add(name);
+                    continue;
+                }
+                writer.WriteStartObject(name);
+                switch (entry.Type)
+                {
+                    case PrefsEntryType.Int:
+                        writer.WriteString("type", "int");
+                        writer.WriteNumber("value", entry.IntValue);
+                        break;
+                    case PrefsEntryType.Float:
+                        writer.WriteString("type", "float");
+                        writer.WriteNumber("value", entry.FloatValue);
+                        break;
+                    default:
+                        writer.WriteString("type", "string");
+                        writer.WriteString("value", entry.StringValue ?? "");
+                        break;
+                }
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private static bool TryReadEntry(JsonElement element, out PrefsEntry entry, out string reason)
+    {
+        entry = default;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            reason = "it is not an object with \"type\" and \"value\"";
+            return false;
+        }
+        if (!element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+        {
+            reason = "it has no \"type\" text";
+            return false;
+        }
+        if (!element.TryGetProperty("value", out var value))
+        {
+            reason = "it has no \"value\"";
+            return false;
+        }
+        switch (type.GetString())
+        {
+            case "int":
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i))
+                {
+                    entry = PrefsEntry.OfInt(i);
+                    reason = "";
+                    return true;
+                }
+                reason = $"the value {Excerpt(value)} is not a 32-bit whole number";
+                return false;
+            case "float":
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && float.IsFinite((float)d))
+                {
+                    entry = PrefsEntry.OfFloat((float)d);
+                    reason = "";
+                    return true;
+                }
+                reason = $"the value {Excerpt(value)} is not a finite 32-bit float";
+                return false;
+            case "string":
+                if (value.ValueKind == JsonValueKind.String)
+                {
+                    entry = PrefsEntry.OfString(value.GetString()!);
+                    reason = "";
+                    return true;
+                }
+                reason = $"the value {Excerpt(value)} is not a text";
+                return false;
+            default:
+                reason = $"the type \"{type.GetString()}\" is none of int, float, string";
+                return false;
+        }
+    }
+
+    private static string Excerpt(JsonElement value)
+    {
+        var raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "...";
+    }
+}

@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>Where a file store's entries came from when it was opened.</summary>
+public enum PrefsLoadSource
+{
+    /// <summary>No save existed yet: a first start.</summary>
+    Nothing,
+
+    /// <summary>The save file itself.</summary>
+    Main,
+
+    /// <summary>The backup, because the save file was missing or could not be read.</summary>
+    Backup,
+
+    /// <summary>Neither could be read: both were kept aside and the game starts from defaults.</summary>
+    Defaults,
+}

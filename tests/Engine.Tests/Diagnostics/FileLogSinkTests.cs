@@ -1,0 +1,85 @@
+using Engine.Tests.Storage;
+
+namespace Engine.Tests.Diagnostics;
+
+public class FileLogSinkTests
+{
+    private static readonly DateTime Noon = new(2026, 12, 1, 12, 0, 5, 250, DateTimeKind.Utc);
+
+    [Fact]
+    public void Lines_are_appended_one_per_message_with_stamp_and_level_across_runs()
+    {
+        using var dir = new TempFolder();
+        using (var first = new FileLogSink(dir.Path, () => Noon))
+        {
+            first.Write(LogLevel.Info, "started");
+            // Readable while the sink still holds the file: nothing waits in a buffer.
+            Assert.Single(File.ReadAllLines(first.FilePath));
+        }
+        using (var second = new FileLogSink(dir.Path, () => Noon.AddSeconds(1)))
+        {
+            second.Write(LogLevel.Warning, "odd");
+            second.Write(LogLevel.Error, "two\nlines\r\nhere");
+        }
+
+        Assert.Equal(new[]
+        {
+            "2026-12-01T12:00:05.250Z info: started",
+            "2026-12-01T12:00:06.250Z warning: odd",
+            "2026-12-01T12:00:06.250Z error: two\\nlines\\nhere",
+        }, File.ReadAllLines(dir[FileLogSink.FileName]));
+    }
+
+    [Fact]
+    public void The_runtime_log_reaches_the_file_through_the_hub()
+    {
+        using var dir = new TempFolder();
+        var sink = new FileLogSink(dir.Path);
+        using (new Runtime(new RuntimeOptions { LogSinks = new ILogSink[] { sink } }))
+        {
+            Log.Error("Player not found");
+        }
+
+        Assert.False(sink.IsEnabled); // closed with the runtime
+        Assert.EndsWith(" error: Player not found", Assert.Single(File.ReadAllLines(sink.FilePath)));
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_turns_itself_off_after_one_console_warning()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir[FileLogSink.FileName]);
+        var console = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            using var sink = new FileLogSink(dir.Path);
+            sink.Write(LogLevel.Error, "one");
+            sink.Write(LogLevel.Error, "two");
+            Assert.False(sink.IsEnabled);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(dir[FileLogSink.FileName], Assert.Single(lines));
+    }
+
+    [Fact]
+    public void A_full_log_is_moved_aside_and_a_new_one_started()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir[FileLogSink.FileName], new byte[FileLogSink.MaxBytes]);
+
+        using (var sink = new FileLogSink(dir.Path, () => Noon))
+        {
+            sink.Write(LogLevel.Info, "fresh");
+        }
+
+        Assert.Equal(FileLogSink.MaxBytes, new FileInfo(dir[FileLogSink.FileName + ".1"]).Length);
+        Assert.Equal(new[] { "2026-12-01T12:00:05.250Z info: fresh" }, File.ReadAllLines(dir[FileLogSink.FileName]));
+    }
+}

@@ -1,0 +1,245 @@
+namespace Engine.Tests.Storage;
+
+public class FilePrefsStoreTests
+{
+    private const string Good = """{"version": 1, "entries": {"Money": {"type": "int", "value": 7}}}""";
+
+    private static readonly Dictionary<string, string> Contents = new()
+    {
+        ["good"] = Good,
+        ["truncated"] = Good[..(Good.Length / 2)],
+        ["garbage"] = "\u0001\u0002 not json at all",
+        ["empty"] = "",
+        ["array"] = "[1, 2, 3]",
+        ["no entries"] = """{"version": 1}""",
+        ["trailing text"] = Good + " {}",
+    };
+
+    [Fact]
+    public void Values_of_every_type_survive_a_fresh_store_on_the_same_folder()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        var store = new FilePrefsStore(dir.Path);
+        Assert.Equal(PrefsLoadSource.Nothing, store.LoadedFrom);
+        store.SetInt("Money", int.MinValue);
+        store.SetFloat("MasterVolume", 0.1f);
+        store.SetFloat("Tiny", -1.17549435E-38f);
+        store.SetString("Name", "Tür \"quoted\"\nline two \u2603");
+        store.SetString("Empty", "");
+        store.SetInt("Gone", 3);
+        store.DeleteKey("Gone");
+        store.Flush();
+        Assert.False(store.IsDirty);
+
+        var again = new FilePrefsStore(dir.Path);
+
+        Assert.Equal(PrefsLoadSource.Main, again.LoadedFrom);
+        Assert.Equal(store.Snapshot().OrderBy(e => e.Key), again.Snapshot().OrderBy(e => e.Key));
+        Assert.Equal(0.1f, again.GetFloat("MasterVolume"));
+        Assert.Equal(-1, again.GetInt("Name", -1)); // a text is not read as a number
+        Assert.False(again.HasKey("Gone"));
+        Assert.False(again.IsDirty);
+        Assert.Empty(t.Warnings);
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void A_flush_leaves_only_the_save_and_the_previous_version_as_backup()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        var store = new FilePrefsStore(dir.Path);
+        store.SetInt("Money", 1);
+        store.Flush();
+        Assert.Equal(new[] { FilePrefsStore.FileName }, dir.Names());
+
+        store.SetInt("Money", 2);
+        store.Flush();
+        Assert.Equal(new[] { FilePrefsStore.FileName, FilePrefsStore.BackupFileName }, dir.Names());
+
+        // The rename is made durable by syncing the folder; on Linux that call must really go through.
+        Assert.Equal(OperatingSystem.IsLinux(), FolderSync.TrySync(dir.Path));
+        Assert.False(FolderSync.TrySync(store.FilePath)); // a file is not a folder
+
+        File.Delete(store.FilePath);
+        var fromBackup = new FilePrefsStore(dir.Path);
+        Assert.Equal(PrefsLoadSource.Backup, fromBackup.LoadedFrom);
+        Assert.Equal(1, fromBackup.GetInt("Money"));
+    }
+
+    [Theory]
+    [InlineData("truncated", "good", PrefsLoadSource.Backup)]
+    [InlineData("garbage", "good", PrefsLoadSource.Backup)]
+    [InlineData("empty", "good", PrefsLoadSource.Backup)]
+    [InlineData("array", "good", PrefsLoadSource.Backup)]
+    [InlineData("no entries", "good", PrefsLoadSource.Backup)]
+    [InlineData("trailing text", "good", PrefsLoadSource.Backup)]
+    [InlineData(null, "good", PrefsLoadSource.Backup)]
+    [InlineData("good", "garbage", PrefsLoadSource.Main)]
+    [InlineData("truncated", "truncated", PrefsLoadSource.Defaults)]
+    [InlineData("garbage", "empty", PrefsLoadSource.Defaults)]
+    [InlineData("garbage", null, PrefsLoadSource.Defaults)]
+    [InlineData(null, "array", PrefsLoadSource.Defaults)]
+    [InlineData(null, null, PrefsLoadSource.Nothing)]
+    public void A_damaged_save_falls_back_to_the_backup_and_then_to_defaults(string? main, string? backup, PrefsLoadSource expected)
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        if (main is not null)
+        {
+            File.WriteAllText(dir[FilePrefsStore.FileName], Contents[main]);
+        }
+        if (backup is not null)
+        {
+            File.WriteAllText(dir[FilePrefsStore.BackupFileName], Contents[backup]);
+        }
+
+        var store = new FilePrefsStore(dir.Path);
+
+        Assert.Equal(expected, store.LoadedFrom);
+        Assert.Equal(expected is PrefsLoadSource.Main or PrefsLoadSource.Backup ? 7 : -1, store.GetInt("Money", -1));
+        Assert.Equal(expected == PrefsLoadSource.Backup ? 1 : 0, t.Warnings.Count);
+        Assert.Equal(expected == PrefsLoadSource.Defaults ? 1 : 0, t.Errors.Count);
+        if (expected == PrefsLoadSource.Defaults)
+        {
+            // Each damaged file is kept aside under a new name, and the line names the folder.
+            var names = dir.Names();
+            Assert.DoesNotContain(FilePrefsStore.FileName, names);
+            Assert.DoesNotContain(FilePrefsStore.BackupFileName, names);
+            Assert.Equal(main is null ? 0 : 1, names.Count(n => n.StartsWith(FilePrefsStore.FileName + ".broken-", StringComparison.Ordinal)));
+            Assert.Equal(backup is null ? 0 : 1, names.Count(n => n.StartsWith(FilePrefsStore.BackupFileName + ".broken-", StringComparison.Ordinal)));
+            Assert.Contains(dir.Path, t.Errors[0]);
+            Assert.Contains("defaults", t.Errors[0]);
+        }
+
+        // Whatever was loaded, the store saves again, and a fresh store reads what it saved.
+        store.SetInt("Money", 11);
+        store.Flush();
+        Assert.Equal(11, new FilePrefsStore(dir.Path).GetInt("Money"));
+    }
+
+    [Fact]
+    public void Saving_after_loading_the_backup_does_not_replace_the_good_backup_with_the_damaged_save()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        File.WriteAllText(dir[FilePrefsStore.FileName], Contents["garbage"]);
+        File.WriteAllText(dir[FilePrefsStore.BackupFileName], Good);
+        var store = new FilePrefsStore(dir.Path);
+
+        store.SetInt("Money", 8);
+        store.Flush();
+
+        File.Delete(store.FilePath);
+        Assert.Equal(7, new FilePrefsStore(dir.Path).GetInt("Money"));
+    }
+
+    [Fact]
+    public void Bad_entries_are_skipped_one_warning_each_and_the_rest_loads()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        File.WriteAllText(dir[FilePrefsStore.FileName], """
+            {"version": 1, "entries": {
+              "Money": {"type": "int", "value": 12},
+              "Volume": {"type": "float", "value": 0.25},
+              "Title": {"type": "string", "value": "ok"},
+              "Half": {"type": "int", "value": 1.5},
+              "Huge": {"type": "int", "value": 3000000000},
+              "Overflow": {"type": "float", "value": 1e39},
+              "Quoted": {"type": "float", "value": "0.5"},
+              "Number": {"type": "string", "value": 5},
+              "Odd": {"type": "double", "value": 1},
+              "Bare": 5,
+              "NoValue": {"type": "int"}
+            }}
+            """);
+
+        var store = new FilePrefsStore(dir.Path);
+
+        Assert.Equal(PrefsLoadSource.Main, store.LoadedFrom);
+        Assert.Equal(new[] { "Money", "Title", "Volume" }, store.Snapshot().Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(12, store.GetInt("Money"));
+        Assert.Equal(0.25f, store.GetFloat("Volume"));
+        var skipped = new[] { "Half", "Huge", "Overflow", "Quoted", "Number", "Odd", "Bare", "NoValue" };
+        Assert.Equal(skipped.Length, t.Warnings.Count);
+        Assert.All(skipped, name => Assert.Single(t.Warnings, w => w.Contains($"\"{name}\"") && w.Contains(store.FilePath)));
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void A_non_finite_float_is_kept_in_memory_but_left_out_of_the_save_with_one_warning()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        var store = new FilePrefsStore(dir.Path);
+        store.SetFloat("Broken", float.NaN);
+        store.SetInt("Money", 3);
+
+        store.Flush();
+        store.SetInt("Money", 4);
+        store.Flush();
+
+        Assert.True(float.IsNaN(store.GetFloat("Broken")));
+        Assert.Single(t.Warnings, w => w.Contains("\"Broken\""));
+        var reloaded = new FilePrefsStore(dir.Path);
+        Assert.False(reloaded.HasKey("Broken"));
+        Assert.Equal(4, reloaded.GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_failing_flush_throws_keeps_the_old_save_and_is_logged_once_by_the_runtime()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        var store = new FilePrefsStore(dir.Path);
+        store.SetInt("Money", 1);
+        store.Flush();
+        // A folder where the temp file must go makes every write fail, even for root.
+        Directory.CreateDirectory(store.TempPath);
+
+        store.SetInt("Money", 2);
+        var failure = Record.Exception(store.Flush);
+        Assert.True(failure is IOException or UnauthorizedAccessException, $"unexpected {failure}");
+
+        t.Runtime.Store = store;
+        Prefs.SetInt("Money", 3);
+        t.Step(5);
+        Assert.Single(t.Errors, e => e.Contains("Could not save"));
+        Assert.Equal(3, store.GetInt("Money"));
+
+        Directory.Delete(store.TempPath);
+        Assert.Equal(1, new FilePrefsStore(dir.Path).GetInt("Money"));
+        Prefs.SetInt("Money", 4);
+        t.Step();
+        Assert.Equal(4, new FilePrefsStore(dir.Path).GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_dead_flush_is_removed_and_the_save_it_was_replacing_is_read()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        File.WriteAllText(dir[FilePrefsStore.FileName], Good);
+        File.WriteAllText(dir[FilePrefsStore.FileName + ".tmp"], Good[..10]);
+
+        var store = new FilePrefsStore(dir.Path);
+
+        Assert.Equal(7, store.GetInt("Money"));
+        Assert.Equal(new[] { FilePrefsStore.FileName }, dir.Names());
+    }
+
+    [Fact]
+    public void Lines_go_to_the_given_sink_when_the_store_is_opened_before_the_runtime()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir[FilePrefsStore.FileName], Contents["garbage"]);
+        var log = new CaptureLogSink();
+
+        var store = new FilePrefsStore(dir.Path, log);
+
+        Assert.Equal(PrefsLoadSource.Defaults, store.LoadedFrom);
+        Assert.Single(log.Errors);
+    }
+}
