@@ -82,7 +82,14 @@ internal sealed class BehaviourLists
             }
             b._firstFrameDone = true;
             _firstFrame.RemoveAt(i);
-            b.InvokeFirstFrame();
+            try
+            {
+                b.InvokeFirstFrame();
+            }
+            catch (Exception e)
+            {
+                CallbackFailed(b, "OnFirstFrame", e);
+            }
             items = _firstFrame.Items;
         }
     }
@@ -112,8 +119,31 @@ internal sealed class BehaviourLists
             }
             if (b._isLive && (b._firstFrameDone || !requireFirstFrame))
             {
-                call(b);
+                try
+                {
+                    call(b);
+                }
+                catch (Exception e)
+                {
+                    CallbackFailed(b, "a frame callback", e);
+                }
             }
+        }
+    }
+
+    /// <summary>A failing behaviour is logged and the frame goes on for everyone else.</summary>
+    internal static void CallbackFailed(Behaviour behaviour, string callback, Exception e) =>
+        Log.Error($"{behaviour.GetType().Name} on '{SafeName(behaviour)}' failed in {callback}: {e}");
+
+    private static string SafeName(Component c)
+    {
+        try
+        {
+            return c.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
         }
     }
 

@@ -15,7 +15,7 @@ internal static class Lifecycle
         Runtime.Current.Register(component);
         if (component is Behaviour behaviour)
         {
-            behaviour.InvokeCreated();
+            Guard(behaviour, static b => b.InvokeCreated(), "OnCreated");
         }
     }
 
@@ -28,7 +28,7 @@ internal static class Lifecycle
         }
         behaviour._isLive = true;
         Runtime.Current.OnBehaviourEnabled(behaviour);
-        behaviour.InvokeEnabled();
+        Guard(behaviour, static b => b.InvokeEnabled(), "OnEnabled");
     }
 
     public static void Disable(Behaviour behaviour)
@@ -38,7 +38,7 @@ internal static class Lifecycle
             return;
         }
         behaviour._isLive = false;
-        behaviour.InvokeDisabled();
+        Guard(behaviour, static b => b.InvokeDisabled(), "OnDisabled");
         Runtime.Current.OnBehaviourDisabled(behaviour);
     }
 
@@ -100,7 +100,7 @@ internal static class Lifecycle
             Disable(b);
             if (component._created)
             {
-                b.InvokeDestroyed();
+                Guard(b, static x => x.InvokeDestroyed(), "OnDestroyed");
             }
         }
         component._destroyed = true;
@@ -130,7 +130,7 @@ internal static class Lifecycle
             {
                 if (components[i] is Behaviour b && b._created && !b._destroyed)
                 {
-                    b.InvokeDestroyed();
+                    Guard(b, static x => x.InvokeDestroyed(), "OnDestroyed");
                 }
             }
             for (var i = 0; i < components.Count; i++)
@@ -152,6 +152,18 @@ internal static class Lifecycle
             {
                 DestroyHierarchy(children[i].SceneObject);
             }
+        }
+    }
+
+    private static void Guard(Behaviour behaviour, Action<Behaviour> call, string callback)
+    {
+        try
+        {
+            call(behaviour);
+        }
+        catch (Exception e)
+        {
+            BehaviourLists.CallbackFailed(behaviour, callback, e);
         }
     }
 

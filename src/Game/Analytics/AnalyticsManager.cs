@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace Game.Analytics;
+
+/// <summary>
+/// Reports launches, and can report level progression, to the analytics service. Made on first use of
+/// <see cref="Instance"/> (its own object "AnalyticsManager", kept across scenes so that it lasts the run) and
+/// started once by <see cref="Initialize"/>: every launch sends "AppLaunch", the first one after installation
+/// sends "AppFirstLaunch" before it. Buffered events are written at the end of each frame.
+/// </summary>
+public sealed class AnalyticsManager : Behaviour
+{
+    /// <summary>Key of the first-launch flag in the platform's store: an int, 1 once the first launch was reported.</summary>
+    public const string AppWasEverLaunchedKey = "AppWasEverLaunched";
+
+    /// <summary>Design event of every launch.</summary>
+    public const string AppLaunchEvent = "AppLaunch";
+
+    /// <summary>Design event of the first launch after installation.</summary>
+    public const string AppFirstLaunchEvent = "AppFirstLaunch";
+
+    /// <summary>Pattern of the progression names: "level_" and the level number.</summary>
+    public const string LevelNameFormat = "level_{0}";
+
+    private static AnalyticsManager? _instance;
+
+    private bool _intialized;
+
+    /// <summary>The one manager; made, with its object, when none exists.</summary>
+    public static AnalyticsManager Instance
+    {
+        get
+        {
+            if (!_instance.Exists())
+            {
+                new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+            }
+            return _instance!;
+        }
+    }
+
+    /// <summary>Whether the first launch after installation has been reported (the stored int is not 0).</summary>
+    public static bool AppWasEverLaunched
+    {
+        get => Prefs.GetInt(AppWasEverLaunchedKey, 0) != 0;
+        set => Prefs.SetInt(AppWasEverLaunchedKey, value ? 1 : 0);
+    }
+
+    /// <summary>True once <see cref="Initialize"/> has run.</summary>
+    public bool IsInitialized => _intialized;
+
+    /// <summary>The analytics service the events go to.</summary>
+    public AnalyticsService Service { get; private set; } = new();
+
+    internal static void ResetForTests() => _instance = null;
+
+    /// <summary>Starts the service and sends the launch events; runs once, later calls do nothing.</summary>
+    public void Initialize()
+    {
+        if (_intialized)
+        {
+            return;
+        }
+        _intialized = true;
+        Service.Initialize();
+        SendAppLaunch();
+    }
+
+    /// <summary>Sends "AppLaunch", preceded on the first launch after installation by "AppFirstLaunch".</summary>
+    public void SendAppLaunch()
+    {
+        if (!AppWasEverLaunched)
+        {
+            AppWasEverLaunched = true;
+            Service.NewDesignEvent(AppFirstLaunchEvent);
+        }
+        Service.NewDesignEvent(AppLaunchEvent);
+    }
+
+    /// <summary>Sends a progression event: the level was started.</summary>
+    public void SendStartLevel(int level) => Service.NewProgressionEvent(ProgressionStatus.Start, LevelName(level));
+
+    /// <summary>Sends a progression event: the level was failed.</summary>
+    public void SendFailLevel(int level) => Service.NewProgressionEvent(ProgressionStatus.Fail, LevelName(level));
+
+    /// <summary>Sends a progression event: the level was completed.</summary>
+    public void SendCompleteLevel(int level) => Service.NewProgressionEvent(ProgressionStatus.Complete, LevelName(level));
+
+    /// <summary>The progression name of a level: "level_" and the number in decimal.</summary>
+    public static string LevelName(int level) => string.Format(CultureInfo.InvariantCulture, LevelNameFormat, level);
+
+    /// <inheritdoc />
+    protected override void OnCreated()
+    {
+        if (_instance.Exists() && _instance != this)
+        {
+            SceneObject.SetActive(false);
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        Scenes.KeepAcrossScenes(SceneObject);
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnabled() => StartRoutine(FlushAtEndOfFrame());
+
+    /// <inheritdoc />
+    protected override void OnDisabled() => Service.Flush();
+
+    /// <inheritdoc />
+    protected override void OnDestroyed() => Service.Flush();
+
+    private IEnumerator<Wait> FlushAtEndOfFrame()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            Service.Flush();
+        }
+    }
+}

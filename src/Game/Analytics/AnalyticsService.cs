@@ -1,0 +1,190 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Game.Analytics;
+
+/// <summary>
+/// The game's analytics service: design events (an event id) and progression events (a status and a name),
+/// each kept as one JSON object {"time", "session", "kind", "id" | "status" + "name"} with the UTC time and a
+/// random session id made at <see cref="Initialize"/>. Nothing about the player or the machine is recorded.
+/// <para>Events are only buffered when sent; <see cref="Flush"/> (called at the end of each frame by the
+/// analytics manager) writes them in one go, so sending never touches the disk. A failed write is one warning
+/// line: the events stay buffered (at most <see cref="MaxPendingEvents"/>, the oldest dropped first) and are tried
+/// again once a new event comes.</para>
+/// <para>Where the lines go is settled at initialisation: the sink given to the constructor, else an
+/// <see cref="IAnalyticsSink"/> registered as a runtime service, else <c>analytics.jsonl</c> in the
+/// <see cref="DataFolder"/> registered as a runtime service, else in the folder of the runtime's file store.
+/// Without any of them events are not recorded (one info line).</para>
+/// </summary>
+public sealed class AnalyticsService
+{
+    /// <summary>Most events kept while they cannot be written.</summary>
+    public const int MaxPendingEvents = 256;
+
+    private readonly List<string> _pending = new();
+    private readonly Func<DateTime> _utcNow;
+    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private IAnalyticsSink? _sink;
+    private bool _writeFailed;
+    private bool _waitForNewEvent;
+    private bool _warnedNotInitialized;
+
+    /// <summary>A service writing to <paramref name="sink"/> (null: found at initialisation) with the clock <paramref name="utcNow"/> (null: the system clock).</summary>
+    public AnalyticsService(IAnalyticsSink? sink = null, Func<DateTime>? utcNow = null)
+    {
+        _sink = sink;
+        _utcNow = utcNow ?? (static () => DateTime.UtcNow);
+    }
+
+    /// <summary>True once <see cref="Initialize"/> has run; events sent before are dropped.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Random id of this run, shared by all its events; empty before initialisation.</summary>
+    public string SessionId { get; private set; } = "";
+
+    /// <summary>Where events are written; null when they are not recorded.</summary>
+    public IAnalyticsSink? Sink => _sink;
+
+    /// <summary>Events sent but not yet written.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Starts a session: makes the session id and settles where events go. Later calls do nothing.</summary>
+    public void Initialize()
+    {
+        if (IsInitialized)
+        {
+            return;
+        }
+        IsInitialized = true;
+        SessionId = Guid.NewGuid().ToString("N");
+        _sink ??= FindSink();
+    }
+
+    /// <summary>Records a design event with its id (such as "AppLaunch").</summary>
+    public void NewDesignEvent(string eventId)
+    {
+        if (!CanRecord("design", eventId))
+        {
+            return;
+        }
+        var json = BeginEvent("design");
+        json.WriteString("id", eventId);
+        EndEvent(json);
+    }
+
+    /// <summary>Records a progression event: a status and the progression's name (such as "level_1").</summary>
+    public void NewProgressionEvent(ProgressionStatus status, string progression)
+    {
+        if (!CanRecord("progression", progression))
+        {
+            return;
+        }
+        if (!Enum.IsDefined(status))
+        {
+            Log.Warning($"Analytics: progression event \"{progression}\" has no status {(int)status}; it is dropped.");
+            return;
+        }
+        var json = BeginEvent("progression");
+        json.WriteString("status", status.ToString());
+        json.WriteString("name", progression);
+        EndEvent(json);
+    }
+
+    /// <summary>Writes the buffered events to the sink; a failure is one warning line and the events stay buffered.</summary>
+    public void Flush()
+    {
+        if (_pending.Count == 0 || _sink is null || _waitForNewEvent)
+        {
+            return;
+        }
+        try
+        {
+            _sink.Append(_pending);
+            _pending.Clear();
+            _writeFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
+        {
+            _waitForNewEvent = true;
+            if (!_writeFailed)
+            {
+                _writeFailed = true;
+                Log.Warning($"Analytics: could not write events to {_sink.Location} ({e.Message}); they are kept and tried again with the next event.");
+            }
+        }
+    }
+
+    private bool CanRecord(string kind, string name)
+    {
+        if (!IsInitialized)
+        {
+            if (!_warnedNotInitialized)
+            {
+                _warnedNotInitialized = true;
+                Log.Warning($"Analytics: a {kind} event was sent before the service was initialised; events before initialisation are dropped.");
+            }
+            return false;
+        }
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Log.Warning($"Analytics: a {kind} event without a name is dropped.");
+            return false;
+        }
+        return _sink is not null;
+    }
+
+    private Utf8JsonWriter BeginEvent(string kind)
+    {
+        _buffer.ResetWrittenCount();
+        var json = new Utf8JsonWriter(_buffer);
+        json.WriteStartObject();
+        json.WriteString("time", Utc().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        json.WriteString("session", SessionId);
+        json.WriteString("kind", kind);
+        return json;
+    }
+
+    private void EndEvent(Utf8JsonWriter json)
+    {
+        json.WriteEndObject();
+        json.Dispose();
+        if (_pending.Count == MaxPendingEvents)
+        {
+            _pending.RemoveAt(0);
+        }
+        _pending.Add(Encoding.UTF8.GetString(_buffer.WrittenSpan));
+        _waitForNewEvent = false;
+    }
+
+    private DateTime Utc()
+    {
+        var now = _utcNow();
+        return now.Kind == DateTimeKind.Local ? now.ToUniversalTime() : now;
+    }
+
+    private static IAnalyticsSink? FindSink()
+    {
+        var runtime = Runtime.CurrentOrNull;
+        if (runtime?.GetService<IAnalyticsSink>() is { } registered)
+        {
+            return registered;
+        }
+        if (runtime?.GetService<DataFolder>() is { } folder)
+        {
+            if (folder.IsUsable)
+            {
+                return new AnalyticsFileSink(folder.Path);
+            }
+            Log.Warning($"Analytics: {folder.Problem}; analytics events are not recorded.");
+            return null;
+        }
+        if (runtime?.Store is FilePrefsStore store)
+        {
+            return new AnalyticsFileSink(store.Folder);
+        }
+        Log.Info("Analytics: no data folder is known; analytics events are not recorded.");
+        return null;
+    }
+}

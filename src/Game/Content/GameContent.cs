@@ -1,0 +1,16 @@
+namespace Game.Content;
+
+/// <summary>Registers the game's scenes with the runtime; the host then loads <see cref="FirstScene"/>.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the application starts in: it holds the bootstrap.</summary>
+    public const string FirstScene = nameof(SceneName.InitScene);
+
+    /// <summary>Registers the start scene and the level.</summary>
+    public static void Register(Runtime runtime, bool autoplay = false)
+    {
+        LevelOptions.Autoplay = autoplay;
+        runtime.Scenes.Register(nameof(SceneName.InitScene), InitScene.Build);
+        runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);
+    }
+}

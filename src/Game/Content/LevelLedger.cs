@@ -1,0 +1,60 @@
+namespace Game.Content;
+
+/// <summary>
+/// Counts what the level earned and spent and how many cars each station served, so a long run can
+/// check that the balance equals incomes minus payments.
+/// </summary>
+public sealed class LevelLedger : Behaviour
+{
+    private CarWashing? _wash;
+    private TireFitting? _tires;
+
+    public static LevelLedger? Current { get; private set; }
+
+    public int StartBalance { get; private set; }
+
+    public int Earned { get; private set; }
+
+    public int Spent { get; private set; }
+
+    public int WashedCars { get; private set; }
+
+    public int FittedCars { get; private set; }
+
+    public int CarsSpawned { get; private set; }
+
+    internal void Configure(CarWashing wash, TireFitting tires, CarSpawner spawner)
+    {
+        _wash = wash;
+        _tires = tires;
+        spawner.CarSpawned += _ => CarsSpawned++;
+    }
+
+    protected override void OnCreated()
+    {
+        Current = this;
+        StartBalance = DataManager.Instance?.DataContainer.Money ?? 0;
+        if (_wash is not null)
+        {
+            _wash.IncomePaid += amount => { Earned += amount; WashedCars++; };
+            _wash.PaymentTaken += amount => Spent += amount;
+        }
+        if (_tires is not null)
+        {
+            _tires.IncomePaid += amount => { Earned += amount; FittedCars++; };
+            _tires.PaymentTaken += amount => Spent += amount;
+        }
+    }
+
+    /// <summary>The balance the ledger expects: start + earned − spent.</summary>
+    public int ExpectedBalance => StartBalance + Earned - Spent;
+
+    public string Summary()
+    {
+        var balance = DataManager.Instance?.DataContainer.Money ?? 0;
+        var wash = _wash is { IsUnlocked: true } ? "unlocked" : "locked";
+        var tires = _tires is { IsUnlocked: true } ? "unlocked" : "locked";
+        return $"cars spawned {CarsSpawned}, washed {WashedCars}, wheels fitted on {FittedCars}; " +
+               $"earned {Earned}, spent {Spent}, balance {balance} (expected {ExpectedBalance}); car wash {wash}, tire bay {tires}";
+    }
+}

@@ -1,0 +1,8 @@
+namespace Game.Content;
+
+/// <summary>Choices the host makes for the level before it loads.</summary>
+public static class LevelOptions
+{
+    /// <summary>The player is steered by the autopilot instead of the user.</summary>
+    public static bool Autoplay { get; set; }
+}

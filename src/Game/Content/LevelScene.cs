@@ -1,0 +1,33 @@
+//using Game.Content.Hud;
+
+namespace Game.Content;
+
+/// <summary>
+/// The level: scenery, road, stations, traffic, player, camera and interface. Everything is built switched
+/// off and comes to life in one go, the level manager last, so every lookup finds what it looks for.
+/// </summary>
+internal static class LevelScene
+{
+    public static void Build(Scene scene)
+    {
+        var assets = new LevelAssets();
+        var level = new SceneAssembly();
+
+        SceneryBuilder.Build(level, assets);
+        var road = RoadBuilder.Build(level);
+        var stations = StationBuilder.Build(level, assets, road);
+        var spawner = TrafficBuilder.Build(level, assets, road, stations);
+        PlayerBuilder.Build(level, assets);
+        var camera = CameraBuilder.Build(level);
+        //HudBuilder.Build(level, assets, camera);
+
+        var systems = level.Root("LevelSystems");
+        systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
+        if (LevelOptions.Autoplay)
+        {
+            systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay));
+        }
+        level.Root("LevelManager").Add<LevelManager>();
+        level.Activate();
+    }
+}

@@ -1,0 +1,35 @@
+using Game.Content.Art;
+
+namespace Game.Content;
+
+/// <summary>The car templates, the spawner on the main road and the barrier at the service area's entrance.</summary>
+internal static class TrafficBuilder
+{
+    public static CarSpawner Build(SceneAssembly scene, LevelAssets assets, RoadBuilder.Points road, StationBuilder.Stations stations)
+    {
+        var templates = new[]
+        {
+            CarModels.CreateTemplate(CarKind.Hatchback, assets),
+            CarModels.CreateTemplate(CarKind.Sedan, assets),
+            CarModels.CreateTemplate(CarKind.Pickup, assets),
+            CarModels.CreateTemplate(CarKind.Van, assets),
+        };
+
+        BuildBarrier(road, assets);
+
+        var spawner = scene.Root("CarSpawner");
+        return spawner.Add<CarSpawner>(s => s.Configure(stations.Wash, stations.Tires, road.Start, road.FarStart,
+            new[] { road.Queue }, templates, LevelTuning.MinSpawnInterval, LevelTuning.MaxSpawnInterval));
+    }
+
+    private static void BuildBarrier(RoadBuilder.Points road, LevelAssets assets)
+    {
+        var point = road.Barrier.SceneObject;
+        // The barrier faces along the road; its gate stands just ahead of the stopped car, post on the camera side.
+        point.Child("Post", new Vector3(1.45f, 0f, 2.4f)).Draw(Props.GatePost(), assets.VertexColored, shadow: true);
+        var mount = point.Child("GateMount", new Vector3(1.45f, 1.0f, 2.4f), new Vector3(0f, -90f, 0f));
+        var gate = mount.Child("Gate");
+        gate.Child("Bar").Draw(Props.GateBar(2.9f), assets.VertexColored, shadow: true);
+        point.Add<Game.Traffic.Barrier>(b => b.Configure(road.Fork, gate.Transform, new[] { road.Wash, road.Tires }));
+    }
+}

@@ -1,0 +1,144 @@
+namespace Game.Level;
+
+/// <summary>
+/// Plays the game through the joystick axes alone: washes every dirty car, fits every broken wheel and
+/// buys locked stations once it can pay for them in one go. It never moves the player itself.
+/// </summary>
+public sealed class AutoPilot : Behaviour
+{
+    private const float ArriveDistance = 0.2f;
+    private const float SlowDownDistance = 0.6f;
+    private const float WashTurnDistance = 0.35f;
+
+    [Authored] private Transform? _restPoint;
+    [Authored] private Transform? _washLaneA;
+    [Authored] private Transform? _washLaneB;
+    [Authored] private Transform? _tireBayPayPoint;
+    [Authored] private Transform? _washPayPoint;
+
+    private Player? _player;
+    private CarWashing? _wash;
+    private TireFitting? _tires;
+    private bool _towardsB;
+
+    /// <summary>What the pilot is doing this frame, for the debug view and tests.</summary>
+    public string Activity { get; private set; } = "idle";
+
+    internal void Configure(Transform rest, Transform washLaneA, Transform washLaneB, Transform washPay, Transform tireBayPay)
+    {
+        _restPoint = rest;
+        _washLaneA = washLaneA;
+        _washLaneB = washLaneB;
+        _washPayPoint = washPay;
+        _tireBayPayPoint = tireBayPay;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _player = LevelManager.Instance?.Player;
+        _wash = Scenes.FindFirst<CarWashing>();
+        _tires = Scenes.FindFirst<TireFitting>();
+    }
+
+    protected override void OnDisabled() => Input.VirtualJoystick = Vector2.Zero;
+
+    protected override void OnFrame()
+    {
+        if (!_player.Exists())
+        {
+            return;
+        }
+        var target = ChooseTarget();
+        Input.VirtualJoystick = Steer(target);
+    }
+
+    private Vector3? ChooseTarget()
+    {
+        // Work first: a car waiting at a station earns money.
+        if (_tires is not null && _tires.IsUnlocked && TireWork() is { } tireTarget)
+        {
+            return tireTarget;
+        }
+        if (_wash is not null && _wash.IsUnlocked && _wash.CarWaiting)
+        {
+            Activity = "washing";
+            return WashTarget();
+        }
+        if (BuyTarget(_wash, _washPayPoint) is { } washBuy)
+        {
+            return washBuy;
+        }
+        if (BuyTarget(_tires, _tireBayPayPoint) is { } tireBuy)
+        {
+            return tireBuy;
+        }
+        Activity = "idle";
+        return _restPoint?.Position;
+    }
+
+    private Vector3? TireWork()
+    {
+        var spot = ActiveSpot(_tires!.RepairSpot1) ?? ActiveSpot(_tires.RepairSpot2);
+        if (spot is null)
+        {
+            return null;
+        }
+        if (_player!.ItemInHands.Exists())
+        {
+            Activity = "fitting a wheel";
+            return spot.Transform.Position;
+        }
+        Activity = "taking a wheel";
+        return _tires.PickUpSpot?.Transform.Position;
+    }
+
+    private static SeparateTrigger? ActiveSpot(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
+
+    private Vector3? WashTarget()
+    {
+        if (_washLaneA is null || _washLaneB is null)
+        {
+            return null;
+        }
+        // Walk back and forth along the car: the wash only progresses while the player moves.
+        var goal = _towardsB ? _washLaneB.Position : _washLaneA.Position;
+        if (Flat(goal - _player!.Transform.Position).Length() < WashTurnDistance)
+        {
+            _towardsB = !_towardsB;
+        }
+        return goal;
+    }
+
+    private Vector3? BuyTarget(BaseProcedure? station, Transform? payPoint)
+    {
+        if (station is null || payPoint is null || station.IsUnlocked)
+        {
+            return null;
+        }
+        var money = DataManager.Instance?.DataContainer.Money ?? 0;
+        if (money <= 0 || money < station.Info.RemainMoneyForUnlock)
+        {
+            return null;
+        }
+        Activity = station is TireFitting ? "buying the tire bay" : "buying the car wash";
+        return payPoint.Position;
+    }
+
+    private Vector2 Steer(Vector3? target)
+    {
+        if (target is not { } goal)
+        {
+            return Vector2.Zero;
+        }
+        var delta = Flat(goal - _player!.Transform.Position);
+        var distance = delta.Length();
+        if (distance < ArriveDistance)
+        {
+            return Vector2.Zero;
+        }
+        var speed = MathF.Min(1f, distance / SlowDownDistance);
+        return new Vector2(delta.X, delta.Z) / distance * MathF.Max(speed, 0.35f);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,56 @@
+namespace Game.Level;
+
+/// <summary>Keeps the camera at a fixed height and offset from the player, easing towards it every frame.</summary>
+public sealed class CameraMovement : Behaviour
+{
+    [Authored] private Vector3 _startOffset = new(0f, 16f, -8f);
+    [Authored] private float _smoothStrength = 2.5f;
+
+    private Transform? _player;
+
+    public Vector3 StartOffset
+    {
+        get => _startOffset;
+        set => _startOffset = value;
+    }
+
+    public float SmoothStrength
+    {
+        get => _smoothStrength;
+        set => _smoothStrength = value;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _player = Scenes.FindFirst<PlayerMovement>()?.Transform;
+        ForceFollowTheTarget();
+    }
+
+    protected override void OnFrame() => SmoothFollowTheTarget();
+
+    public void ForceFollowTheTarget()
+    {
+        if (_player is null)
+        {
+            return;
+        }
+        Transform.Position = Goal();
+    }
+
+    public void SmoothFollowTheTarget()
+    {
+        if (!_player.Exists())
+        {
+            return;
+        }
+        var t = Math.Clamp(_smoothStrength * Time.DeltaTime, 0f, 1f);
+        var current = Transform.Position;
+        Transform.Position = current + (Goal() - current) * t;
+    }
+
+    private Vector3 Goal()
+    {
+        var p = _player!.Position;
+        return new Vector3(p.X + _startOffset.X, _startOffset.Y, p.Z + _startOffset.Z);
+    }
+}

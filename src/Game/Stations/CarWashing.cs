@@ -1,0 +1,157 @@
+namespace Game.Stations;
+
+/// <summary>
+/// The car wash: progress grows only in frames in which the player moved inside the area; the hose goes
+/// to the player's right hand and sprays, the puddles wet, and the car's dirt falls off as progress grows.
+/// </summary>
+public sealed class CarWashing : BaseProcedure
+{
+    private const float HoseParkHeight = 0.1f;
+
+    [Authored] private float _playerRateOfProgress = 3f;
+    [Authored] private Transform? _hose;
+
+    private Tween _hosePosTweener;
+    private Tween _hoseRotTweener;
+    private Routine? _washingRoutine;
+    private Puddle[] _puddles = Array.Empty<Puddle>();
+    private bool _playerInProcedureArea;
+    private readonly List<Puddle> _puddleScratch = new();
+
+    internal void ConfigureWash(Transform hose) => _hose = hose;
+
+    public bool PlayerInProcedureArea => _playerInProcedureArea;
+
+    public Transform? Hose => _hose;
+
+    public bool CarWaiting => _carOnProcedure is { } car && car.CarDirt is { Initialized: true } && _washingRoutine is { IsRunning: true };
+
+    protected override void Created()
+    {
+        base.Created();
+        _puddleScratch.Clear();
+        SceneObject.GetComponentsInChildren(_puddleScratch);
+        _puddles = _puddleScratch.ToArray();
+    }
+
+    protected override void OnDestroyed()
+    {
+        _hosePosTweener.KillIfPlaying();
+        _hoseRotTweener.KillIfPlaying();
+    }
+
+    protected override void PlayerEnterToProcedure()
+    {
+        base.PlayerEnterToProcedure();
+        _playerInProcedureArea = true;
+        PlayerStartProcedure();
+    }
+
+    protected override void PlayerExitFromProcedure()
+    {
+        base.PlayerExitFromProcedure();
+        _playerInProcedureArea = false;
+        PlayerStopProcedure();
+    }
+
+    protected override void PlayerStartProcedure()
+    {
+        base.PlayerStartProcedure();
+        if (_carOnProcedure is null || !IsUnlocked)
+        {
+            return;
+        }
+        var player = LevelManager.Instance!.Player!;
+        player.Animator?.ChangeWashingState(true);
+        var hose = _hose!;
+        hose.SetParent(player.RightHandContainer, keepWorld: true);
+        _hosePosTweener.KillIfPlaying();
+        _hoseRotTweener.KillIfPlaying();
+        _hosePosTweener = hose.TweenLocalPosition(Vector3.Zero, 0.5f).OnComplete(StartSpray);
+        _hoseRotTweener = hose.TweenLocalRotation(Quaternion.Identity, 0.5f);
+        ChangePuddlesWetState(true);
+        player.Movement?.StartLookAtTarget(Transform);
+    }
+
+    protected override void PlayerStopProcedure()
+    {
+        base.PlayerStopProcedure();
+        if (!IsUnlocked)
+        {
+            return;
+        }
+        var player = LevelManager.Instance!.Player!;
+        player.Animator?.ChangeWashingState(false);
+        var hose = _hose!;
+        hose.SetParent(Transform, keepWorld: true);
+        _hosePosTweener.KillIfPlaying();
+        _hoseRotTweener.KillIfPlaying();
+        var p = hose.Position;
+        _hosePosTweener = hose.TweenPosition(new Vector3(p.X, HoseParkHeight, p.Z), 0.5f);
+        hose.SceneObject.GetComponentInChildren<ParticleSystem>()?.Stop();
+        ChangePuddlesWetState(false);
+        player.Movement?.StopLookAtTarget();
+    }
+
+    private void StartSpray() => _hose?.SceneObject.GetComponentInChildren<ParticleSystem>()?.Play();
+
+    protected override bool CheckForInitializedCar() => _carOnProcedure?.CarDirt?.Initialized ?? false;
+
+    protected override void StartProcedure()
+    {
+        base.StartProcedure();
+        _washingRoutine = StartRoutine(ProcedureActivity());
+        if (_playerInProcedureArea)
+        {
+            PlayerStartProcedure();
+        }
+    }
+
+    protected override void ProcedureCompleted()
+    {
+        base.ProcedureCompleted();
+        StopRoutine(_washingRoutine);
+    }
+
+    protected override void ProgressChangedHandler(float progress)
+    {
+        base.ProgressChangedHandler(progress);
+        _carOnProcedure?.CarDirt?.OnCleanlinessChangedHandler(progress);
+    }
+
+    public void ChangePuddlesWetState(bool state)
+    {
+        for (var i = 0; i < _puddles.Length; i++)
+        {
+            _puddles[i].Wet = state;
+        }
+    }
+
+    public IEnumerator<Wait> ProcedureActivity()
+    {
+        // A routine started for a car that was sent on (locked wash or clean car) has nothing to wash.
+        var car = _carOnProcedure;
+        if (car is null || !IsUnlocked || !CheckForInitializedCar())
+        {
+            yield break;
+        }
+        var player = LevelManager.Instance!.Player!;
+        var lastPlayerPos = player.Transform.Position;
+        while (true)
+        {
+            if (_progress >= 1f)
+            {
+                PlayerStopProcedure();
+                ProcedureCompleted();
+                yield break;
+            }
+            var position = player.Transform.Position;
+            if (_playerInProcedureArea && position != lastPlayerPos)
+            {
+                AddProgress(_playerRateOfProgress / 10f * Time.DeltaTime);
+                lastPlayerPos = position;
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+namespace Game.Stations;
+
+/// <summary>A bundle of money shown in flight: pops up after a delay, flies to one unit above its target, vanishes.</summary>
+public sealed class Cash : Behaviour
+{
+    private static readonly Vector3 AboveTarget = new(0f, 1f, 0f);
+
+    [Authored] private float _duration = 0.5f;
+
+    public void Init(Transform target, float delay)
+    {
+        Transform.LocalScale = Vector3.Zero;
+        StartRoutine(Moving(target, delay));
+    }
+
+    public IEnumerator<Wait> Moving(Transform target, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Transform.TweenScale(Vector3.One, 0.2f).SetEase(Ease.OutBack);
+        yield return Wait.Seconds(0.2f);
+
+        var startPosition = Transform.Position;
+        var startRotation = Transform.Rotation;
+        var progress = 0f;
+        Place(target, startPosition, startRotation, progress);
+        yield return Wait.NextFrame;
+        while (true)
+        {
+            progress += Time.DeltaTime / _duration;
+            if (progress >= 1f)
+            {
+                SceneObject.Destroy(SceneObject);
+                yield break;
+            }
+            Place(target, startPosition, startRotation, progress);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private void Place(Transform target, Vector3 startPosition, Quaternion startRotation, float progress)
+    {
+        var p = Math.Clamp(progress, 0f, 1f);
+        var end = target.Exists() ? target.Position + AboveTarget : startPosition;
+        Transform.Position = startPosition + (end - startPosition) * p;
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(startRotation, Quaternion.Identity, p));
+    }
+}

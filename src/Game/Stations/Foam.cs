@@ -1,0 +1,21 @@
+namespace Game.Stations;
+
+/// <summary>One foam blob: grows for a second, shrinks for a second, and is gone.</summary>
+public sealed class Foam : Behaviour
+{
+    [Authored] private float _maxScale = 2f;
+    [Authored] private float _minScale = 0.5f;
+
+    private Tween _cycleTweener;
+
+    public void StartCycle()
+    {
+        var s = Rand.Range(_minScale, _maxScale);
+        Transform.LocalScale = Vector3.Zero;
+        _cycleTweener = Transform.TweenScale(new Vector3(s, s, s), 1f)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => SceneObject.Destroy(SceneObject));
+    }
+
+    protected override void OnDestroyed() => _cycleTweener.KillIfPlaying();
+}

@@ -1,0 +1,120 @@
+namespace Game.Stations;
+
+/// <summary>The tire-fitting bay: the player takes a new wheel and fits it at each broken wheel's spot.</summary>
+public sealed class TireFitting : BaseProcedure
+{
+    [Authored] private SeparateTrigger? _takeWheelTrigger;
+    [Authored] private SeparateTrigger? _wheelRepairTrigger1;
+    [Authored] private SeparateTrigger? _wheelRepairTrigger2;
+    [Authored] private Item? _wheelTemplate;
+
+    private int _brokenWheelsCount;
+    private int _fixedWheelsCount;
+
+    internal void ConfigureBay(SeparateTrigger takeWheel, SeparateTrigger repair1, SeparateTrigger repair2, Item wheelTemplate)
+    {
+        _takeWheelTrigger = takeWheel;
+        _wheelRepairTrigger1 = repair1;
+        _wheelRepairTrigger2 = repair2;
+        _wheelTemplate = wheelTemplate;
+    }
+
+    /// <summary>The repair spots, for the autopilot and tests: active while their wheel waits to be fitted.</summary>
+    public SeparateTrigger? RepairSpot1 => _wheelRepairTrigger1;
+
+    public SeparateTrigger? RepairSpot2 => _wheelRepairTrigger2;
+
+    public SeparateTrigger? PickUpSpot => _takeWheelTrigger;
+
+    protected override void Created()
+    {
+        base.Created();
+        _takeWheelTrigger!.TriggerEnter += TakeWheelTriggerEnter;
+        _wheelRepairTrigger1!.TriggerEnter += WheelRepair1TriggerEnter;
+        _wheelRepairTrigger2!.TriggerEnter += WheelRepair2TriggerEnter;
+        _wheelRepairTrigger1.SceneObject.SetActive(false);
+        _wheelRepairTrigger2.SceneObject.SetActive(false);
+    }
+
+    protected override void PlayerExitFromProcedure()
+    {
+        base.PlayerExitFromProcedure();
+        var player = LevelManager.Instance?.Player;
+        if (player is not null && player.ItemInHands.Exists())
+        {
+            player.RemoveItemFromHands();
+        }
+    }
+
+    protected override bool CheckForInitializedCar() => _carOnProcedure?.BrokenWheels?.Initialized ?? false;
+
+    protected override void StartProcedure()
+    {
+        base.StartProcedure();
+        _brokenWheelsCount = 0;
+        var wheels = _carOnProcedure?.BrokenWheels;
+        if (wheels is null)
+        {
+            return;
+        }
+        if (wheels.Wheel1Broken)
+        {
+            _wheelRepairTrigger1!.SceneObject.SetActive(true);
+            _brokenWheelsCount++;
+        }
+        if (wheels.Wheel2Broken)
+        {
+            _wheelRepairTrigger2!.SceneObject.SetActive(true);
+            _brokenWheelsCount++;
+        }
+    }
+
+    public void TakeWheelTriggerEnter(Collider collider)
+    {
+        var player = collider.GetComponent<Player>();
+        if (player is not null && !player.ItemInHands.Exists())
+        {
+            player.AddItemToHands(_wheelTemplate!);
+        }
+    }
+
+    public void WheelRepair1TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger1!, _carOnProcedure?.BrokenWheels?.Wheel1);
+
+    public void WheelRepair2TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger2!, _carOnProcedure?.BrokenWheels?.Wheel2);
+
+    private void Repair(Collider collider, SeparateTrigger spot, Transform? wheel)
+    {
+        var player = collider.GetComponent<Player>();
+        if (player is null || !player.ItemInHands.Exists() || player.ItemInHands.Type != Item.EItemType.Wheel)
+        {
+            return;
+        }
+        player.RemoveItemFromHands();
+        player.Animator?.StartLowFix();
+        WheelFixed();
+        spot.SceneObject.SetActive(false);
+        if (wheel is not null)
+        {
+            wheel.TweenLocalRotation(Quaternion.Identity, 1f);
+            wheel.TweenScale(Vector3.One, 1f);
+        }
+        var movement = player.Movement;
+        if (movement is not null)
+        {
+            movement.Enabled = false;
+            Tweens.DelayedCall(2f, () => movement.Enabled = true, unscaled: true, owner: movement);
+        }
+    }
+
+    public void WheelFixed()
+    {
+        _fixedWheelsCount++;
+        var from = _progress;
+        Tweens.Value(from, from + 1f / _brokenWheelsCount, 1.5f, ChangeProgress, this);
+        if (_fixedWheelsCount >= _brokenWheelsCount)
+        {
+            _fixedWheelsCount = 0;
+            Tweens.DelayedCall(2f, ProcedureCompleted, unscaled: true, owner: this);
+        }
+    }
+}

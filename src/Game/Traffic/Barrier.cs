@@ -1,0 +1,96 @@
+namespace Game.Traffic;
+
+/// <summary>Holds the car at the entrance of the service area until its set of points is free, then swings its gate.</summary>
+public sealed class Barrier : Behaviour
+{
+    private static readonly Vector3 OpenAngles = new(-90f, 0f, 0f);
+
+    [Authored] private ForkRoadPoint? _forkRoadPoint;
+    [Authored] private Transform? _gate;
+    [Authored] private RoadPoint[] _nextPoints = Array.Empty<RoadPoint>();
+
+    private RoadPoint? _roadPoint;
+    private Tween _gateTween;
+    private readonly Func<bool> _wayIsFree;
+
+    public Barrier() => _wayIsFree = AllFree;
+
+    /// <summary>Raised when the gate starts to open (the level plays the gate sound on it).</summary>
+    public event Action? GateOpening;
+
+    internal void Configure(ForkRoadPoint? fork, Transform gate, RoadPoint[] mustBeFree)
+    {
+        _forkRoadPoint = fork;
+        _gate = gate;
+        _nextPoints = mustBeFree;
+    }
+
+    protected override void OnCreated() => _roadPoint = GetComponent<RoadPoint>();
+
+    protected override void OnFirstFrame()
+    {
+        if (_roadPoint is not null)
+        {
+            _roadPoint.CarOnThePoint += TryLetGoCar;
+        }
+        if (_forkRoadPoint is null)
+        {
+            Log.Error("Null reference!!!");
+        }
+    }
+
+    public void TryLetGoCar()
+    {
+        if (_roadPoint?.CarOnPoint is not null)
+        {
+            StartRoutine(CarWaiting());
+        }
+    }
+
+    public IEnumerator<Wait> CarWaiting()
+    {
+        if (!_wayIsFree())
+        {
+            yield return Wait.Until(_wayIsFree);
+        }
+        _roadPoint!.MoveCarToNextPoint();
+        OpenGate();
+    }
+
+    private bool AllFree()
+    {
+        for (var i = 0; i < _nextPoints.Length; i++)
+        {
+            if (_nextPoints[i].PointState != EPointState.Free)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public void OpenGate()
+    {
+        _gateTween.KillIfPlaying();
+        if (_gate is null)
+        {
+            return;
+        }
+        GateOpening?.Invoke();
+        _gateTween = _gate.TweenLocalRotation(OpenAngles, 0.5f).OnComplete(CloseGate);
+    }
+
+    public void CloseGate()
+    {
+        _gateTween.KillIfPlaying();
+        _gateTween = Tweens.DelayedCall(1f, SwingShut, unscaled: true, owner: this);
+    }
+
+    private void SwingShut()
+    {
+        if (_gate.Exists())
+        {
+            _gateTween = _gate.TweenLocalRotation(Vector3.Zero, 1f);
+        }
+    }
+}

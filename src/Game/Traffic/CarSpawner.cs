@@ -1,0 +1,79 @@
+namespace Game.Traffic;
+
+/// <summary>Feeds the main road: a car at once, then one every few whole seconds, for as long as the level runs.</summary>
+public sealed class CarSpawner : Behaviour
+{
+    [Authored] private CarWashing? _carWashing;
+    [Authored] private TireFitting? _tireFitting;
+    [Authored] private RoadPoint? _startPoint;
+    [Authored] private RoadPoint? _otherStartPoint;
+    [Authored] private RoadPoint[] _nextRoadPointForStartPoint = Array.Empty<RoadPoint>();
+    [Authored] private int _mainMinSpawnInterval = 6;
+    [Authored] private int _mainMaxSpawnInterval = 10;
+    [Authored] private Car[] _carTemplates = Array.Empty<Car>();
+
+    /// <summary>Raised for every car made, after it was put on its start point.</summary>
+    public event Action<Car>? CarSpawned;
+
+    internal void Configure(CarWashing wash, TireFitting tires, RoadPoint start, RoadPoint otherStart, RoadPoint[] mustBeFree,
+        Car[] templates, int minInterval, int maxInterval)
+    {
+        _carWashing = wash;
+        _tireFitting = tires;
+        _startPoint = start;
+        _otherStartPoint = otherStart;
+        _nextRoadPointForStartPoint = mustBeFree;
+        _carTemplates = templates;
+        _mainMinSpawnInterval = minInterval;
+        _mainMaxSpawnInterval = maxInterval;
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(Spawning());
+
+    private IEnumerator<Wait> Spawning()
+    {
+        while (true)
+        {
+            var template = _carTemplates[Rand.Range(0, _carTemplates.Length)];
+            var start = _startPoint!;
+            var car = SceneObject.Instantiate(template, start.Transform.Position, start.Transform.Rotation);
+            RoadPoint chosen;
+            if (AllFree())
+            {
+                InitCarProblems(car);
+                chosen = start;
+            }
+            else
+            {
+                chosen = _otherStartPoint!;
+            }
+            car.StartMoving(chosen);
+            CarSpawned?.Invoke(car);
+            yield return Wait.Seconds(Rand.Range(_mainMinSpawnInterval, _mainMaxSpawnInterval));
+        }
+    }
+
+    private bool AllFree()
+    {
+        for (var i = 0; i < _nextRoadPointForStartPoint.Length; i++)
+        {
+            if (_nextRoadPointForStartPoint[i].PointState != EPointState.Free)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public void InitCarProblems(Car car)
+    {
+        if (_carWashing is not null && _carWashing.IsUnlocked)
+        {
+            car.CarDirt?.Initialize();
+        }
+        if (_tireFitting is not null && _tireFitting.IsUnlocked)
+        {
+            car.BrokenWheels?.Initialize();
+        }
+    }
+}

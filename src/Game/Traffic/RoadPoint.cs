@@ -1,0 +1,96 @@
+namespace Game.Traffic;
+
+/// <summary>
+/// A spot on the road where one car can stand. A car is sent on only when the next point is free, and
+/// the next point is reserved in the same step, so cars queue without ever testing each other.
+/// </summary>
+public class RoadPoint : Behaviour
+{
+    private static readonly Color HeadingColor = new(0, 1, 1, 1);
+    private static readonly Color PointColor = new(0, 0, 1, 1);
+
+    public event Action? CarOnThePoint;
+
+    public Car? CarOnPoint;
+    public EPointState PointState = EPointState.Free;
+
+    [Authored] protected bool _drawDebug = true;
+    [Authored] protected RoadPoint? _nextPoint;
+    [Authored] protected Color _lineColor = new(0, 1, 0, 1);
+
+    private Routine? _waitingRoutine;
+    private readonly Func<bool> _nextPointIsFree;
+
+    public RoadPoint() => _nextPointIsFree = () => _nextPoint is not null && _nextPoint.PointState == EPointState.Free;
+
+    /// <summary>The point a car goes to from here (a fork rewrites it on every arrival).</summary>
+    public RoadPoint? NextPoint
+    {
+        get => _nextPoint;
+        set => _nextPoint = value;
+    }
+
+    public virtual void CarArrived(Car car)
+    {
+        CarOnPoint = car;
+        PointState = EPointState.CarOnPoint;
+        CarOnThePoint?.Invoke();
+    }
+
+    public virtual void MoveCarToNextPoint()
+    {
+        if (PointState == EPointState.Free)
+        {
+            return;
+        }
+        if (_nextPoint is null)
+        {
+            Log.Error($"Road point '{Name}' has no next point to send its car to");
+            return;
+        }
+        StopRoutine(_waitingRoutine);
+        _waitingRoutine = StartRoutine(TryMovingToNextPoint());
+    }
+
+    /// <summary>Waits until the next point is free, then sends the car and reserves that point in one step.</summary>
+    public IEnumerator<Wait> TryMovingToNextPoint()
+    {
+        // The first test is made in the frame the wait starts.
+        if (!_nextPointIsFree())
+        {
+            yield return Wait.Until(_nextPointIsFree);
+        }
+        var next = _nextPoint!;
+        CarOnPoint?.MoveToPoint(next);
+        next.PointState = EPointState.CarOnTheWay;
+        PointState = EPointState.Free;
+        CarOnPoint = null;
+    }
+
+    protected override void OnDebugDraw() => DrawDebug();
+
+    protected virtual void DrawDebug()
+    {
+        if (!_drawDebug)
+        {
+            return;
+        }
+        DrawPointMarkers();
+        if (_nextPoint.Exists())
+        {
+            var shapes = Runtime.Current.Debug;
+            shapes.Color = _lineColor;
+            shapes.DrawLine(Transform.Position, _nextPoint.Transform.Position);
+        }
+    }
+
+    protected void DrawPointMarkers()
+    {
+        var shapes = Runtime.Current.Debug;
+        var position = Transform.Position;
+        shapes.Color = HeadingColor;
+        shapes.DrawSphere(position + Transform.Forward * 0.25f, 0.1f);
+        shapes.Color = PointColor;
+        shapes.DrawSphere(position, 0.2f);
+    }
+}

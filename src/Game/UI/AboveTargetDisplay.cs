@@ -1,0 +1,133 @@
+namespace Game.UI;
+
+/// <summary>A screen element that follows a point of the world, optionally pinned inside the screen, shown and hidden with a scale pop.</summary>
+public class AboveTargetDisplay : Behaviour
+{
+    private const float PinMinX = 0.07f;
+    private const float PinMaxX = 0.93f;
+    private const float PinMinY = 0.05f;
+    private const float PinMaxY = 0.95f;
+
+    [Authored] public bool AnimationEnabled = true;
+    [Authored] public bool DoNotGoBeyondTheScreen;
+    [Authored] private float _animDuration = 0.3f;
+    [Authored] private Vector3 _offset;
+
+    protected Transform? _target;
+    private Camera? _camera;
+    private RectTransform? _rect;
+    private Tween _scaleTweener;
+    private bool _initialized;
+    private bool _destroyWithTarget;
+    private Action? _deactivate;
+
+    public Vector3 Offset
+    {
+        get => _offset;
+        set => _offset = value;
+    }
+
+    public Transform? Target => _target;
+
+    public bool IsInitialized => _initialized;
+
+    /// <summary>True when the anchor lies in the outer tenth of the screen on any side (strict bounds).</summary>
+    public bool TargetBehindTheScreen
+    {
+        get
+        {
+            var a = _rect?.AnchorMin ?? new Vector2(0.5f, 0.5f);
+            return a.X > 0.9f || a.X < 0.1f || a.Y > 0.9f || a.Y < 0.1f;
+        }
+    }
+
+    protected override void OnCreated() => Created();
+
+    protected virtual void Created()
+    {
+        _camera = Camera.Main;
+        _rect = SceneObject.RectTransform;
+        _deactivate = () => SceneObject.SetActive(false);
+    }
+
+    protected override void OnFrame() => Frame();
+
+    protected virtual void Frame() => UpdatePosition();
+
+    protected override void OnDestroyed() => _scaleTweener.KillIfPlaying();
+
+    public void Initialize(Transform target, bool destroyWithTarget)
+    {
+        _target = target;
+        _destroyWithTarget = destroyWithTarget;
+        _initialized = true;
+    }
+
+    public void Show()
+    {
+        if (!_initialized)
+        {
+            Log.Warning(Name + " is not initialized");
+            return;
+        }
+        SceneObject.SetActive(true);
+        if (AnimationEnabled)
+        {
+            _scaleTweener.KillIfPlaying();
+            _scaleTweener = Transform.TweenScale(0f, 1f, _animDuration).SetEase(Ease.OutBack);
+        }
+    }
+
+    public void Hide()
+    {
+        if (!_initialized)
+        {
+            Log.Warning(Name + " is not initialized");
+            return;
+        }
+        if (!AnimationEnabled)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        _scaleTweener.KillIfPlaying();
+        _scaleTweener = Transform.TweenScale(1f, 0f, _animDuration).SetEase(Ease.InBack).OnComplete(_deactivate);
+    }
+
+    public void UpdatePosition()
+    {
+        if (!_initialized)
+        {
+            return;
+        }
+        if (!_target.Exists())
+        {
+            if (_destroyWithTarget)
+            {
+                SceneObject.Destroy(SceneObject);
+            }
+            return;
+        }
+        _camera ??= Camera.Main;
+        if (_camera is null || _rect is null)
+        {
+            return;
+        }
+        var p = _camera.WorldToViewportPoint(_target.Position + _offset);
+        var x = p.X;
+        var y = p.Y;
+        if (DoNotGoBeyondTheScreen)
+        {
+            if (p.Z < 0f)
+            {
+                x = -x;
+                y = -y;
+            }
+            x = Math.Clamp(x, PinMinX, PinMaxX);
+            y = Math.Clamp(y, PinMinY, PinMaxY);
+        }
+        var anchor = new Vector2(x, y);
+        _rect.AnchorMin = anchor;
+        _rect.AnchorMax = anchor;
+    }
+}

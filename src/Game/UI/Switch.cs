@@ -1,0 +1,83 @@
+namespace Game.UI;
+
+/// <summary>A two-state slide switch: a background whose colour shows the state and a knob that slides between mirrored positions.</summary>
+public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    [Authored] private Color _offColor = Color.Black;
+    [Authored] private Color _onColor = Color.White;
+    [Authored] private float _animDuration = 0.15f;
+
+    public event Action? SwitchOn;
+    public event Action? SwitchOff;
+
+    private Tween _handleTweener;
+    private Tween _bgColorTweener;
+    private Image? _bg;
+    private RectTransform? _handle;
+    private float _xPos;
+    private bool _isOn;
+
+    public bool IsOn => _isOn;
+
+    internal void SetColors(Color off, Color on)
+    {
+        _offColor = off;
+        _onColor = on;
+    }
+
+    protected override void OnCreated()
+    {
+        _bg = GetComponent<Image>();
+        _handle = Transform.ChildCount > 0 ? Transform.GetChild(0) as RectTransform : null;
+        _xPos = _handle?.LocalPosition.X ?? 0f;
+        Setup(false);
+    }
+
+    protected override void OnDisabled()
+    {
+        _handleTweener.KillIfPlaying();
+        _bgColorTweener.KillIfPlaying();
+    }
+
+    public void Setup(bool isOn)
+    {
+        _isOn = isOn;
+        if (_handle.Exists())
+        {
+            _handle.LocalPosition = new Vector3(isOn ? -_xPos : _xPos, 0f, 0f);
+        }
+        if (_bg is not null)
+        {
+            _bg.Color = isOn ? _onColor : _offColor;
+        }
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => Flip();
+
+    public void Flip()
+    {
+        _isOn = !_isOn;
+        _handleTweener.KillIfPlaying();
+        _bgColorTweener.KillIfPlaying();
+        if (_handle.Exists())
+        {
+            _handleTweener = _handle.TweenLocalPositionX(_isOn ? -_xPos : _xPos, _animDuration).SetUnscaled();
+        }
+        if (_bg is not null)
+        {
+            _bgColorTweener = _bg.TweenColor(_isOn ? _onColor : _offColor, _animDuration).SetUnscaled();
+        }
+        if (_isOn)
+        {
+            SwitchOn?.Invoke();
+        }
+        else
+        {
+            SwitchOff?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Orvex.Utilities;
+
+public static class EnumExtensions
+{
+    /// <summary>The number of names of the enumeration (two names of one value count twice).</summary>
+    public static int GetEnumElementsCount<T>() where T : struct, Enum => Enum.GetNames<T>().Length;
+
+    public static int GetEnumElementsCount(this Enum enumValue) => Enum.GetNames(enumValue.GetType()).Length;
+}

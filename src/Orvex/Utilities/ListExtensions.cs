@@ -1,0 +1,42 @@
+namespace Orvex.Utilities;
+
+public static class ListExtensions
+{
+    private const string EmptyMessage = "List is empty";
+
+    public static T GetAndRemove<T>(this IList<T> list, int index)
+    {
+        var item = list[index];
+        list.RemoveAt(index);
+        return item;
+    }
+
+    public static T GetLastAndRemove<T>(this IList<T> list)
+    {
+        if (list.Count == 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(list), EmptyMessage);
+        }
+        return list.GetAndRemove(list.Count - 1);
+    }
+
+    public static T GetRandomAndRemove<T>(this IList<T> list)
+    {
+        if (list.Count == 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(list), EmptyMessage);
+        }
+        return list.GetAndRemove(Rand.Range(0, list.Count));
+    }
+
+    /// <summary>Reorders the list at random by moving random elements of a copy to its end.</summary>
+    public static void Shuffle<T>(this IList<T> list)
+    {
+        var temp = new List<T>(list);
+        list.Clear();
+        while (temp.Count > 0)
+        {
+            list.Add(temp.GetRandomAndRemove());
+        }
+    }
+}
