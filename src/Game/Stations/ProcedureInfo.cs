@@ -29,7 +29,22 @@ public sealed class ProcedureInfo
 
     public bool DefaultUnlocked => _defaultUnlocked;
 
-    public string RemainMoneyKey => string.Format(RemainMoneyKeyFormat, ProcedureType);
+    private string? _remainMoneyKey;
+    private EProcedureType _keyType;
+
+    /// <summary>The store key; made once per type so reading the price builds no text.</summary>
+    public string RemainMoneyKey
+    {
+        get
+        {
+            if (_remainMoneyKey is null || _keyType != ProcedureType)
+            {
+                _keyType = ProcedureType;
+                _remainMoneyKey = string.Format(RemainMoneyKeyFormat, ProcedureType);
+            }
+            return _remainMoneyKey;
+        }
+    }
 
     public int RemainMoneyForUnlock
     {
