@@ -190,13 +190,20 @@ internal sealed class TriggerPairs
                 {
                     continue;
                 }
-                if (entered)
+                try
                 {
-                    b.InvokeTriggerEntered(other);
+                    if (entered)
+                    {
+                        b.InvokeTriggerEntered(other);
+                    }
+                    else
+                    {
+                        b.InvokeTriggerExited(other);
+                    }
                 }
-                else
+                catch (Exception e)
                 {
-                    b.InvokeTriggerExited(other);
+                    BehaviourLists.CallbackFailed(b, entered ? "OnTriggerEntered" : "OnTriggerExited", e);
                 }
             }
         }
