@@ -8,7 +8,7 @@ namespace Tests;
 /// </summary>
 public sealed class TestRuntime : IDisposable
 {
-    public TestRuntime(float dt = 1f / 60f, int seed = 1, IPrefsStore? store = null, Vector2? screen = null)
+    public TestRuntime(float dt = 1f / 60f, int seed = 1, IPrefsStore? store = null, Vector2? screen = null, string? resourceFolder = null)
     {
         Dt = dt;
         Log = new CaptureLogSink();
@@ -20,6 +20,7 @@ public sealed class TestRuntime : IDisposable
             InputSource = Input,
             LogSinks = new ILogSink[] { Log },
             ScreenSize = screen ?? new Vector2(1280, 720),
+            ResourceFolder = resourceFolder,
         });
         TestStatics.ResetAll();
     }

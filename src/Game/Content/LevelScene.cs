@@ -1,4 +1,4 @@
-//using Game.Content.Hud;
+using Game.Content.Hud;
 
 namespace Game.Content;
 
@@ -19,7 +19,7 @@ internal static class LevelScene
         var spawner = TrafficBuilder.Build(level, assets, road, stations);
         PlayerBuilder.Build(level, assets);
         var camera = CameraBuilder.Build(level);
-        //HudBuilder.Build(level, assets, camera);
+        HudBuilder.Build(level, assets, camera);
 
         var systems = level.Root("LevelSystems");
         systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));

@@ -1,0 +1,57 @@
+using Game.Content;
+using Orvex.Core;
+
+namespace Game.Tests.Content;
+
+/// <summary>The shipped start-up: the bootstrap brings up the framework and the level, and the game runs.</summary>
+public class LevelSmokeTests
+{
+    internal static string ShippedResources([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        var dir = new DirectoryInfo(Path.GetDirectoryName(here) ?? AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "CarService.sln")))
+        {
+            dir = dir.Parent;
+        }
+        return Path.Combine(dir?.FullName ?? ".", "src", "App", "resources");
+    }
+
+    internal static TestRuntime StartGame(bool autoplay, int seed = 1)
+    {
+        var t = new TestRuntime(seed: seed, resourceFolder: ShippedResources());
+        GameContent.Register(t.Runtime, autoplay);
+        Scenes.Load(GameContent.FirstScene);
+        try
+        {
+            t.StepUntil(() => LevelManager.Instance.Exists(), maxSeconds: 5);
+        }
+        catch (Exception)
+        {
+            throw new Xunit.Sdk.XunitException($"The level did not start in {Scenes.Active.Name} (first scene {OrvexSettings.Instance.sceneManagement.firstSceneToLoad}, resources {t.Runtime.Resources.Folder}): " + string.Join(" | ", t.Log.Lines.Select(l => l.Message)));
+        }
+        return t;
+    }
+
+    [Fact]
+    public void The_level_starts_from_the_start_scene_without_errors()
+    {
+        using var t = StartGame(autoplay: false);
+        Assert.NotNull(LevelManager.Instance!.Player);
+        Assert.NotNull(LevelManager.Instance.UI);
+        t.StepSeconds(30);
+        Assert.Empty(t.Errors);
+        Assert.Empty(t.Warnings);
+        Assert.True(LevelLedger.Current!.CarsSpawned >= 3);
+    }
+
+    [Fact]
+    public void The_autopilot_washes_cars_and_the_ledger_holds()
+    {
+        using var t = StartGame(autoplay: true, seed: 7);
+        t.StepSeconds(120);
+        var ledger = LevelLedger.Current!;
+        Assert.Empty(t.Errors);
+        Assert.True(ledger.WashedCars >= 3, ledger.Summary());
+        Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
+    }
+}
