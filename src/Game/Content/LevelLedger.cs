@@ -11,6 +11,8 @@ public sealed class LevelLedger : Behaviour
 
     public static LevelLedger? Current { get; private set; }
 
+    internal static void ResetForTests() => Current = null;
+
     public int StartBalance { get; private set; }
 
     public int Earned { get; private set; }

@@ -1,4 +1,5 @@
 using Game.Content.Hud;
+using Game.Content.Sound;
 
 namespace Game.Content;
 
@@ -23,6 +24,8 @@ internal static class LevelScene
 
         var systems = level.Root("LevelSystems");
         systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
+        systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires,
+            road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (LevelOptions.Autoplay)
         {
             systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay));

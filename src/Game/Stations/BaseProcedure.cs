@@ -39,6 +39,12 @@ public abstract class BaseProcedure : Behaviour
     /// <summary>Raised at completion with the income paid (the level's ledger listens).</summary>
     public event Action<int>? IncomePaid;
 
+    /// <summary>Raised once when a locked station becomes unlocked by payment (the level celebrates).</summary>
+    public event Action? Unlocked;
+
+    private bool _shownUnlocked;
+    private bool _lockStateShown;
+
     internal void Configure(ProcedureInfo info, Cash cashTemplate, WorldText? priceText, SceneObject? lockedLook, SceneObject? unlockedLook)
     {
         _procedureInfo = info;
@@ -162,6 +168,13 @@ public abstract class BaseProcedure : Behaviour
         var unlocked = _procedureInfo.ProcedureUnlocked;
         _locked?.SetActive(!unlocked);
         _unlocked?.SetActive(unlocked);
+        var justUnlocked = _lockStateShown && unlocked && !_shownUnlocked;
+        _shownUnlocked = unlocked;
+        _lockStateShown = true;
+        if (justUnlocked)
+        {
+            Unlocked?.Invoke();
+        }
     }
 
     public IEnumerator<Wait> TakeMoneyForProcedureUnlock()

@@ -8,8 +8,23 @@ public sealed class TireFitting : BaseProcedure
     [Authored] private SeparateTrigger? _wheelRepairTrigger2;
     [Authored] private Item? _wheelTemplate;
 
+    /// <summary>Raised when a wheel is mounted (the level plays the fitting sound).</summary>
+    public event Action? WheelMounted;
+
     private int _brokenWheelsCount;
     private int _fixedWheelsCount;
+    private PlayerMovement? _frozenMovement;
+    private readonly Action _unfreezeMovement;
+    private readonly Action<float> _changeProgress;
+    private readonly Action _procedureCompleted;
+
+    // Callbacks made once, so fitting wheels allocates nothing.
+    public TireFitting()
+    {
+        _unfreezeMovement = UnfreezeMovement;
+        _changeProgress = ChangeProgress;
+        _procedureCompleted = ProcedureCompleted;
+    }
 
     internal void ConfigureBay(SeparateTrigger takeWheel, SeparateTrigger repair1, SeparateTrigger repair2, Item wheelTemplate)
     {
@@ -92,6 +107,7 @@ public sealed class TireFitting : BaseProcedure
         player.RemoveItemFromHands();
         player.Animator?.StartLowFix();
         WheelFixed();
+        WheelMounted?.Invoke();
         spot.SceneObject.SetActive(false);
         if (wheel is not null)
         {
@@ -102,7 +118,16 @@ public sealed class TireFitting : BaseProcedure
         if (movement is not null)
         {
             movement.Enabled = false;
-            Tweens.DelayedCall(2f, () => movement.Enabled = true, unscaled: true, owner: movement);
+            _frozenMovement = movement;
+            Tweens.DelayedCall(2f, _unfreezeMovement, unscaled: true, owner: movement);
+        }
+    }
+
+    private void UnfreezeMovement()
+    {
+        if (_frozenMovement is not null)
+        {
+            _frozenMovement.Enabled = true;
         }
     }
 
@@ -110,11 +135,11 @@ public sealed class TireFitting : BaseProcedure
     {
         _fixedWheelsCount++;
         var from = _progress;
-        Tweens.Value(from, from + 1f / _brokenWheelsCount, 1.5f, ChangeProgress, this);
+        Tweens.Value(from, from + 1f / _brokenWheelsCount, 1.5f, _changeProgress, this);
         if (_fixedWheelsCount >= _brokenWheelsCount)
         {
             _fixedWheelsCount = 0;
-            Tweens.DelayedCall(2f, ProcedureCompleted, unscaled: true, owner: this);
+            Tweens.DelayedCall(2f, _procedureCompleted, unscaled: true, owner: this);
         }
     }
 }

@@ -65,6 +65,39 @@ internal static class Sprites
         return new Sprite(p.Apply(), "gear");
     }
 
+    /// <summary>
+    /// A white rounded box painted at the size it is shown, so its corners stay round however wide it is. A wide
+    /// <paramref name="softness"/> (pixels of fading edge, centred on the box's outline) makes a soft shadow.
+    /// </summary>
+    public static Sprite RoundedBox(int width, int height, float radius, float softness = 1f, string name = "rounded box")
+    {
+        var texture = new Texture(width, height, name);
+        var pixels = texture.Pixels;
+        softness = MathF.Max(softness, 1e-3f);
+        var half = new Vector2(width * 0.5f, height * 0.5f);
+        var box = Vector2.Max(half - new Vector2(softness * 0.5f + 0.5f), Vector2.Zero);
+        var r = Math.Clamp(radius, 0f, MathF.Min(box.X, box.Y));
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                // Signed distance to the rounded outline, negative inside.
+                var p = Vector2.Abs(new Vector2(x + 0.5f, y + 0.5f) - half);
+                var q = p - box + new Vector2(r);
+                var d = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
+                var a = Math.Clamp(0.5f - d / softness, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                var i = (y * width + x) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(a * 255f);
+            }
+        }
+        texture.Apply();
+        return new Sprite(texture, name);
+    }
+
     private static TexturePainter Canvas(string name) => new TexturePainter(Size, Size, name).Fill(Color.Clear);
 
     private static void Triangle(TexturePainter painter, Vector2 a, Vector2 b, Vector2 c, Color color)
