@@ -112,7 +112,44 @@ public sealed class SceneObject
         RefreshActivation();
     }
 
+    [ThreadStatic] private static Stack<List<SceneObject>>? _changedPool;
+
+    /// <summary>
+    /// Brings the hierarchy's activation up to date: first every flag of the subtree, then the callbacks in
+    /// hierarchy order, so a parent's <c>OnCreated</c> already finds the components of children that come alive with it.
+    /// </summary>
     internal void RefreshActivation()
+    {
+        var pool = _changedPool ??= new Stack<List<SceneObject>>();
+        var changed = pool.Count > 0 ? pool.Pop() : new List<SceneObject>(16);
+        try
+        {
+            CollectActivationChanges(changed);
+            for (var i = 0; i < changed.Count; i++)
+            {
+                var obj = changed[i];
+                if (obj._destroyed)
+                {
+                    continue;
+                }
+                if (obj._activeInHierarchy)
+                {
+                    Lifecycle.Activate(obj);
+                }
+                else
+                {
+                    Lifecycle.Deactivate(obj);
+                }
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            pool.Push(changed);
+        }
+    }
+
+    private void CollectActivationChanges(List<SceneObject> changed)
     {
         var parent = Transform.Parent;
         var shouldBeActive = _activeSelf && !_destroyed && (parent is null ? !_isTemplate : parent.SceneObject._activeInHierarchy);
@@ -121,18 +158,11 @@ public sealed class SceneObject
             return;
         }
         _activeInHierarchy = shouldBeActive;
-        if (shouldBeActive)
-        {
-            Lifecycle.Activate(this);
-        }
-        else
-        {
-            Lifecycle.Deactivate(this);
-        }
+        changed.Add(this);
         var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].SceneObject.RefreshActivation();
+            children[i].SceneObject.CollectActivationChanges(changed);
         }
     }
 

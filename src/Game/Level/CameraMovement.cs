@@ -45,7 +45,9 @@ public sealed class CameraMovement : Behaviour
         }
         var t = Math.Clamp(_smoothStrength * Time.DeltaTime, 0f, 1f);
         var current = Transform.Position;
-        Transform.Position = current + (Goal() - current) * t;
+        var goal = Goal();
+        // A full step lands on the goal itself: current + (goal - current) can round off it.
+        Transform.Position = t >= 1f ? goal : current + (goal - current) * t;
     }
 
     private Vector3 Goal()

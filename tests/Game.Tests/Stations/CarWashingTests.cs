@@ -1,0 +1,163 @@
+namespace Game.Tests.Stations;
+
+public sealed class CarWashingTests
+{
+    private static readonly Vector3 Inside = new(2f, 0f, 2f);
+
+    private sealed class Site
+    {
+        public required TestLevel Level;
+        public required CarWashing Wash;
+        public readonly List<float> Events = new();
+
+        public Player Player => Level.Player;
+        public ParticleSystem Spray => Wash.Hose!.SceneObject.GetComponentInChildren<ParticleSystem>()!;
+
+        public Car DirtyCarArrives()
+        {
+            var car = SceneObject.Instantiate(RoadFixture.CarTemplate());
+            car.CarDirt!.Initialize();
+            car.StartMoving(Wash.RoadPoint!);
+            return car;
+        }
+
+        /// <summary>One frame in which the player takes a small step inside the area.</summary>
+        public void StepMoving(TestRuntime t)
+        {
+            Player.Transform.Position += new Vector3(t.Runtime.Clock.FrameCount % 2 == 0 ? 0.01f : -0.01f, 0f, 0f);
+            t.Step();
+        }
+
+        /// <summary>Frames of small steps until the progress reaches <paramref name="progress"/>; fails after 10 s.</summary>
+        public void StepMovingUntil(TestRuntime t, float progress)
+        {
+            for (var frame = 0; Wash.Progress < progress; frame++)
+            {
+                Assert.True(frame < 600, $"Progress stayed at {Wash.Progress}.");
+                StepMoving(t);
+            }
+        }
+    }
+
+    private static Site Build(TestRuntime t)
+    {
+        var level = TestLevel.Start();
+        var site = new Site { Level = level, Wash = StationFixture.Wash(level, income: 10) };
+        site.Wash.OnProgressChanged += site.Events.Add;
+        t.Step();
+        return site;
+    }
+
+    [Fact]
+    public void A_car_arriving_while_the_player_waits_inside_puts_the_hose_in_hand_but_standing_still_washes_nothing()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        site.Level.MovePlayer(t, Inside);
+        Assert.Same(site.Wash.Transform, site.Wash.Hose!.Parent);
+
+        site.DirtyCarArrives();
+        Assert.Same(site.Player.RightHandContainer, site.Wash.Hose.Parent);
+        Assert.Same(site.Wash.Transform, site.Player.Movement!.Target);
+        Assert.True(site.Player.StateMachine().GetBool(PlayerAnimator.Washing));
+
+        t.StepSeconds(2);
+        Assert.Equal(0f, site.Wash.Progress);
+        Assert.Empty(site.Events);
+    }
+
+    [Fact]
+    public void Leaving_halfway_parks_the_hose_and_keeps_the_progress_which_coming_back_resumes()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        site.Level.MovePlayer(t, Inside);
+        site.DirtyCarArrives();
+        site.StepMovingUntil(t, 0.5f);
+        Assert.True(site.Spray.IsPlaying);
+        Assert.Equal(site.Wash.Progress, site.Events[^1]);
+
+        site.Level.MovePlayer(t, TestLevel.Away);
+        var kept = site.Wash.Progress;
+        Assert.Same(site.Wash.Transform, site.Wash.Hose!.Parent);
+        Assert.False(site.Spray.IsPlaying);
+        Assert.Null(site.Player.Movement!.Target);
+        Assert.False(site.Player.StateMachine().GetBool(PlayerAnimator.Washing));
+        t.StepSeconds(1);
+        Assert.Equal(kept, site.Wash.Progress);
+        Assert.Equal(0.1f, site.Wash.Hose.Position.Y, 1e-4f);
+
+        // The first frame back compares with the last washing frame's position, so it adds one step at once.
+        site.Level.MovePlayer(t, Inside);
+        Assert.InRange(site.Wash.Progress, kept + 0.001f, kept + 0.02f);
+        Assert.Same(site.Player.RightHandContainer, site.Wash.Hose.Parent);
+    }
+
+    [Fact]
+    public void The_wash_completes_on_the_frame_after_progress_reaches_1_and_the_next_car_starts_from_0()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        site.Level.MovePlayer(t, Inside);
+        var car = site.DirtyCarArrives();
+        site.StepMovingUntil(t, 1f);
+        Assert.Same(car, site.Wash.RoadPoint!.CarOnPoint);
+        Assert.Equal(0, site.Level.Data.Money);
+
+        t.Step();
+        Assert.Equal(0f, site.Wash.Progress);
+        Assert.Equal(EPointState.CarOnTheWay, site.Wash.Exit().PointState);
+        Assert.Equal(10, site.Level.Data.Money);
+        Assert.Same(site.Wash.Transform, site.Wash.Hose!.Parent);
+
+        // The player stayed: the next dirty car puts the hose back in hand, from progress 0.
+        site.DirtyCarArrives();
+        Assert.Same(site.Player.RightHandContainer, site.Wash.Hose.Parent);
+        site.StepMoving(t);
+        Assert.InRange(site.Wash.Progress, 0.001f, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(0.3, false)]
+    [InlineData(0.7, true)]
+    public void The_hose_sprays_only_once_it_has_reached_the_hand(double stay, bool sprays)
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        site.DirtyCarArrives();
+
+        var sprayed = false;
+        void Watch(double seconds)
+        {
+            var end = t.Runtime.Clock.UnscaledElapsed + seconds;
+            while (t.Runtime.Clock.UnscaledElapsed < end)
+            {
+                t.Step();
+                sprayed |= site.Spray.IsPlaying;
+            }
+        }
+
+        site.Level.MovePlayer(t, Inside);
+        Watch(stay);
+        site.Level.MovePlayer(t, TestLevel.Away);
+        Watch(1);
+
+        Assert.Equal(sprays, sprayed);
+    }
+
+    [Fact]
+    public void The_puddles_among_the_station_children_turn_wet_while_washing_and_dry_when_the_player_leaves()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        var puddles = new List<Puddle>();
+        site.Wash.SceneObject.GetComponentsInChildren(puddles);
+        site.Level.MovePlayer(t, Inside);
+
+        site.DirtyCarArrives();
+        Assert.All(puddles, p => Assert.True(p.Wet));
+
+        site.Level.MovePlayer(t, TestLevel.Away);
+        Assert.All(puddles, p => Assert.False(p.Wet));
+    }
+}

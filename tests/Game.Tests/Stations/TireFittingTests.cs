@@ -1,0 +1,117 @@
+namespace Game.Tests.Stations;
+
+public sealed class TireFittingTests
+{
+    private static Vector3 At(TireFitting bay, Vector3 spot) => bay.Transform.Position + spot;
+
+    /// <summary>Takes a wheel at the pick-up spot and steps into a repair spot; returns when the frame of the fitting began.</summary>
+    private static double Fit(TestRuntime t, TestLevel level, TireFitting bay, SeparateTrigger spot, Vector3 spotAt)
+    {
+        level.MovePlayer(t, At(bay, StationFixture.PickUpSpot));
+        Assert.True(level.Player.ItemInHands.Exists());
+        level.Player.Transform.Position = At(bay, spotAt);
+        t.StepUntil(() => !spot.SceneObject.ActiveSelf, maxSeconds: 0.1);
+        return t.Runtime.Clock.UnscaledElapsed - t.Dt;
+    }
+
+    private static void StepTo(TestRuntime t, double time) => t.StepSeconds(time - t.Runtime.Clock.UnscaledElapsed);
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Each_fitted_wheel_adds_an_equal_share_and_the_car_leaves_2_s_after_the_last_fitting(bool first, bool second)
+    {
+        using var t = new TestRuntime();
+        var level = TestLevel.Start();
+        var bay = StationFixture.TireBay(level, income: 10);
+        t.Step();
+        var car = RoadFixture.CarWithBrokenWheels(first, second);
+        car.StartMoving(bay.RoadPoint!);
+        Assert.Equal(first, bay.RepairSpot1!.SceneObject.ActiveSelf);
+        Assert.Equal(second, bay.RepairSpot2!.SceneObject.ActiveSelf);
+        var broken = new List<(SeparateTrigger Spot, Vector3 At, Transform Wheel)>();
+        if (first)
+        {
+            broken.Add((bay.RepairSpot1, StationFixture.RepairSpot1, car.BrokenWheels!.Wheel1!));
+        }
+        if (second)
+        {
+            broken.Add((bay.RepairSpot2, StationFixture.RepairSpot2, car.BrokenWheels!.Wheel2!));
+        }
+
+        // Empty hands do nothing at a repair spot.
+        level.MovePlayer(t, At(bay, broken[0].At));
+        Assert.True(broken[0].Spot.SceneObject.ActiveSelf);
+
+        var fitted = 0.0;
+        for (var k = 0; k < broken.Count; k++)
+        {
+            var (spot, spotAt, wheel) = broken[k];
+            fitted = Fit(t, level, bay, spot, spotAt);
+            Assert.False(level.Player.Movement!.Enabled);
+            Assert.True(level.Player.StateMachine().GetBool(PlayerAnimator.LowFix));
+            t.Step();
+            Assert.False(level.Player.ItemInHands.Exists());
+
+            StepTo(t, fitted + 1.05);
+            Assert.Equal(Vector3.One, wheel.LocalScale);
+            Assert.Equal(0f, Transform.Angle(wheel.LocalRotation, Quaternion.Identity), 0.01f);
+            Assert.True(bay.Progress < (k + 1f) / broken.Count);
+            StepTo(t, fitted + 1.55);
+            Assert.Equal((k + 1f) / broken.Count, bay.Progress, 1e-6f);
+            Assert.Same(car, bay.RoadPoint!.CarOnPoint);
+        }
+
+        StepTo(t, fitted + 1.95);
+        Assert.Same(car, bay.RoadPoint!.CarOnPoint);
+        Assert.Equal(0, level.Data.Money);
+        StepTo(t, fitted + 2.05);
+        Assert.Equal(EPointState.Free, bay.RoadPoint.PointState);
+        Assert.Equal(EPointState.CarOnTheWay, bay.Exit().PointState);
+        Assert.Equal(0f, bay.Progress);
+        Assert.Equal(10, level.Data.Money);
+        Assert.True(level.Player.Movement!.Enabled);
+    }
+
+    [Fact]
+    public void Movement_comes_back_after_2_s_of_real_time_while_the_repair_itself_waits_for_the_game()
+    {
+        using var t = new TestRuntime();
+        var level = TestLevel.Start();
+        var bay = StationFixture.TireBay(level);
+        t.Step();
+        var car = RoadFixture.CarWithBrokenWheels(true, true);
+        car.StartMoving(bay.RoadPoint!);
+
+        var fitted = Fit(t, level, bay, bay.RepairSpot1!, StationFixture.RepairSpot1);
+        Time.TimeScale = 0f;
+        var progress = bay.Progress;
+        var wheelScale = car.BrokenWheels!.Wheel1!.LocalScale;
+
+        StepTo(t, fitted + 1.95);
+        Assert.False(level.Player.Movement!.Enabled);
+        StepTo(t, fitted + 2.05);
+        Assert.True(level.Player.Movement.Enabled);
+        Assert.Equal(progress, bay.Progress);
+        Assert.Equal(wheelScale, car.BrokenWheels.Wheel1.LocalScale);
+    }
+
+    [Fact]
+    public void A_wheel_taken_even_at_a_locked_bay_without_a_car_vanishes_when_the_player_leaves_the_bay()
+    {
+        using var t = new TestRuntime();
+        var level = TestLevel.Start();
+        var bay = StationFixture.TireBay(level, unlocked: false);
+        t.Step();
+
+        level.MovePlayer(t, At(bay, StationFixture.PickUpSpot));
+        var wheel = level.Player.ItemInHands;
+        Assert.Equal(Item.EItemType.Wheel, wheel!.Type);
+        Assert.True(level.Player.StateMachine().GetBool(PlayerAnimator.Carrying));
+
+        level.MovePlayer(t, TestLevel.Away);
+        Assert.False(wheel.Exists());
+        Assert.False(level.Player.StateMachine().GetBool(PlayerAnimator.Carrying));
+    }
+}
