@@ -16,6 +16,8 @@ public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
     private RectTransform? _handle;
     private float _xPos;
     private bool _isOn;
+    private bool _partsFound;
+    private bool _setUpEarly;
 
     public bool IsOn => _isOn;
 
@@ -27,10 +29,25 @@ public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnCreated()
     {
+        FindParts();
+        // A parent that became active with this switch (a panel opening for the first time) is enabled before
+        // the switch is created and may already have set the state to show; keep it.
+        if (!_setUpEarly)
+        {
+            Setup(false);
+        }
+    }
+
+    private void FindParts()
+    {
+        if (_partsFound)
+        {
+            return;
+        }
+        _partsFound = true;
         _bg = GetComponent<Image>();
         _handle = Transform.ChildCount > 0 ? Transform.GetChild(0) as RectTransform : null;
         _xPos = _handle?.LocalPosition.X ?? 0f;
-        Setup(false);
     }
 
     protected override void OnDisabled()
@@ -41,6 +58,11 @@ public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void Setup(bool isOn)
     {
+        if (!_partsFound)
+        {
+            FindParts();
+            _setUpEarly = true;
+        }
         _isOn = isOn;
         if (_handle.Exists())
         {

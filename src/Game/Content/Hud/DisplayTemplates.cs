@@ -19,7 +19,7 @@ internal static class DisplayTemplates
         var root = SceneObject.CreateTemplate("Procedure Progress Display", rect: true);
         root.RectTransform!.Anchor(Centre, Vector2.Zero, new Vector2(Badge, Badge));
 
-        // On screen: a dark disc, the ring's track and fill, the icon, and the percentage on a chip below.
+        // On screen: a dark disc, the ring's track and fill, and the percentage on a chip below.
         var onScreen = HudKit.Fill(root, "On Screen").SceneObject;
         Disc(kit, onScreen, "Background", Badge, HudStyle.Chip, shadow: true);
         Ring(kit, onScreen, "Track", HudStyle.ProgressTrack);

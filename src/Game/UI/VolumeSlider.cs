@@ -1,0 +1,163 @@
+namespace Game.UI;
+
+/// <summary>
+/// A horizontal slider for one volume: a track whose fill and knob show the value 0..1, set by pressing and
+/// dragging along it. It writes the master layer or the music group's layer, whose manager stores the volume,
+/// and follows that layer while active, so a volume changed elsewhere shows here too.
+/// </summary>
+public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
+{
+    /// <summary>Which volume a slider drives.</summary>
+    public enum Channel
+    {
+        /// <summary>The master layer of all sound.</summary>
+        Master,
+
+        /// <summary>The music group's layer.</summary>
+        Music,
+    }
+
+    [Authored] private Channel _channel;
+    [Authored] private Image? _fill;
+    [Authored] private RectTransform? _knob;
+    [Authored] private float _value = 1f;
+
+    private IAudioSettingsLayer? _layer;
+    private Action<float>? _onLayerVolume;
+    private bool _writing;
+
+    /// <summary>Raised after a press or drag changed the value, with the new value.</summary>
+    public event Action<float>? ValueChanged;
+
+    /// <summary>The volume this slider drives.</summary>
+    public Channel Target => _channel;
+
+    /// <summary>The value shown, 0..1. Setting it moves the slider and writes the volume, as a drag does.</summary>
+    public float Value
+    {
+        get => _value;
+        set => SetValue(value, notify: true);
+    }
+
+    internal void Configure(Channel channel, Image fill, RectTransform knob)
+    {
+        _channel = channel;
+        _fill = fill;
+        _knob = knob;
+    }
+
+    protected override void OnCreated()
+    {
+        _onLayerVolume = OnLayerVolumeChanged;
+        Show();
+    }
+
+    protected override void OnEnabled()
+    {
+        var container = Container();
+        _layer = container?.Settings;
+        if (_layer is null)
+        {
+            return;
+        }
+        _layer.OnVolumeChanged += _onLayerVolume;
+        SetValue(_layer.Volume, notify: false);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_layer is not null)
+        {
+            _layer.OnVolumeChanged -= _onLayerVolume;
+            _layer = null;
+        }
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => SetFromScreen(eventData.Position);
+
+    public void OnDrag(PointerEventData eventData) => SetFromScreen(eventData.Position);
+
+    private void SetFromScreen(Vector2 screen)
+    {
+        var track = SceneObject.RectTransform;
+        if (track is null || !UILayout.ScreenPointToLocalPointInRectangle(track, screen, out var local))
+        {
+            return;
+        }
+        var rect = UILayout.GetLocalRect(track);
+        if (rect.Width <= 0f)
+        {
+            return;
+        }
+        SetValue((local.X - rect.X) / rect.Width, notify: true);
+    }
+
+    private void SetValue(float value, bool notify)
+    {
+        if (float.IsNaN(value))
+        {
+            return;
+        }
+        value = Math.Clamp(value, 0f, 1f);
+        if (value == _value)
+        {
+            Show();
+            return;
+        }
+        _value = value;
+        Show();
+        if (!notify)
+        {
+            return;
+        }
+        WriteVolume(value);
+        ValueChanged?.Invoke(value);
+    }
+
+    private void WriteVolume(float value)
+    {
+        var container = Container();
+        if (container is null)
+        {
+            return;
+        }
+        _writing = true;
+        try
+        {
+            container.SetVolume(value);
+        }
+        finally
+        {
+            _writing = false;
+        }
+    }
+
+    private void OnLayerVolumeChanged(float volume)
+    {
+        if (!_writing)
+        {
+            SetValue(volume, notify: false);
+        }
+    }
+
+    private IAudioSettingsContainer? Container() => _channel == Channel.Master
+        ? AudioSettingsManager.Instance
+        : AudioGroupManager.Instance?.MusicGroup;
+
+    private void Show()
+    {
+        if (_fill is not null)
+        {
+            _fill.FillAmount = _value;
+        }
+        if (_knob is not null)
+        {
+            var anchor = new Vector2(_value, 0.5f);
+            if (_knob.AnchorMin != anchor)
+            {
+                _knob.AnchorMin = anchor;
+                _knob.AnchorMax = anchor;
+            }
+        }
+    }
+}

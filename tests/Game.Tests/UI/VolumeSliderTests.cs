@@ -1,0 +1,75 @@
+using Orvex.Audio;
+
+namespace Game.Tests.UI;
+
+public class VolumeSliderTests
+{
+    private static Vector2 PointOnTrack(VolumeSlider slider, float fraction)
+    {
+        var rect = slider.SceneObject.RectTransform!.GetScreenRect();
+        return new Vector2(rect.X + rect.Width * fraction, rect.Center.Y);
+    }
+
+    private static HudFixture OpenSettings(Action<IPrefsStore>? before = null, bool audio = true)
+    {
+        var f = new HudFixture(audio: audio, before: before);
+        f.Hud.Settings.Open();
+        f.T.Step();
+        return f;
+    }
+
+    [Theory]
+    [InlineData("Master Slider")]
+    [InlineData("Music Slider")]
+    public void Pressing_and_dragging_along_the_track_sets_the_layer_volume_and_stores_it(string name)
+    {
+        using var f = OpenSettings();
+        var slider = f.Find<VolumeSlider>(name);
+        IAudioSettingsLayer layer = slider.Target == VolumeSlider.Channel.Master
+            ? AudioSettingsManager.Instance!.Settings
+            : AudioGroupManager.Instance!.MusicGroup.Settings;
+        float Stored() => slider.Target == VolumeSlider.Channel.Master ? f.Data.MasterVolume : f.Data.MusicVolume;
+        var changes = new List<float>();
+        slider.ValueChanged += changes.Add;
+
+        f.T.Input.PressPointer(PointOnTrack(slider, 0.25f));
+        f.T.Step();
+        Assert.Equal(0.25f, slider.Value, 3);
+        Assert.Equal(0.25f, layer.Volume, 3);
+        Assert.Equal(0.25f, Stored(), 3);
+        Assert.Equal(0.25f, HudFixture.Find(slider.Transform, "Fill")!.GetComponent<Image>()!.FillAmount, 3);
+
+        // Past the end of the track the value stops at the end.
+        f.T.Input.MovePointer(PointOnTrack(slider, 1.4f));
+        f.T.Step();
+        f.T.Input.ReleasePointer();
+        f.T.Step();
+        Assert.Equal(1f, slider.Value);
+        Assert.Equal(1f, layer.Volume);
+        Assert.Equal(1f, Stored());
+        Assert.Equal(new[] { 0.25f, 1f }, changes.Select(c => MathF.Round(c, 3)));
+    }
+
+    [Fact]
+    public void Opening_the_panel_shows_the_stored_volumes_and_a_volume_changed_elsewhere_follows()
+    {
+        using var f = OpenSettings(store => store.SetFloat("MusicVolume", 0.3f));
+        var music = f.Find<VolumeSlider>("Music Slider");
+        Assert.Equal(0.3f, music.Value, 4);
+        Assert.Equal(1f, f.Find<VolumeSlider>("Master Slider").Value);
+
+        AudioGroupManager.Instance!.MusicGroup.SetVolume(0.6f);
+        Assert.Equal(0.6f, music.Value, 4);
+    }
+
+    [Fact]
+    public void Without_the_audio_managers_the_slider_still_moves_and_nothing_is_logged()
+    {
+        using var f = OpenSettings(audio: false);
+        var slider = f.Find<VolumeSlider>("Master Slider");
+        f.T.Input.PressPointer(PointOnTrack(slider, 0.5f));
+        f.T.Step();
+        Assert.Equal(0.5f, slider.Value, 3);
+        Assert.Empty(f.T.Warnings);
+    }
+}
