@@ -23,6 +23,8 @@ public class PersistenceBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // Framework singletons left by another benchmark of this process would refuse the new managers.
+        GameHarness.ResetStatics();
         _runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         OrvexSettings.Instance = new OrvexSettings();
         new SceneObject("JsonManager").AddComponent<JsonManager>();

@@ -1,10 +1,8 @@
 namespace App;
 
+/// <summary>The <c>carservice</c> executable.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Car Service: the window comes with the desktop backend.");
-        return 0;
-    }
+    /// <summary>Exit codes: 0 done, 1 could not run (no display, screenshot not written), 2 bad command line.</summary>
+    public static int Main(string[] args) => AppCommandLine.Run(args, Console.Out, Console.Error, AppRunner.Run);
 }

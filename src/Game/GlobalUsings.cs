@@ -3,6 +3,7 @@ global using Engine;
 global using Orvex.Core;
 global using Orvex.Data;
 global using Orvex.Audio;
+global using Orvex.Pools;
 global using Orvex.Haptics;
 global using Orvex.Utilities;
 global using Game.Analytics;

@@ -6,7 +6,15 @@ public static class Time
     private static Clock C => Runtime.Current.Clock;
 
     /// <summary>Scaled length of this frame (the fixed step inside fixed-step callbacks).</summary>
-    public static float DeltaTime => C.InFixedStep ? Clock.FixedDeltaTime * (C.TimeScale > 0 ? 1f : 0f) : C.DeltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            // Read by nearly every behaviour every frame: one lookup of the current runtime, not three.
+            var c = C;
+            return c.InFixedStep ? Clock.FixedDeltaTime * (c.TimeScale > 0 ? 1f : 0f) : c.DeltaTime;
+        }
+    }
 
     /// <summary>Unscaled length of this frame.</summary>
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;

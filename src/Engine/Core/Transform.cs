@@ -18,7 +18,10 @@ public class Transform : Component
 
     internal List<Transform> ChildList => _children;
 
-    /// <summary>Grows whenever this transform or one of its parents moves; renderers use it to skip unchanged matrices.</summary>
+    /// <summary>
+    /// Grows whenever this transform moves, and when a parent moves after this one's world matrix was last read;
+    /// readers that read the matrix whenever it grew (colliders) use it to skip unchanged shapes.
+    /// </summary>
     public int Version => _version;
 
     /// <summary>The parent transform, null at the root.</summary>
@@ -421,31 +424,14 @@ public class Transform : Component
         _version++;
         if (_worldDirty)
         {
-            // Children were marked when this one was; only their versions still move.
-            BumpChildren(this);
+            // The children were marked (and their versions moved) when this one was, and none of their
+            // matrices has been read since: a second move in the same frame need not walk them again.
             return;
         }
         _worldDirty = true;
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
-        }
-    }
-
-    private static void BumpChildren(Transform t)
-    {
-        for (var i = 0; i < t._children.Count; i++)
-        {
-            var child = t._children[i];
-            child._version++;
-            if (!child._worldDirty)
-            {
-                child.MarkDirty();
-            }
-            else
-            {
-                BumpChildren(child);
-            }
         }
     }
 

@@ -221,11 +221,23 @@ public sealed class ParticleSystem : Behaviour
 
     private void EnsureBuffer()
     {
-        if (_particles.Length != _maxParticles)
+        if (_particles.Length == _maxParticles)
         {
-            Array.Resize(ref _particles, _maxParticles);
-            _count = Math.Min(_count, _maxParticles);
+            return;
         }
+        var buffer = ParticleBufferPool.Rent(_maxParticles);
+        _count = Math.Min(_count, _maxParticles);
+        Array.Copy(_particles, buffer, _count);
+        ParticleBufferPool.Return(_particles);
+        _particles = buffer;
+    }
+
+    /// <summary>Hands the particle array back for the next system of its size.</summary>
+    protected override void OnDestroyed()
+    {
+        ParticleBufferPool.Return(_particles);
+        _particles = Array.Empty<Particle>();
+        _count = 0;
     }
 
     private void UpdateParticles(float dt)

@@ -23,11 +23,12 @@ internal sealed class TriggerPairs
 
     // Pairs live in a dense array (walked every pass) with a key index, so a passing crowd of pairs
     // does not leave every later pass walking the dictionary's high-water mark.
-    private readonly Dictionary<long, int> _index = new();
-    private Pair[] _pairs = new Pair[64];
+    // Sized for a busy level from the start, so pairs coming and going never grow them while it plays.
+    private readonly Dictionary<long, int> _index = new(256);
+    private Pair[] _pairs = new Pair[256];
     private int _count;
-    private readonly List<Pair> _entered = new();
-    private readonly List<Pair> _exited = new();
+    private readonly List<Pair> _entered = new(64);
+    private readonly List<Pair> _exited = new(64);
     private readonly Stack<List<Behaviour>> _scratch = new();
     private int _stamp;
 

@@ -25,9 +25,13 @@ public sealed class RoutineScheduler
         }
     }
 
+    // Routines started so far; the allocation checks in bench/ tell frames that began work from steady ones.
+    internal long StartedCount;
+
     /// <summary>Starts a routine, running it synchronously up to its first yield.</summary>
     public Routine Start(IEnumerator<Wait> enumerator, Behaviour? owner)
     {
+        StartedCount++;
         var routine = new Routine(enumerator, owner);
         if (owner is not null)
         {

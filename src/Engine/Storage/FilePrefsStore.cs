@@ -192,6 +192,8 @@ public sealed class FilePrefsStore : MemoryPrefsStore
 
     private void Write(LogLevel level, string message)
     {
+        // Entry names come from the file and may hold line breaks; a log line stays one line.
+        message = message.ReplaceLineEndings(" ");
         if (_log is not null)
         {
             _log.Write(level, message);

@@ -64,6 +64,12 @@ internal static class PrefsFile
             problem = "it is empty";
             return null;
         }
+        // The parser leaves the bytes inside texts unchecked until they are read; checked here once.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.Span))
+        {
+            problem = "it is not UTF-8 text";
+            return null;
+        }
         JsonDocument document;
         try
         {
@@ -82,7 +88,7 @@ internal static class PrefsFile
                 problem = "its top level is not a JSON object";
                 return null;
             }
-            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            if (!TryGetProperty(root, "entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
             {
                 problem = "it has no \"entries\" object";
                 return null;
@@ -90,13 +96,30 @@ internal static class PrefsFile
             var content = new Content();
             foreach (var property in entries.EnumerateObject())
             {
-                if (TryReadEntry(property.Value, out var entry, out var reason))
+                if (NameOf(property) is not { } name)
                 {
-                    content.Entries.Add(new KeyValuePair<string, PrefsEntry>(property.Name, entry));
+                    content.Skipped.Add($"an entry whose name is not valid text ({Excerpt(property.Value)}) skipped");
+                    continue;
+                }
+                bool read;
+                PrefsEntry entry;
+                string reason;
+                try
+                {
+                    read = TryReadEntry(property.Value, out entry, out reason);
+                }
+                catch (InvalidOperationException)
+                {
+                    // A lookup by name decodes the names beside it, which may hold a broken escape.
+                    (read, entry, reason) = (false, default, "one of its names is not valid text");
+                }
+                if (read)
+                {
+                    content.Entries.Add(new KeyValuePair<string, PrefsEntry>(name, entry));
                 }
                 else
                 {
-                    content.Skipped.Add($"entry \"{property.Name}\" skipped: {reason}");
+                    content.Skipped.Add($"entry \"{name}\" skipped: {reason}");
                 }
             }
             problem = "";
@@ -166,7 +189,8 @@ internal static class PrefsFile
             reason = "it has no \"value\"";
             return false;
         }
-        switch (type.GetString())
+        var typeName = TextOf(type);
+        switch (typeName)
         {
             case "int":
                 if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i))
@@ -187,23 +211,61 @@ internal static class PrefsFile
                 reason = $"the value {Excerpt(value)} is not a finite 32-bit float";
                 return false;
             case "string":
-                if (value.ValueKind == JsonValueKind.String)
+                if (value.ValueKind == JsonValueKind.String && TextOf(value) is { } text)
                 {
-                    entry = PrefsEntry.OfString(value.GetString()!);
+                    entry = PrefsEntry.OfString(text);
                     reason = "";
                     return true;
                 }
                 reason = $"the value {Excerpt(value)} is not a text";
                 return false;
             default:
-                reason = $"the type \"{type.GetString()}\" is none of int, float, string";
+                reason = $"the type {Excerpt(type)} is none of int, float, string";
                 return false;
+        }
+    }
+
+    // A text with a broken escape (a lone surrogate such as "\ud800") cannot become a string: null then.
+    private static string? TextOf(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryGetProperty(JsonElement element, string name, out JsonElement value)
+    {
+        try
+        {
+            return element.TryGetProperty(name, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            value = default;
+            return false;
+        }
+    }
+
+    private static string? NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
     private static string Excerpt(JsonElement value)
     {
-        var raw = value.GetRawText();
+        var raw = value.GetRawText().ReplaceLineEndings(" ");
         return raw.Length <= 40 ? raw : raw[..40] + "...";
     }
 }

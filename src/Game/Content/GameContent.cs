@@ -12,5 +12,6 @@ public static class GameContent
         LevelOptions.Autoplay = autoplay;
         runtime.Scenes.Register(nameof(SceneName.InitScene), InitScene.Build);
         runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);
+        StartSettings.Apply(runtime);
     }
 }

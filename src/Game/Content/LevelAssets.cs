@@ -7,25 +7,31 @@ internal sealed class LevelAssets
 {
     public LevelAssets()
     {
-        VertexColored = new Material(Color.White, "vertex coloured");
+        VertexColored = new Material(Palette.Exposure, "vertex coloured");
+        Glow = new Material(Color.White, "glow") { Lit = false };
         CarPaints = new Material[Palette.CarPaints.Length];
         for (var i = 0; i < CarPaints.Length; i++)
         {
-            CarPaints[i] = new Material(Palette.CarPaints[i], "paint " + i);
+            CarPaints[i] = new Material(Palette.Lit(Palette.CarPaints[i]), "paint " + i);
         }
-        Grass = new Material(Color.White, "grass") { Texture = Textures.Grass(), TextureScale = new Vector2(24f, 16f) };
-        Asphalt = new Material(Color.White, "asphalt") { Texture = Textures.Asphalt(), TextureScale = new Vector2(20f, 3f) };
-        Concrete = new Material(Color.White, "concrete") { Texture = Textures.ConcreteTiles(), TextureScale = new Vector2(9f, 3f) };
-        WashFloor = new Material(Color.White, "wash floor") { Texture = Textures.WashTiles(), TextureScale = new Vector2(3f, 2f) };
-        Dirt = new Material(Palette.Dirt, "dirt");
-        FoamMaterial = new Material(Palette.Foam, "foam") { Transparent = true, Emission = 0.25f };
+        Grass = Textured("grass", Textures.Grass(), new Vector2(28f, 18f));
+        Asphalt = Textured("asphalt", Textures.Asphalt(), new Vector2(1f, 1f));
+        Concrete = Textured("concrete", Textures.ConcreteTiles(), new Vector2(9f, 3f));
+        WashFloor = Textured("wash floor", Textures.WashFloor(), Vector2.One);
+        BayFloor = Textured("bay floor", Textures.BayFloor(), Vector2.One);
+        ForSale = new Material(Color.White, "for sale") { Texture = Textures.ForSale(), Transparent = true, Lit = false };
+        StaticShadows = new Material(Palette.Hex(0x1E2838).WithAlpha(0.32f), "baked shadows") { Texture = Textures.ShadowBlob(), Transparent = true, Lit = false };
+        Dirt = new Material(Palette.Lit(Palette.Dirt), "dirt");
+        FoamMaterial = new Material(Palette.Lit(Palette.Foam), "foam") { Transparent = true, Emission = 0.3f };
         PuddleMaterial = new Material(Color.White.WithAlpha(0f), "puddle") { Transparent = true, Lit = false };
         SpotMaterial = new Material(Palette.WashBlue.WithAlpha(0.55f), "spot") { Transparent = true, Lit = false };
         PuddleTextures = Textures.Puddles();
         Droplet = Textures.SoftDot();
+        Sparkle = Textures.Sparkle();
+        Chip = Textures.Chip();
 
         WheelMesh = CarModels.WheelMesh();
-        DirtTemplate = ItemModels.DirtPiece(Dirt);
+        DirtTemplate = ItemModels.DirtPiece(Dirt, Droplet);
         FoamTemplate = ItemModels.Foam(FoamMaterial);
         CashTemplate = ItemModels.Cash(VertexColored);
         WheelItemTemplate = ItemModels.WheelItem(WheelMesh, VertexColored);
@@ -40,18 +46,28 @@ internal sealed class LevelAssets
         Gear = Sprites.Gear();
     }
 
+    /// <summary>Lit, coloured by its mesh's vertex colours: most props, cars' trim, the player.</summary>
     public Material VertexColored { get; }
+    /// <summary>Unlit vertex colours, for things that shine by themselves (lamp panes).</summary>
+    public Material Glow { get; }
     public Material[] CarPaints { get; }
     public Material Grass { get; }
+    /// <summary>Asphalt for road meshes whose uvs are world metres over four (see <see cref="SceneryBuilder"/>).</summary>
     public Material Asphalt { get; }
     public Material Concrete { get; }
     public Material WashFloor { get; }
+    public Material BayFloor { get; }
+    public Material ForSale { get; }
+    /// <summary>Soft dark discs under the static scenery, all in one mesh.</summary>
+    public Material StaticShadows { get; }
     public Material Dirt { get; }
     public Material FoamMaterial { get; }
     public Material PuddleMaterial { get; }
     public Material SpotMaterial { get; }
     public Texture[] PuddleTextures { get; }
     public Texture Droplet { get; }
+    public Texture Sparkle { get; }
+    public Texture Chip { get; }
 
     public Mesh WheelMesh { get; }
     public DirtPart DirtTemplate { get; }
@@ -67,4 +83,7 @@ internal sealed class LevelAssets
     public Sprite Ring { get; }
     public Sprite Rounded { get; }
     public Sprite Gear { get; }
+
+    private static Material Textured(string name, Texture texture, Vector2 scale) =>
+        new(Palette.Exposure, name) { Texture = texture, TextureScale = scale };
 }

@@ -31,6 +31,7 @@ internal static class LevelScene
             systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay));
         }
         level.Root("LevelManager").Add<LevelManager>();
+        StoredProgressCheck.Run(stations.Wash, stations.Tires);
         level.Activate();
     }
 }

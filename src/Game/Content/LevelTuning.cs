@@ -19,9 +19,9 @@ public static class LevelTuning
     // Player and camera.
     public const float PlayerMoveSpeed = 6f;
     public const float PlayerRotateSpeed = 7f;
-    public static readonly Vector3 CameraOffset = new(0f, 15f, -9f);
+    public static readonly Vector3 CameraOffset = new(0f, 22f, -16f);
     public const float CameraSmoothStrength = 3f;
-    public const float CameraFieldOfView = 50f;
+    public const float CameraFieldOfView = 40f;
 
     // Layers.
     public const int CarBodyLayer = 8;

@@ -1,4 +1,5 @@
 using Game.Content.Art;
+using static Game.Content.Art.Place;
 using static Game.Content.RoadLayout;
 
 namespace Game.Content;
@@ -14,28 +15,51 @@ internal static class SceneryBuilder
     private const float PadMinZ = -4.5f;
     private const float PadMaxZ = 7.2f;
 
+    // The road's edges, the service lane's and the planted strip between them.
+    private const float RoadMinZ = ExitLaneZ - 1.6f;
+    private const float RoadMaxZ = FarLaneZ + 1.9f;
+    private const float LaneHalf = 1.3f;
+    private const float LinkMinX = -22.5f;
+    private const float LinkEntranceEnd = -12.2f;
+    private const float LinkExitStart = 11.6f;
+    private const float LinkMaxX = 22.5f;
+    private const float VergeMinZ = ServiceLaneZ + LaneHalf + 0.35f;
+    private const float VergeMaxZ = RoadMinZ - 0.15f;
+    private const float ParkingMinX = 5f;
+    private const float ParkingBayWidth = 2.7f;
+    private const int ParkingBays = 4;
+    private static readonly (int Bay, CarKind Kind, Color Paint, float Yaw)[] ParkedCars =
+    {
+        (0, CarKind.Hatchback, Palette.Hex(0x56CCF2), 180f),
+        (2, CarKind.Sedan, Palette.Hex(0xF2C94C), 176f),
+    };
+    private const float PathMinZ = -7.6f;
+    private const float PathMaxZ = -6.2f;
+
     public static void Build(SceneAssembly scene, LevelAssets assets)
     {
         var root = scene.Root("Scenery");
-        root.Child("Ground", new Vector3(0f, -0.02f, 10f)).Draw(MeshGenerator.Plane(140f, 90f), assets.Grass);
+        var shadows = new Flat();
 
-        // The main road carries both lanes and the exit lane.
-        var roadMinZ = ExitLaneZ - 1.6f;
-        var roadMaxZ = FarLaneZ + 1.9f;
-        root.Child("MainRoad", new Vector3(0f, 0f, (roadMinZ + roadMaxZ) / 2f))
-            .Draw(MeshGenerator.Plane(140f, roadMaxZ - roadMinZ), assets.Asphalt);
-        root.Child("ServicePad", new Vector3(0f, 0.004f, (PadMinZ + PadMaxZ) / 2f))
-            .Draw(MeshGenerator.Plane(PadMaxX - PadMinX + 1f, PadMaxZ - PadMinZ + 0.6f), assets.Concrete);
-        root.Child("ServiceLane", new Vector3(0f, 0.008f, ServiceLaneZ))
-            .Draw(MeshGenerator.Plane(PadMaxX - PadMinX + 8f, 2.6f), assets.Asphalt);
-        root.Child("Markings").Draw(Markings(roadMinZ, roadMaxZ), assets.VertexColored);
-        root.Child("Decor").Draw(Decor(assets), assets.VertexColored, shadow: false);
-        root.Child("Office", new Vector3(-13.5f, 0f, -1.6f)).Draw(Props.Office(), assets.VertexColored, shadow: true)
-            .Add<BoxCollider>(c =>
-            {
-                c.Center = new Vector3(0f, 1.3f, 0f);
-                c.Size = new Vector3(4.2f, 2.6f, 3.2f);
-            });
+        root.Child("Ground").Draw(Ground(), assets.Grass);
+        root.Child("Roads").Draw(Roads(), assets.Asphalt);
+        root.Child("ServicePad").Draw(Pad(), assets.Concrete);
+        var plants = new Chunks(new[] { -18f, 18f }, new[] { PathMinZ - 0.9f, RoadMaxZ + 0.8f });
+        root.Child("Scenery").Draw(Decor(shadows, plants), assets.VertexColored);
+        plants.Draw(root, "Plants", assets.VertexColored);
+        root.Child("LampGlass").Draw(Lamps(new MeshBuilder(), glass: true, null).Build("lamp glass"), assets.Glow);
+        root.Child("Shadows").Draw(shadows.Build("baked shadows"), assets.StaticShadows);
+
+        root.Child("Office", new Vector3(-13.5f, 0f, -1.6f)).Add<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, 1.3f, 0f);
+            c.Size = new Vector3(4.2f, 2.6f, 3.2f);
+        });
+        var parked = root.Child("ParkedCars").OnLayer(LevelTuning.ScenerySolidLayer);
+        foreach (var car in ParkedCars)
+        {
+            Wall(parked, new Vector3(ParkingMinX + (car.Bay + 0.5f) * ParkingBayWidth, 0.8f, PadMinZ + 2.05f), new Vector3(1.9f, 1.6f, 4.1f));
+        }
 
         var walls = root.Child("Walls").OnLayer(LevelTuning.ScenerySolidLayer);
         Wall(walls, new Vector3(0f, 1f, PadMinZ), new Vector3(PadMaxX - PadMinX, 2f, 0.4f));
@@ -51,75 +75,256 @@ internal static class SceneryBuilder
             c.Size = size;
         });
 
-    private static Mesh Markings(float roadMinZ, float roadMaxZ)
+    private static Mesh Ground()
     {
-        var b = new MeshBuilder();
-        var dash = MeshGenerator.Box(new Vector3(2f, 0.02f, 0.16f));
-        var between = (MainLaneZ + FarLaneZ) / 2f;
-        for (var x = -68f; x < 68f; x += 4f)
-        {
-            b.Add(dash, At(x, 0.012f, between), Palette.LaneMark);
-        }
-        var edge = MeshGenerator.Box(new Vector3(140f, 0.02f, 0.14f));
-        b.Add(edge, At(0f, 0.012f, roadMaxZ - 0.35f), Palette.LaneMark);
-        // Kerbs frame the road and the pad; the pad's kerb leaves the entrance and the exit open.
-        var kerb = MeshGenerator.Box(new Vector3(1f, 0.14f, 0.3f));
-        for (var x = -69.5f; x < 70f; x += 1f)
-        {
-            var stripe = ((int)MathF.Floor(x)) % 2 == 0 ? Palette.Kerb : Palette.StripeRed;
-            b.Add(kerb, At(x, 0.07f, roadMaxZ + 0.15f), stripe);
-            if (x is < -22f or > 22f)
-            {
-                b.Add(kerb, At(x, 0.07f, roadMinZ - 0.15f), stripe);
-            }
-        }
-        for (var x = PadMinX + 0.5f; x < PadMaxX; x += 1f)
-        {
-            b.Add(kerb, At(x, 0.07f, PadMinZ - 0.15f), Palette.Kerb);
-        }
-        // Stop lines at the barrier and the stations.
-        var stop = MeshGenerator.Box(new Vector3(0.3f, 0.02f, 2.4f));
-        foreach (var point in new[] { RoadLayout.Barrier, Wash, Tires })
-        {
-            b.Add(stop, At(point.X + 2.3f, 0.014f, point.Z), Palette.LaneMark);
-        }
-        return b.Build("markings");
+        var g = new Flat(6f);
+        g.Rect(-110f, -60f, 110f, 80f, -0.02f);
+        // The planted strip between the service lane and the road stands on its kerb.
+        g.Rect(LinkEntranceEnd + 0.2f, VergeMinZ + 0.12f, LinkExitStart - 0.2f, VergeMaxZ - 0.12f, 0.14f, Palette.Hex(0xF2FFE8));
+        return g.Build("ground");
     }
 
-    private static Mesh Decor(LevelAssets assets)
+    private static Mesh Roads()
+    {
+        var r = new Flat(4f);
+        r.Rect(-110f, RoadMinZ, 110f, RoadMaxZ, 0.01f);
+        r.Rect(LinkMinX, ServiceLaneZ - LaneHalf, LinkMaxX, ServiceLaneZ + LaneHalf, 0.012f);
+        r.Rect(LinkMinX, ServiceLaneZ + LaneHalf - 0.01f, LinkEntranceEnd, RoadMinZ + 0.01f, 0.012f);
+        r.Rect(LinkExitStart, ServiceLaneZ + LaneHalf - 0.01f, LinkMaxX, RoadMinZ + 0.01f, 0.012f);
+        return r.Build("roads");
+    }
+
+    private static Mesh Pad()
+    {
+        var p = new Flat(4f);
+        p.Rect(PadMinX - 0.5f, PadMinZ - 0.3f, PadMaxX + 0.5f, PadMaxZ, 0.004f);
+        // The footpath in front of the fence.
+        p.Rect(-110f, PathMinZ, 110f, PathMaxZ, 0.004f, Palette.Hex(0xF6ECD8));
+        return p.Build("service pad");
+    }
+
+    private static Mesh Decor(Flat shadows, Chunks plants)
     {
         var b = new MeshBuilder();
+        Markings(b);
+        Kerbs(b);
+        Lamps(b, glass: false, shadows);
+        Fences(b, plants, shadows);
+        Furniture(b, shadows);
+        Plants(b, plants, shadows);
+        return b.Build("scenery");
+    }
+
+    private static void Markings(MeshBuilder b)
+    {
+        var dash = MeshGenerator.Box(new Vector3(2.2f, 0.02f, 0.16f));
+        foreach (var z in new[] { (ExitLaneZ + MainLaneZ) / 2f, (MainLaneZ + FarLaneZ) / 2f })
+        {
+            for (var x = -96f; x < 96f; x += 5f)
+            {
+                b.Add(dash, At(x, 0.012f, z), Palette.LaneMark);
+            }
+        }
+        var edge = MeshGenerator.Box(new Vector3(220f, 0.02f, 0.14f));
+        b.Add(edge, At(0f, 0.012f, RoadMaxZ - 0.4f), Palette.LaneMark);
+        foreach (var (from, to) in new[] { (-110f, LinkMinX), (LinkEntranceEnd, LinkExitStart), (LinkMaxX, 110f) })
+        {
+            b.Add(MeshGenerator.Box(new Vector3(to - from, 0.02f, 0.14f)), At((from + to) / 2f, 0.012f, RoadMinZ + 0.4f), Palette.LaneMark);
+        }
+        // The service lane: yellow edge lines and the stop line before the barrier.
+        foreach (var z in new[] { ServiceLaneZ - LaneHalf + 0.2f, ServiceLaneZ + LaneHalf - 0.2f })
+        {
+            b.Add(MeshGenerator.Box(new Vector3(LinkMaxX - LinkMinX - 6f, 0.02f, 0.1f)), At(0f, 0.014f, z), Palette.LaneYellow);
+        }
+        b.Add(MeshGenerator.Box(new Vector3(0.35f, 0.02f, 2.3f)), At(RoadLayout.Barrier.X + 2.3f, 0.016f, ServiceLaneZ), Palette.LaneMark);
+        // Arrows on the lane show the way through.
+        foreach (var x in new[] { -18.5f, 0f, 17f })
+        {
+            b.Add(MeshGenerator.Box(new Vector3(1.1f, 0.02f, 0.22f)), At(x - 0.4f, 0.016f, ServiceLaneZ), Palette.LaneMark);
+            b.Add(MeshGenerator.Cone(0.45f, 0.02f, 3), Turned(new Vector3(x + 0.3f, 0.016f, ServiceLaneZ), new Vector3(0f, -90f, 0f)), Palette.LaneMark);
+        }
+    }
+
+    private static void Kerbs(MeshBuilder b)
+    {
+        void Kerb(float minX, float maxX, float z)
+        {
+            b.Add(MeshGenerator.Box(new Vector3(maxX - minX, 0.14f, 0.28f)), At((minX + maxX) / 2f, 0.07f, z), Palette.Kerb);
+        }
+        void KerbAlongZ(float x, float minZ, float maxZ)
+        {
+            b.Add(MeshGenerator.Box(new Vector3(0.28f, 0.14f, maxZ - minZ)), At(x, 0.07f, (minZ + maxZ) / 2f), Palette.Kerb);
+        }
+        Kerb(-110f, 110f, RoadMaxZ + 0.14f);
+        Kerb(-110f, LinkMinX, RoadMinZ - 0.14f);
+        Kerb(LinkMaxX, 110f, RoadMinZ - 0.14f);
+        KerbAlongZ(LinkMinX - 0.14f, ServiceLaneZ - LaneHalf, RoadMinZ);
+        KerbAlongZ(LinkMaxX + 0.14f, ServiceLaneZ - LaneHalf, RoadMinZ);
+        // The planted strip's kerb all round.
+        Kerb(LinkEntranceEnd, LinkExitStart, VergeMinZ);
+        Kerb(LinkEntranceEnd, LinkExitStart, VergeMaxZ);
+        KerbAlongZ(LinkEntranceEnd, VergeMinZ, VergeMaxZ);
+        KerbAlongZ(LinkExitStart, VergeMinZ, VergeMaxZ);
+    }
+
+    // Lamp posts along the planted strip; their panes go in a separate, glowing mesh.
+    private static MeshBuilder Lamps(MeshBuilder b, bool glass, Flat? shadows)
+    {
+        var post = glass ? Props.LampGlass() : Props.LampPost();
+        var verge = (VergeMinZ + VergeMaxZ) / 2f;
+        foreach (var x in new[] { -9.5f, 0f, 9.5f })
+        {
+            b.Add(post, At(x, 0.14f, verge), Color.White);
+            shadows?.Blob(x + 0.15f, verge + 0.25f, 0.45f, 0.45f, 0.16f);
+        }
+        return b;
+    }
+
+    private static void Fences(MeshBuilder b, Chunks plants, Flat shadows)
+    {
+        var fence = Props.Fence(6f);
+        for (var x = PadMinX + 3f; x < PadMaxX; x += 6f)
+        {
+            b.Add(fence, At(x, 0f, PadMinZ - 0.55f), Color.White);
+        }
+        // Along the far side of the road, a low hedge instead.
+        var hedge = MeshGenerator.RoundedBox(new Vector3(4f, 0.7f, 0.8f), 0.3f, 1);
+        for (var x = -58f; x < 60f; x += 4.4f)
+        {
+            plants.At(x, RoadMaxZ + 1.3f).Add(hedge, At(x, 0.35f, RoadMaxZ + 1.3f), (int)MathF.Abs(x) % 3 == 0 ? Palette.LeavesDark : Palette.Leaves);
+            shadows.Blob(x + 0.2f, RoadMaxZ + 1.6f, 2.6f, 0.8f);
+        }
+    }
+
+    private static void Furniture(MeshBuilder b, Flat shadows)
+    {
+        // The office and what stands round it.
+        var office = new Vector3(-13.5f, 0f, -1.6f);
+        b.Add(Props.Office(), At(office), Color.White);
+        for (var x = -1.6f; x <= 1.6f; x += 1.6f)
+        {
+            shadows.Blob(office.X + x + 0.3f, office.Z + 0.6f, 1.5f, 2.3f, 0.02f, 0.9f);
+        }
+        b.Add(Props.Planter(1.4f, 3), At(office.X - 1.1f, 0f, office.Z - 2.1f), Color.White);
+        b.Add(Props.Bench(), At(new Vector3(office.X + 3.0f, 0f, office.Z - 1.0f), 90f, Vector3.One), Color.White);
+        shadows.Blob(office.X + 3.0f, office.Z - 1.0f, 0.5f, 1.0f);
+        // A vending machine by the office.
+        var vending = new Vector3(office.X + 2.65f, 0f, office.Z + 1.1f);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(0.9f, 1.9f, 0.7f), 0.06f, 1), At(vending + new Vector3(0f, 0.95f, 0f)), Palette.StripeRed);
+        b.Add(MeshGenerator.Box(new Vector3(0.6f, 1.0f, 0.04f)), At(vending + new Vector3(-0.06f, 1.2f, -0.35f)), Palette.GlassShine);
+        b.Add(MeshGenerator.Box(new Vector3(0.5f, 0.14f, 0.04f)), At(vending + new Vector3(-0.06f, 0.35f, -0.35f)), Palette.Ink);
+        shadows.Blob(vending.X, vending.Z, 0.7f, 0.6f);
+
+        // Benches along the footpath, facing the station.
+        foreach (var x in new[] { -10.5f, 0.5f, 11.5f })
+        {
+            b.Add(Props.Bench(), At(new Vector3(x, 0f, PathMinZ - 0.55f), 180f, Vector3.One), Color.White);
+            shadows.Blob(x, PathMinZ - 0.5f, 1.0f, 0.45f);
+        }
+        // Customer parking at the front of the pad: painted bays and two cars waiting for their owners.
+        var bayLine = MeshGenerator.Box(new Vector3(0.12f, 0.02f, 3.6f));
+        for (var i = 0; i <= ParkingBays; i++)
+        {
+            b.Add(bayLine, At(ParkingMinX + i * ParkingBayWidth, 0.014f, PadMinZ + 1.9f), Palette.LaneMark);
+        }
+        b.Add(MeshGenerator.Box(new Vector3(ParkingBays * ParkingBayWidth + 0.12f, 0.02f, 0.12f)), At(ParkingMinX + ParkingBays * ParkingBayWidth / 2f, 0.014f, PadMinZ + 3.7f), Palette.LaneMark);
+        foreach (var (bay, kind, paint, yaw) in ParkedCars)
+        {
+            var x = ParkingMinX + (bay + 0.5f) * ParkingBayWidth;
+            b.Add(CarModels.ParkedCar(kind, paint, CarModels.WheelMesh()), At(new Vector3(x, 0f, PadMinZ + 2.05f), yaw, Vector3.One), Color.White);
+            shadows.Blob(x + 0.15f, PadMinZ + 2.25f, 1.25f, 2.3f, 0.02f, 0.9f);
+        }
+        // Cones by the exit.
+        foreach (var (x, z) in new[] { (LinkMaxX + 0.9f, 2.2f), (LinkMaxX + 1.6f, 2.8f) })
+        {
+            b.Add(Props.TrafficCone(), At(x, 0f, z), Color.White);
+        }
+        // The rest the barrier arm lies on when closed, across the lane from its post.
+        b.Add(Props.GateRest(), At(RoadLayout.Barrier.X + 2.4f, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
+    }
+
+    private static void Plants(MeshBuilder b, Chunks plants, Flat shadows)
+    {
         var rng = new Random(5);
-        // Trees in front of and behind the station, never on the roads or the pad.
-        for (var i = 0; i < 34; i++)
+        var verge = (VergeMinZ + VergeMaxZ) / 2f;
+        // Bushes and flowers on the planted strip, clear of the lamps.
+        for (var x = LinkEntranceEnd + 1.4f; x < LinkExitStart - 1f; x += 2.4f)
         {
-            float x;
-            float z;
-            if (i < 18)
+            if (MathF.Abs(x + 9.5f) < 0.9f || MathF.Abs(x) < 0.9f || MathF.Abs(x - 9.5f) < 0.9f)
             {
-                x = -44f + i * 5.2f + (float)rng.NextDouble() * 2f;
-                z = -9f - (float)rng.NextDouble() * 6f;
+                continue;
             }
-            else
+            var i = (int)(x * 10f);
+            b.Add(Props.Bush(0.55f + (float)rng.NextDouble() * 0.2f, i), At(x, 0.14f, verge), Color.White);
+        }
+        // Bushes along the fence and the footpath.
+        for (var x = -30f; x < 31f; x += 3.1f)
+        {
+            var jitter = (float)rng.NextDouble();
+            var z = PathMinZ - 1.5f - jitter * 0.8f;
+            if (MathF.Abs(x + 10.5f) < 1.2f || MathF.Abs(x - 0.5f) < 1.2f || MathF.Abs(x - 11.5f) < 1.2f)
             {
-                x = -44f + (i - 18) * 5.6f + (float)rng.NextDouble() * 2f;
-                z = FarLaneZ + 5f + (float)rng.NextDouble() * 6f;
+                continue;
             }
-            var tree = Props.Tree(3.2f + (float)rng.NextDouble() * 1.6f, i);
-            b.Add(tree, At(x, 0f, z), Color.White);
+            var size = 0.6f + jitter * 0.4f;
+            plants.At(x, z).Add(Props.Bush(size, (int)(x * 7f) + 100), At(x, 0f, z), Color.White);
+            shadows.Blob(x, z, size * 1.2f, size * 0.9f);
         }
-        for (var i = 0; i < 4; i++)
+
+        // Trees: a band in front, one behind the road, and clumps at the sides.
+        var trees = 0;
+        for (var attempt = 0; attempt < 400 && trees < 46; attempt++)
         {
-            var x = -15f + i * 10f;
-            b.Add(Props.LampPost(), MeshBuilder.Placement(new Vector3(x, 0f, PadMaxZ - 0.2f), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f), Vector3.One), Color.White);
+            var band = attempt % 4;
+            var x = (float)(rng.NextDouble() * 84.0 - 42.0);
+            var z = band switch
+            {
+                0 => -9.5f - (float)rng.NextDouble() * 8f,
+                1 => RoadMaxZ + 3.2f + (float)rng.NextDouble() * 9f,
+                2 => -4f + (float)rng.NextDouble() * 9f,
+                _ => -10f - (float)rng.NextDouble() * 7f,
+            };
+            if (band == 2)
+            {
+                x = (x < 0f ? -1f : 1f) * (24.5f + MathF.Abs(x) * 0.3f);
+            }
+            if (!Free(x, z))
+            {
+                continue;
+            }
+            var height = 3.4f + (float)rng.NextDouble() * 1.8f;
+            var pine = rng.Next(3) == 0;
+            plants.At(x, z).Add(pine ? Props.Pine(height + 0.6f, trees) : Props.Tree(height, trees), At(new Vector3(x, 0f, z), rng.Next(360), Vector3.One), Color.White);
+            var r = pine ? height * 0.3f : height * 0.36f;
+            shadows.Blob(x + r * 0.35f, z + r * 0.45f, r * 1.2f, r);
+            trees++;
         }
-        var fence = Props.Fence(7.2f);
-        for (var x = PadMinX + 3.6f; x < PadMaxX; x += 7.2f)
+        for (var i = 0; i < 14; i++)
         {
-            b.Add(fence, At(x, 0f, PadMinZ - 0.6f), Color.White);
+            var x = (float)(rng.NextDouble() * 90.0 - 45.0);
+            var z = i % 2 == 0 ? -9f - (float)rng.NextDouble() * 6f : RoadMaxZ + 2.6f + (float)rng.NextDouble() * 5f;
+            if (Free(x, z))
+            {
+                plants.At(x, z).Add(Props.Rock(0.4f + (float)rng.NextDouble() * 0.5f, i), At(x, 0f, z), Color.White);
+            }
         }
-        return b.Build("decor");
     }
 
-    private static Matrix4x4 At(float x, float y, float z) => MeshBuilder.Placement(new Vector3(x, y, z), Quaternion.Identity, Vector3.One);
+    // Whether a tree may stand here: off the roads, the pad, the footpath and its benches.
+    private static bool Free(float x, float z)
+    {
+        if (z > RoadMinZ - 1.5f && z < RoadMaxZ + 2.6f)
+        {
+            return false;
+        }
+        if (x > PadMinX - 2.5f && x < PadMaxX + 2.5f && z > PadMinZ - 4.2f && z < RoadMaxZ)
+        {
+            return false;
+        }
+        if (z > PathMinZ - 1.8f && z < PathMaxZ + 0.5f)
+        {
+            return false;
+        }
+        return !(x > LinkMinX - 2f && x < LinkMaxX + 2f && z > ServiceLaneZ - LaneHalf - 2f && z < RoadMinZ);
+    }
 }

@@ -133,8 +133,10 @@ public abstract class BaseProcedure : Behaviour
         _progress = 0f;
         var data = DataManager.Instance!.DataContainer;
         var income = _procedureInfo.Income;
-        data.Money += income;
-        IncomePaid?.Invoke(income);
+        // Saturates instead of wrapping round to a negative balance near the top of the int range.
+        var before = data.Money;
+        data.Money = income > 0 && before > int.MaxValue - income ? int.MaxValue : before + income;
+        IncomePaid?.Invoke(data.Money - before);
         var player = LevelManager.Instance!.Player!.Transform;
         for (var i = 0; i < income / 5; i++)
         {

@@ -17,6 +17,9 @@ public sealed class CarWashing : BaseProcedure
     private Puddle[] _puddles = Array.Empty<Puddle>();
     private bool _playerInProcedureArea;
     private readonly List<Puddle> _puddleScratch = new();
+    private readonly Action _startSpray;
+
+    public CarWashing() => _startSpray = StartSpray;
 
     internal void ConfigureWash(Transform hose) => _hose = hose;
 
@@ -67,7 +70,7 @@ public sealed class CarWashing : BaseProcedure
         hose.SetParent(player.RightHandContainer, keepWorld: true);
         _hosePosTweener.KillIfPlaying();
         _hoseRotTweener.KillIfPlaying();
-        _hosePosTweener = hose.TweenLocalPosition(Vector3.Zero, 0.5f).OnComplete(StartSpray);
+        _hosePosTweener = hose.TweenLocalPosition(Vector3.Zero, 0.5f).OnComplete(_startSpray);
         _hoseRotTweener = hose.TweenLocalRotation(Quaternion.Identity, 0.5f);
         ChangePuddlesWetState(true);
         player.Movement?.StartLookAtTarget(Transform);
@@ -100,7 +103,11 @@ public sealed class CarWashing : BaseProcedure
     protected override void StartProcedure()
     {
         base.StartProcedure();
-        _washingRoutine = StartRoutine(ProcedureActivity());
+        // A car that was sent on (locked wash or clean car) gives the routine nothing to do: it would end at once.
+        if (IsUnlocked && CheckForInitializedCar())
+        {
+            _washingRoutine = StartRoutine(ProcedureActivity());
+        }
         if (_playerInProcedureArea)
         {
             PlayerStartProcedure();

@@ -8,6 +8,14 @@ public sealed class DirtPart : Behaviour
 
     private Tween _destroyTween;
     private bool _isActive;
+    private readonly Action _shrink;
+    private readonly Action _destroy;
+
+    public DirtPart()
+    {
+        _shrink = Shrink;
+        _destroy = () => SceneObject.Destroy(SceneObject);
+    }
 
     public bool IsReleased => _isActive;
 
@@ -37,11 +45,11 @@ public sealed class DirtPart : Behaviour
             _rb.AddTorque(Rand.InsideUnitSphere() * 2f, ForceMode.VelocityChange);
         }
         Transform.SetParent(null, keepWorld: true);
-        _destroyTween = Tweens.DelayedCall(0.5f, Shrink, unscaled: true, owner: this);
+        _destroyTween = Tweens.DelayedCall(0.5f, _shrink, unscaled: true, owner: this);
     }
 
     private void Shrink() =>
-        _destroyTween = Transform.TweenScale(Vector3.Zero, 0.5f).OnComplete(() => SceneObject.Destroy(SceneObject));
+        _destroyTween = Transform.TweenScale(Vector3.Zero, 0.5f).OnComplete(_destroy);
 
     protected override void OnDestroyed() => _destroyTween.KillIfPlaying();
 }

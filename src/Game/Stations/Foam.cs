@@ -7,6 +7,9 @@ public sealed class Foam : Behaviour
     [Authored] private float _minScale = 0.5f;
 
     private Tween _cycleTweener;
+    private readonly Action _destroy;
+
+    public Foam() => _destroy = () => SceneObject.Destroy(SceneObject);
 
     public void StartCycle()
     {
@@ -14,7 +17,7 @@ public sealed class Foam : Behaviour
         Transform.LocalScale = Vector3.Zero;
         _cycleTweener = Transform.TweenScale(new Vector3(s, s, s), 1f)
             .SetLoops(2, LoopType.Yoyo)
-            .OnComplete(() => SceneObject.Destroy(SceneObject));
+            .OnComplete(_destroy);
     }
 
     protected override void OnDestroyed() => _cycleTweener.KillIfPlaying();

@@ -12,8 +12,15 @@ public sealed class Barrier : Behaviour
     private RoadPoint? _roadPoint;
     private Tween _gateTween;
     private readonly Func<bool> _wayIsFree;
+    private readonly Action _closeGate;
+    private readonly Action _swingShut;
 
-    public Barrier() => _wayIsFree = AllFree;
+    public Barrier()
+    {
+        _wayIsFree = AllFree;
+        _closeGate = CloseGate;
+        _swingShut = SwingShut;
+    }
 
     /// <summary>Raised when the gate starts to open (the level plays the gate sound on it).</summary>
     public event Action? GateOpening;
@@ -41,10 +48,17 @@ public sealed class Barrier : Behaviour
 
     public void TryLetGoCar()
     {
-        if (_roadPoint?.CarOnPoint is not null)
+        if (_roadPoint?.CarOnPoint is null)
         {
-            StartRoutine(CarWaiting());
+            return;
         }
+        // With the way free the routine would let the car go in its first step; only a wait needs one.
+        if (_wayIsFree())
+        {
+            LetGoCar();
+            return;
+        }
+        StartRoutine(CarWaiting());
     }
 
     public IEnumerator<Wait> CarWaiting()
@@ -53,6 +67,11 @@ public sealed class Barrier : Behaviour
         {
             yield return Wait.Until(_wayIsFree);
         }
+        LetGoCar();
+    }
+
+    private void LetGoCar()
+    {
         _roadPoint!.MoveCarToNextPoint();
         OpenGate();
     }
@@ -77,13 +96,13 @@ public sealed class Barrier : Behaviour
             return;
         }
         GateOpening?.Invoke();
-        _gateTween = _gate.TweenLocalRotation(OpenAngles, 0.5f).OnComplete(CloseGate);
+        _gateTween = _gate.TweenLocalRotation(OpenAngles, 0.5f).OnComplete(_closeGate);
     }
 
     public void CloseGate()
     {
         _gateTween.KillIfPlaying();
-        _gateTween = Tweens.DelayedCall(1f, SwingShut, unscaled: true, owner: this);
+        _gateTween = Tweens.DelayedCall(1f, _swingShut, unscaled: true, owner: this);
     }
 
     private void SwingShut()

@@ -11,8 +11,13 @@ public sealed class Car : Behaviour
     [Authored] private MeshRenderer? _carMesh;
 
     private RoadPoint? _lastPoint;
+    private RoadPoint? _drivingTo;
     private Tween _moveTweener;
     private Tween _rotateTweener;
+    private readonly Action _arrived;
+
+    // One completion callback for every stretch, so driving on allocates nothing.
+    public Car() => _arrived = () => _drivingTo?.CarArrived(this);
 
     public CarBrokenWheels? BrokenWheels { get; private set; }
 
@@ -60,7 +65,8 @@ public sealed class Car : Behaviour
         _rotateTweener.KillIfPlaying();
         _rotateTweener = Transform.TweenRotation(_lastPoint!.Transform.Rotation, duration).SetEase(Ease.Linear);
         _moveTweener.KillIfPlaying();
-        _moveTweener = Transform.TweenPosition(target, duration).SetEase(Ease.Linear).OnComplete(() => nextPoint.CarArrived(this));
+        _drivingTo = nextPoint;
+        _moveTweener = Transform.TweenPosition(target, duration).SetEase(Ease.Linear).OnComplete(_arrived);
         _lastPoint = nextPoint;
     }
 

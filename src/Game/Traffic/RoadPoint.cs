@@ -49,6 +49,12 @@ public class RoadPoint : Behaviour
             return;
         }
         StopRoutine(_waitingRoutine);
+        // A free next point takes the car at once, as the routine's first step would: only a wait needs a routine.
+        if (_nextPointIsFree())
+        {
+            SendCarToNextPoint();
+            return;
+        }
         _waitingRoutine = StartRoutine(TryMovingToNextPoint());
     }
 
@@ -60,6 +66,11 @@ public class RoadPoint : Behaviour
         {
             yield return Wait.Until(_nextPointIsFree);
         }
+        SendCarToNextPoint();
+    }
+
+    private void SendCarToNextPoint()
+    {
         var next = _nextPoint!;
         CarOnPoint?.MoveToPoint(next);
         next.PointState = EPointState.CarOnTheWay;

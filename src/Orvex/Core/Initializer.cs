@@ -120,7 +120,17 @@ public sealed class Initializer : Behaviour
                 $"loading firstSceneToLoad ({sceneManagement.firstSceneToLoad}) instead.");
             return sceneManagement.firstSceneToLoad;
         }
-        return sceneManagement.firstSceneLoadCondition.GetSceneName();
+        try
+        {
+            return sceneManagement.firstSceneLoadCondition.GetSceneName();
+        }
+        catch (Exception e)
+        {
+            // A condition authored with values that form no scene must not leave the game on the start scene.
+            Log.Error($"Initializer: {OrvexSettings.ResourcesPath}: sceneManagement.firstSceneLoadCondition failed ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}); " +
+                $"loading firstSceneToLoad ({sceneManagement.firstSceneToLoad}) instead.");
+            return sceneManagement.firstSceneToLoad;
+        }
     }
 
     private static void CreateManager<T>(string name) where T : Behaviour, new() => new SceneObject(name).AddComponent<T>();

@@ -38,15 +38,21 @@ internal sealed class SettingsJsonReader
         }
         catch (JsonException e)
         {
-            Log.Error($"{_file}: malformed JSON ({e.Message}); the settings keep their constructor values.");
+            Log.Error(OneLine($"{_file}: malformed JSON ({e.Message}); the settings keep their constructor values."));
             return null;
         }
         using (document)
         {
+            if (!IsReadableText(document.RootElement))
+            {
+                Log.Error($"{_file}: malformed JSON (a name or text holds an escape that is no valid character, such as a lone \\ud800); " +
+                    "the settings keep their constructor values.");
+                return null;
+            }
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"{_file}: expected a JSON object at the top, found {Describe(document.RootElement)}; " +
-                    "the settings keep their constructor values.");
+                Log.Error(OneLine($"{_file}: expected a JSON object at the top, found {Describe(document.RootElement)}; " +
+                    "the settings keep their constructor values."));
                 return null;
             }
             var record = TryCreate(recordType);
@@ -56,6 +62,46 @@ internal sealed class SettingsJsonReader
             }
             FillObject(record, document.RootElement, "");
             return record;
+        }
+    }
+
+    // Names and texts are decoded lazily and throw on a lone surrogate escape; checked once here so the
+    // field walk below never meets one.
+    private static bool IsReadableText(JsonElement json)
+    {
+        try
+        {
+            switch (json.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var property in json.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        if (!IsReadableText(property.Value))
+                        {
+                            return false;
+                        }
+                    }
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in json.EnumerateArray())
+                    {
+                        if (!IsReadableText(item))
+                        {
+                            return false;
+                        }
+                    }
+                    return true;
+                case JsonValueKind.String:
+                    _ = json.GetString();
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -88,7 +134,7 @@ internal sealed class SettingsJsonReader
             var field = FindField(target.GetType(), property.Name);
             if (field is null)
             {
-                Log.Warning($"{_file}: '{fieldPath}' is no field of {target.GetType().Name} that a settings file can set; ignored.");
+                Log.Warning(OneLine($"{_file}: '{fieldPath}' is no field of {target.GetType().Name} that a settings file can set; ignored."));
                 continue;
             }
             if (TryReadValue(field.FieldType, field.GetValue(target), property.Value, fieldPath, out var value))
@@ -239,7 +285,7 @@ internal sealed class SettingsJsonReader
 
     private bool Fail(string path, string problem)
     {
-        Log.Error($"{_file}: {path}: {problem}.");
+        Log.Error(OneLine($"{_file}: {path}: {problem}."));
         return false;
     }
 
@@ -288,6 +334,9 @@ internal sealed class SettingsJsonReader
         JsonValueKind.True or JsonValueKind.False => $"the value {json.GetRawText()}",
         _ => "null",
     };
+
+    // Names and texts from the file may hold line breaks; a log line stays one line.
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private static string Truncate(string text) => text.Length <= 60 ? text : text[..60] + "…";
 }

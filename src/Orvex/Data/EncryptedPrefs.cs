@@ -19,6 +19,7 @@ public sealed class EncryptedPrefs : IPrefsManager
 
     private readonly string _privateKey;
     private readonly string[] _keys;
+    private readonly HashSet<PrefsKey> _reported = new();
 
     /// <summary>Makes the store with the texts of <c>OrvexSettings.Instance.encryptedPrefs</c>.</summary>
     public EncryptedPrefs(IJsonConverter? jsonConverter)
@@ -154,18 +155,35 @@ public sealed class EncryptedPrefs : IPrefsManager
 
     private bool CheckEncryption(PrefsKey prefsKey, string type, string value)
     {
-        var tableNumber = Prefs.GetInt(PrefsKeyNames.UsedKeyOf(prefsKey));
-        if ((uint)tableNumber >= (uint)_keys.Length)
-        {
-            return false;
-        }
-        // Checked before hashing: an absent digest fails whatever it would be compared with.
+        // Checked before hashing: an absent digest fails whatever it would be compared with. A value without
+        // companions was simply written by another store, and says nothing.
         var checkName = PrefsKeyNames.CheckOf(prefsKey);
         if (!Prefs.HasKey(checkName))
         {
             return false;
         }
+        var tableNumber = Prefs.GetInt(PrefsKeyNames.UsedKeyOf(prefsKey));
+        if ((uint)tableNumber >= (uint)_keys.Length)
+        {
+            ReportMismatch(prefsKey, $"its table number {tableNumber} lies outside 0 to {_keys.Length - 1}");
+            return false;
+        }
         var expected = Md5(DigestText(type, value, tableNumber));
-        return string.Equals(Prefs.GetString(checkName), expected, StringComparison.Ordinal);
+        if (string.Equals(Prefs.GetString(checkName), expected, StringComparison.Ordinal))
+        {
+            return true;
+        }
+        ReportMismatch(prefsKey, "its digest does not match the value");
+        return false;
+    }
+
+    // Once per key and store: a game may read the same damaged entry every frame.
+    private void ReportMismatch(PrefsKey prefsKey, string why)
+    {
+        if (_reported.Add(prefsKey))
+        {
+            Log.Warning($"The encrypted entry \"{PrefsKeyNames.Of(prefsKey)}\" was changed outside the game or damaged ({why}); " +
+                "it reads as the default and is left as it is.");
+        }
     }
 }

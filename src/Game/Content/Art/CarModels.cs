@@ -68,26 +68,40 @@ internal static class CarModels
         return car;
     }
 
+    /// <summary>A whole car as one static mesh in one paint, for cars parked as scenery.</summary>
+    public static Mesh ParkedCar(CarKind kind, Color paint, Mesh wheel)
+    {
+        var shape = CarShape.Of(kind);
+        var b = new MeshBuilder();
+        b.Add(BodyMesh(shape), paint);
+        b.Add(TrimMesh(shape), Color.White);
+        foreach (var (x, z) in new[] { (CarShape.WheelX, CarShape.WheelZ), (CarShape.WheelX, -CarShape.WheelZ), (-CarShape.WheelX, CarShape.WheelZ), (-CarShape.WheelX, -CarShape.WheelZ) })
+        {
+            b.Add(wheel, At(x, CarShape.WheelRadius, z), Color.White);
+        }
+        return b.Build("parked " + kind);
+    }
+
     private static Mesh BodyMesh(CarShape s)
     {
         var b = new MeshBuilder();
         var white = Color.White;
         var top = CarShape.BodyBottom + s.BodyHeight;
-        b.Add(MeshGenerator.RoundedBox(new Vector3(CarShape.Width, s.BodyHeight, s.Length), 0.12f),
-            MeshBuilder.Placement(new Vector3(0f, CarShape.BodyBottom + s.BodyHeight / 2f, 0f), Quaternion.Identity, Vector3.One), white);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(CarShape.Width, s.BodyHeight, s.Length), 0.14f),
+            At(0f, CarShape.BodyBottom + s.BodyHeight / 2f, 0f), white);
         var cabinLength = s.CabinFront - s.CabinBack;
-        b.Add(MeshGenerator.RoundedBox(new Vector3(CarShape.Width - 2f * s.CabinInset, s.CabinHeight, cabinLength), 0.1f),
-            MeshBuilder.Placement(new Vector3(0f, top + s.CabinHeight / 2f, (s.CabinFront + s.CabinBack) / 2f), Quaternion.Identity, Vector3.One), white);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(CarShape.Width - 2f * s.CabinInset, s.CabinHeight, cabinLength), 0.16f),
+            At(0f, top + s.CabinHeight / 2f - 0.02f, (s.CabinFront + s.CabinBack) / 2f), white);
         if (s.OpenBed)
         {
-            // Side walls of the pick-up's bed.
+            // Side walls and tailgate of the pick-up's bed.
             var bedLength = s.CabinBack + s.Length / 2f - 0.1f;
             var bedCentre = (s.CabinBack - s.Length / 2f) / 2f;
-            foreach (var x in new[] { -CarShape.Width / 2f + 0.06f, CarShape.Width / 2f - 0.06f })
+            foreach (var x in new[] { -CarShape.Width / 2f + 0.07f, CarShape.Width / 2f - 0.07f })
             {
-                b.Add(MeshGenerator.Box(new Vector3(0.1f, 0.25f, bedLength)),
-                    MeshBuilder.Placement(new Vector3(x, top + 0.12f, bedCentre), Quaternion.Identity, Vector3.One), white);
+                b.Add(MeshGenerator.Box(new Vector3(0.12f, 0.24f, bedLength)), At(x, top + 0.1f, bedCentre), white);
             }
+            b.Add(MeshGenerator.Box(new Vector3(CarShape.Width - 0.02f, 0.24f, 0.12f)), At(0f, top + 0.1f, -s.Length / 2f + 0.08f), white);
         }
         return b.Build("car body");
     }
@@ -98,36 +112,71 @@ internal static class CarModels
         var top = CarShape.BodyBottom + s.BodyHeight;
         var cabinLength = s.CabinFront - s.CabinBack;
         var cabinWidth = CarShape.Width - 2f * s.CabinInset;
-        var glassY = top + s.CabinHeight * 0.55f;
-        var glassH = s.CabinHeight * 0.6f;
-        // Windscreen, rear window and side windows sit just outside the cabin.
-        b.Add(MeshGenerator.Box(new Vector3(cabinWidth - 0.16f, glassH, 0.04f)), At(0f, glassY, s.CabinFront + 0.01f), Palette.Glass);
-        b.Add(MeshGenerator.Box(new Vector3(cabinWidth - 0.16f, glassH, 0.04f)), At(0f, glassY, s.CabinBack - 0.01f), Palette.Glass);
-        foreach (var x in new[] { -cabinWidth / 2f - 0.01f, cabinWidth / 2f + 0.01f })
+        var cabinMiddle = (s.CabinFront + s.CabinBack) / 2f;
+        var glassY = top + s.CabinHeight * 0.5f;
+        var glassH = s.CabinHeight * 0.56f;
+        // Windscreen, rear window and side windows sit just outside the cabin, each with a pale shine.
+        b.Add(MeshGenerator.Box(new Vector3(cabinWidth - 0.22f, glassH, 0.04f)), At(0f, glassY, s.CabinFront + 0.005f), Palette.Glass);
+        b.Add(MeshGenerator.Box(new Vector3(0.12f, glassH * 0.8f, 0.04f)), Turned(new Vector3(-cabinWidth * 0.2f, glassY, s.CabinFront + 0.02f), new Vector3(0f, 0f, -25f)), Palette.GlassShine);
+        b.Add(MeshGenerator.Box(new Vector3(cabinWidth - 0.22f, glassH, 0.04f)), At(0f, glassY, s.CabinBack - 0.005f), Palette.Glass);
+        foreach (var side in new[] { -1f, 1f })
         {
-            b.Add(MeshGenerator.Box(new Vector3(0.04f, glassH, cabinLength - 0.24f)), At(x, glassY, (s.CabinFront + s.CabinBack) / 2f), Palette.Glass);
+            var x = side * (cabinWidth / 2f + 0.005f);
+            var windows = cabinLength > 1.6f ? 2 : 1;
+            var pane = (cabinLength - 0.3f - (windows - 1) * 0.12f) / windows;
+            for (var w = 0; w < windows; w++)
+            {
+                var z = s.CabinFront - 0.15f - pane / 2f - w * (pane + 0.12f);
+                b.Add(MeshGenerator.Box(new Vector3(0.04f, glassH, pane)), At(x, glassY, z), Palette.Glass);
+            }
+            // Mirror, door handle and a dark sill along the bottom.
+            b.Add(MeshGenerator.Box(new Vector3(0.14f, 0.1f, 0.12f)), At(side * (CarShape.Width / 2f + 0.04f), top + 0.06f, s.CabinFront - 0.12f), Palette.Rubber);
+            b.Add(MeshGenerator.Box(new Vector3(0.03f, 0.04f, 0.16f)), At(side * (CarShape.Width / 2f + 0.005f), top - 0.12f, cabinMiddle), Palette.Chrome);
+            b.Add(MeshGenerator.Box(new Vector3(0.04f, 0.1f, 1.5f)), At(side * (CarShape.Width / 2f - 0.01f), CarShape.BodyBottom + 0.06f, 0f), Palette.RubberLight);
         }
         var front = s.Length / 2f;
         var lightY = CarShape.BodyBottom + s.BodyHeight * 0.62f;
-        foreach (var x in new[] { -0.6f, 0.6f })
+        foreach (var x in new[] { -0.58f, 0.58f })
         {
-            b.Add(MeshGenerator.Box(new Vector3(0.34f, 0.14f, 0.05f)), At(x, lightY, front + 0.01f), Palette.Light);
-            b.Add(MeshGenerator.Box(new Vector3(0.3f, 0.12f, 0.05f)), At(x, lightY, -front - 0.01f), Palette.Brake);
+            b.Add(MeshGenerator.RoundedBox(new Vector3(0.36f, 0.16f, 0.06f), 0.03f, 1), At(x, lightY, front + 0.005f), Palette.Light);
+            b.Add(MeshGenerator.Box(new Vector3(0.32f, 0.13f, 0.05f)), At(x, lightY, -front - 0.005f), Palette.Brake);
         }
-        b.Add(MeshGenerator.Box(new Vector3(CarShape.Width + 0.04f, 0.16f, 0.16f)), At(0f, CarShape.BodyBottom + 0.06f, front), Palette.Rubber);
-        b.Add(MeshGenerator.Box(new Vector3(CarShape.Width + 0.04f, 0.16f, 0.16f)), At(0f, CarShape.BodyBottom + 0.06f, -front), Palette.Rubber);
+        // Grille, bumpers and number plates.
+        b.Add(MeshGenerator.Box(new Vector3(0.6f, 0.12f, 0.04f)), At(0f, lightY, front + 0.005f), Palette.RubberLight);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(CarShape.Width + 0.04f, 0.18f, 0.2f), 0.06f, 1), At(0f, CarShape.BodyBottom + 0.07f, front - 0.02f), Palette.Rubber);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(CarShape.Width + 0.04f, 0.18f, 0.2f), 0.06f, 1), At(0f, CarShape.BodyBottom + 0.07f, -front + 0.02f), Palette.Rubber);
+        b.Add(MeshGenerator.Box(new Vector3(0.42f, 0.11f, 0.03f)), At(0f, CarShape.BodyBottom + 0.08f, front + 0.09f), Palette.Paper);
+        b.Add(MeshGenerator.Box(new Vector3(0.42f, 0.11f, 0.03f)), At(0f, CarShape.BodyBottom + 0.08f, -front - 0.09f), Palette.Paper);
+        if (s.OpenBed)
+        {
+            var bedLength = s.CabinBack + front - 0.2f;
+            b.Add(MeshGenerator.Box(new Vector3(CarShape.Width - 0.24f, 0.03f, bedLength)), At(0f, top + 0.005f, (s.CabinBack - front) / 2f + 0.05f), Palette.Rubber);
+        }
+        else if (s.CabinHeight > 0.75f)
+        {
+            // The van's roof rack.
+            foreach (var z in new[] { cabinMiddle - 0.8f, cabinMiddle, cabinMiddle + 0.8f })
+            {
+                b.Add(MeshGenerator.Box(new Vector3(cabinWidth - 0.2f, 0.05f, 0.08f)), At(0f, top + s.CabinHeight + 0.01f, z), Palette.MetalDark);
+            }
+        }
         return b.Build("car trim");
     }
 
-    private static Matrix4x4 At(float x, float y, float z) => MeshBuilder.Placement(new Vector3(x, y, z), Quaternion.Identity, Vector3.One);
+    private static Matrix4x4 At(float x, float y, float z) => Place.At(x, y, z);
 
-    /// <summary>A tire with its hub, its axle along local X.</summary>
+    private static Matrix4x4 Turned(Vector3 position, Vector3 euler) => Place.Turned(position, euler);
+
+    /// <summary>
+    /// A tire with its rim, its axle along local X. It stays under 60 triangles, the size below which the
+    /// renderer never swaps a mesh for a coarser copy far away, so wheels stay round at any distance.
+    /// </summary>
     public static Mesh WheelMesh()
     {
         var b = new MeshBuilder();
         var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        b.Add(MeshGenerator.Cylinder(CarShape.WheelRadius, 0.26f, 14), MeshBuilder.Placement(Vector3.Zero, axle, Vector3.One), Palette.Rubber, flat: true);
-        b.Add(MeshGenerator.Cylinder(CarShape.WheelRadius * 0.55f, 0.28f, 10), MeshBuilder.Placement(Vector3.Zero, axle, Vector3.One), Palette.Hub, flat: true);
+        b.Add(MeshGenerator.Cylinder(CarShape.WheelRadius, 0.26f, 9), MeshBuilder.Placement(Vector3.Zero, axle, Vector3.One), Palette.Rubber);
+        b.Add(MeshGenerator.Cylinder(CarShape.WheelRadius * 0.58f, 0.28f, 5), MeshBuilder.Placement(Vector3.Zero, axle, Vector3.One), Palette.Hub, flat: true);
         return b.Build("wheel");
     }
 }

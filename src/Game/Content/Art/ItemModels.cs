@@ -7,19 +7,23 @@ internal static class ItemModels
     {
         var root = Build.Template("Cash");
         var b = new MeshBuilder();
-        b.Add(MeshGenerator.Box(new Vector3(0.5f, 0.14f, 0.28f)), Palette.Cash);
-        b.Add(MeshGenerator.Box(new Vector3(0.12f, 0.16f, 0.3f)), Palette.Hex(0xF4F1E6));
-        b.Add(MeshGenerator.Box(new Vector3(0.18f, 0.17f, 0.12f)), Palette.Hex(0x3E9C52));
+        b.Add(MeshGenerator.RoundedBox(new Vector3(0.5f, 0.07f, 0.28f), 0.02f, 1), Place.At(0f, -0.035f, 0f), Palette.CashDark);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(0.5f, 0.07f, 0.28f), 0.02f, 1), Place.Turned(new Vector3(0.02f, 0.035f, 0.01f), new Vector3(0f, 6f, 0f)), Palette.Cash);
+        b.Add(MeshGenerator.Box(new Vector3(0.12f, 0.16f, 0.3f)), Palette.Paper);
+        b.Add(MeshGenerator.Cylinder(0.06f, 0.01f, 8), Place.At(0.16f, 0.075f, 0f), Palette.CashDark);
         root.Child("Bundle").Draw(b.Build("cash"), vertexColored);
         return root.Add<Cash>();
     }
 
-    public static DirtPart DirtPiece(Material dirt)
+    /// <summary>A flat clod of mud that splashes where it lands once washed off.</summary>
+    public static DirtPart DirtPiece(Material dirt, Texture droplet)
     {
         var root = Build.Template("DirtPart");
-        root.Child("Blob", localPosition: new Vector3(0f, 0.02f, 0f))
-            .Scaled(new Vector3(1f, 0.45f, 1f))
-            .Draw(MeshBuilder.Flatten(MeshGenerator.Sphere(0.16f, 7, 5)), dirt);
+        var b = new MeshBuilder();
+        var blob = MeshGenerator.Sphere(0.16f, 7, 4);
+        b.Add(blob, Place.Turned(new Vector3(0f, 0.02f, 0f), Vector3.Zero, new Vector3(1f, 0.45f, 1f)), Palette.White, flat: true);
+        b.Add(blob, Place.Turned(new Vector3(0.1f, 0.03f, 0.06f), Vector3.Zero, new Vector3(0.5f, 0.4f, 0.5f)), Palette.Hex(0xD8CFC4), flat: true);
+        root.Child("Blob").Draw(b.Build("dirt"), dirt);
         var body = root.Add<Rigidbody>(r =>
         {
             r.IsKinematic = true;
@@ -29,6 +33,8 @@ internal static class ItemModels
         root.Add<SphereCollider>(c => c.Radius = 0.1f);
         var piece = root.Add<DirtPart>();
         piece.SetBody(body);
+        var splash = Effects.Splash(root, droplet);
+        root.Add<DirtSplash>(s => s.Configure(splash, piece));
         return piece;
     }
 
@@ -36,10 +42,11 @@ internal static class ItemModels
     {
         var root = Build.Template("Foam");
         var b = new MeshBuilder();
-        var sphere = MeshGenerator.Sphere(0.22f, 8, 6);
+        var sphere = MeshGenerator.Sphere(0.22f, 8, 5);
         b.Add(sphere, Color.White);
-        b.Add(sphere, MeshBuilder.Placement(new Vector3(0.16f, -0.04f, 0.05f), Quaternion.Identity, new Vector3(0.7f)), Color.White);
-        b.Add(sphere, MeshBuilder.Placement(new Vector3(-0.12f, -0.05f, -0.1f), Quaternion.Identity, new Vector3(0.6f)), Color.White);
+        b.Add(sphere, MeshBuilder.Placement(new Vector3(0.17f, -0.04f, 0.05f), Quaternion.Identity, new Vector3(0.7f)), Color.White);
+        b.Add(sphere, MeshBuilder.Placement(new Vector3(-0.13f, -0.05f, -0.1f), Quaternion.Identity, new Vector3(0.6f)), Color.White);
+        b.Add(sphere, MeshBuilder.Placement(new Vector3(0.02f, 0.12f, -0.08f), Quaternion.Identity, new Vector3(0.45f)), Palette.Hex(0xE6F4FF));
         root.Child("Bubbles").Draw(b.Build("foam"), foam);
         return root.Add<Foam>();
     }
@@ -58,30 +65,13 @@ internal static class ItemModels
         var hose = station.Child("Hose", localPosition);
         var b = new MeshBuilder();
         var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        b.Add(MeshGenerator.Cylinder(0.06f, 0.5f, 8), MeshBuilder.Placement(new Vector3(0f, 0f, 0.1f), along, Vector3.One), Palette.Hex(0xF2C94C));
+        b.Add(MeshGenerator.Cylinder(0.06f, 0.5f, 8), MeshBuilder.Placement(new Vector3(0f, 0f, 0.1f), along, Vector3.One), Palette.Gold);
         b.Add(MeshGenerator.Cylinder(0.045f, 0.22f, 8), MeshBuilder.Placement(new Vector3(0f, 0f, 0.45f), along, Vector3.One), Palette.Metal);
+        b.Add(MeshGenerator.Cylinder(0.065f, 0.05f, 8), MeshBuilder.Placement(new Vector3(0f, 0f, 0.56f), along, Vector3.One), Palette.WashBlue);
         b.Add(MeshGenerator.Box(new Vector3(0.07f, 0.16f, 0.08f)), MeshBuilder.Placement(new Vector3(0f, -0.1f, 0.05f), Quaternion.Identity, Vector3.One), Palette.Rubber);
+        b.Add(MeshGenerator.Cylinder(0.035f, 0.3f, 6), MeshBuilder.Placement(new Vector3(0f, 0f, -0.28f), along, Vector3.One), Palette.Ink);
         hose.Child("Gun").Draw(b.Build("hose"), vertexColored, shadow: true);
-        hose.Child("Spray", new Vector3(0f, 0f, 0.58f)).Add<ParticleSystem>(p =>
-        {
-            p.PlayOnAwake = false;
-            p.Looping = true;
-            p.MaxParticles = 160;
-            p.RateOverTime = 90f;
-            p.StartLifetime = new FloatRange(0.35f, 0.6f);
-            p.StartSpeed = new FloatRange(5f, 7f);
-            p.StartSize = new FloatRange(0.06f, 0.12f);
-            p.StartColor = new ColorRange(Palette.Water, Color.White.WithAlpha(0.8f));
-            p.ColorAtStart = Color.White;
-            p.ColorAtEnd = Color.White.WithAlpha(0f);
-            p.SizeAtEnd = 1.8f;
-            p.GravityModifier = 1f;
-            p.Shape = ParticleShape.Cone;
-            p.ShapeAngle = 9f;
-            p.ShapeRadius = 0.02f;
-            p.Space = SimulationSpace.World;
-            p.Texture = droplet;
-        });
+        Effects.Spray(hose.Child("Spray", new Vector3(0f, 0f, 0.6f)), droplet);
         return hose;
     }
 }

@@ -25,7 +25,12 @@ internal static class PlayerModel
         var torso = hips.Child("Torso", new Vector3(0f, 0.1f, 0f));
         var torsoMesh = new MeshBuilder()
             .Add(MeshGenerator.RoundedBox(new Vector3(0.52f, 0.55f, 0.32f), 0.1f), At(0f, 0.3f, 0f), Palette.Shirt)
-            .Add(MeshGenerator.Box(new Vector3(0.2f, 0.06f, 0.02f)), At(0f, 0.38f, 0.165f), Palette.Hex(0xF4F1E6))
+            .Add(MeshGenerator.Box(new Vector3(0.2f, 0.06f, 0.02f)), At(0f, 0.5f, 0.165f), Palette.Hex(0xF4F1E6))
+            // A mechanic's bib with its straps and a pocket.
+            .Add(MeshGenerator.Box(new Vector3(0.36f, 0.3f, 0.04f)), At(0f, 0.17f, 0.16f), Palette.Overall)
+            .Add(MeshGenerator.Box(new Vector3(0.07f, 0.26f, 0.03f)), At(-0.14f, 0.43f, 0.165f), Palette.Overall)
+            .Add(MeshGenerator.Box(new Vector3(0.07f, 0.26f, 0.03f)), At(0.14f, 0.43f, 0.165f), Palette.Overall)
+            .Add(MeshGenerator.Box(new Vector3(0.12f, 0.08f, 0.02f)), At(0f, 0.22f, 0.185f), Palette.Cap)
             .Build("torso");
         torso.Draw(torsoMesh, vertexColored, shadow: true);
 

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game.Level;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Start-up, timed from outside with a stopwatch around child processes: from process start to the level's
+/// first frame and to the first car stopping at the barrier (the benchmarks' own child, which boots the game
+/// exactly as <c>carservice</c> does), and the whole run of <c>carservice --headless --frames N</c>.
+/// Budget: process start to the first level frame under 1.5 s (median of the runs).
+/// <c>dotnet run -c Release --project bench/Benchmarks -- --startup [runs] [path to carservice]</c>.
+/// </summary>
+internal static class StartupTiming
+{
+    public const double BudgetSeconds = 1.5;
+    private const string ChildFlag = "--startup-child";
+
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 0 && int.TryParse(args[0], out var r) && r > 0 ? r : 5;
+        var app = args.Length > 1 ? args[1] : FindCarservice();
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("Cannot tell where this program is.");
+
+        var toLevel = new List<double>();
+        var toBarrier = new List<double>();
+        var simToBarrier = 0.0;
+        var levelFrames = 0L;
+        for (var i = 0; i < runs; i++)
+        {
+            var marks = RunChild(self, ChildFlag);
+            toLevel.Add(marks["level"].Wall);
+            toBarrier.Add(marks["barrier"].Wall);
+            simToBarrier = marks["barrier"].Value;
+            levelFrames = (long)marks["level"].Value;
+        }
+
+        Console.WriteLine($"Start-up, {runs} runs each, {Environment.ProcessorCount} cores:");
+        Console.WriteLine("| from process start to | median s | min s | max s |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        Row("first level frame (frame " + levelFrames + ")", toLevel);
+        Row($"first car at the barrier ({simToBarrier:0.00} s of game time)", toBarrier);
+
+        if (app is not null && File.Exists(app))
+        {
+            var data = Directory.CreateTempSubdirectory("startup-data-").FullName;
+            try
+            {
+                foreach (var frames in new[] { 1L, levelFrames })
+                {
+                    var whole = new List<double>();
+                    for (var i = 0; i < runs; i++)
+                    {
+                        whole.Add(RunChild(app, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--data-dir", data)["exit"].Wall);
+                    }
+                    Row($"exit of carservice --headless --frames {frames}", whole);
+                }
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+        else
+        {
+            Console.WriteLine($"(carservice not found{(app is null ? "" : " at " + app)}: build src/App with --artifacts-path, or pass its path)");
+        }
+
+        var median = Median(toLevel);
+        var ok = median < BudgetSeconds;
+        Console.WriteLine($"budget: first level frame {median:0.000} s, under {BudgetSeconds} s: {(ok ? "yes" : "NO")}");
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>The child: boots the game as the executable does and reports the level's first frame and the first car at the barrier.</summary>
+    public static int Child()
+    {
+        using var runtime = GameHarness.Boot(autoplay: false, seed: 7);
+        while (!LevelManager.Instance.Exists())
+        {
+            runtime.Step(GameHarness.FrameTime);
+        }
+        var levelStart = runtime.Clock.UnscaledElapsed;
+        runtime.Step(GameHarness.FrameTime);
+        Report("level", runtime.Clock.FrameCount);
+
+        var barrier = Scenes.FindFirst<Game.Traffic.Barrier>()?.GetComponent<Game.Traffic.RoadPoint>()
+            ?? throw new InvalidOperationException("The level has no barrier.");
+        var arrived = false;
+        barrier.CarOnThePoint += () => arrived = true;
+        while (!arrived && runtime.Clock.UnscaledElapsed - levelStart < 120)
+        {
+            runtime.Step(GameHarness.FrameTime);
+        }
+        Report("barrier", runtime.Clock.UnscaledElapsed - levelStart);
+        return arrived ? 0 : 1;
+    }
+
+    public static bool IsChild(string[] args) => args.Length > 0 && args[0] == ChildFlag;
+
+    private static void Report(string mark, double value)
+    {
+        Console.Out.WriteLine(FormattableString.Invariant($"{mark} {value}"));
+        Console.Out.Flush();
+    }
+
+    // Starts a process and notes, on the parent's stopwatch, when each "mark value" line arrives and when it exits.
+    private static Dictionary<string, (double Wall, double Value)> RunChild(string file, params string[] arguments)
+    {
+        var marks = new Dictionary<string, (double Wall, double Value)>();
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {file}.");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) is not null)
+        {
+            var wall = watch.Elapsed.TotalSeconds;
+            var parts = line.Split(' ');
+            if (parts.Length == 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+            {
+                marks.TryAdd(parts[0], (wall, value));
+            }
+        }
+        process.WaitForExit();
+        marks["exit"] = (watch.Elapsed.TotalSeconds, process.ExitCode);
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{Path.GetFileName(file)} {string.Join(' ', arguments)} exited with {process.ExitCode}.");
+        }
+        return marks;
+    }
+
+    // Built with --artifacts-path, the executable sits beside the benchmarks: <artifacts>/bin/App/release/carservice.
+    private static string? FindCarservice()
+    {
+        var bin = Path.GetDirectoryName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)));
+        if (bin is null)
+        {
+            return null;
+        }
+        var name = OperatingSystem.IsWindows() ? "carservice.exe" : "carservice";
+        foreach (var config in new[] { "release", "debug" })
+        {
+            var candidate = Path.Combine(bin, "App", config, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    private static void Row(string what, List<double> seconds) =>
+        Console.WriteLine(FormattableString.Invariant($"| {what} | {Median(seconds):0.000} | {seconds.Min():0.000} | {seconds.Max():0.000} |"));
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+}

@@ -1,0 +1,52 @@
+using System.CommandLine;
+
+namespace App;
+
+/// <summary>
+/// The <c>carservice</c> command line. A bad value is one line on standard error and exit code 2;
+/// <c>--help</c> prints the options; everything else is handed to the launcher.
+/// </summary>
+internal static class AppCommandLine
+{
+    public const int UsageError = 2;
+
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="launch"/> with the result; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<AppOptions, int> launch)
+    {
+        var o = new CommandLineOptions();
+        var parsed = o.Command().Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            return Fail(error, parsed.Errors[0].Message);
+        }
+        if (parsed.Action is not null)
+        {
+            // --help and --version.
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+        var options = new AppOptions
+        {
+            Headless = parsed.GetValue(o.Headless),
+            Frames = parsed.GetValue(o.Frames),
+            Seconds = parsed.GetValue(o.Seconds),
+            Screenshot = parsed.GetValue(o.Screenshot),
+            DataDir = parsed.GetValue(o.DataDir),
+            Seed = parsed.GetValue(o.Seed),
+            Autoplay = parsed.GetValue(o.Autoplay),
+            Width = parsed.GetValue(o.Width),
+            Height = parsed.GetValue(o.Height),
+            Fullscreen = parsed.GetValue(o.Fullscreen),
+        };
+        if (options.Headless && options.Screenshot is not null)
+        {
+            return Fail(error, "--screenshot needs a window and cannot be combined with --headless");
+        }
+        return launch(options);
+    }
+
+    private static int Fail(TextWriter error, string message)
+    {
+        error.WriteLine($"carservice: {message.ReplaceLineEndings(" ").Trim()} (see --help)");
+        return UsageError;
+    }
+}

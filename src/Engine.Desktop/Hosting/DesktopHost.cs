@@ -1,0 +1,186 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a runtime in a native window: feeds it the measured frame time, the window size and the input,
+/// draws each frame at step 9, handles F11 (fullscreen) and F1 (debug view), and ends cleanly on the
+/// close button, SIGINT or SIGTERM.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopWindow _window;
+    private readonly ShutdownSignals _signals;
+    private readonly SceneSnapshot _snapshot = new();
+    private readonly FontLibrary _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly Action _render;
+    private readonly IAudioDevice? _audio;
+    private int _appliedFrameRate = -1;
+    private bool _firstFrame = true;
+    private bool _disposed;
+
+    /// <summary>Opens the window (or throws <see cref="WindowUnavailableException"/>) and takes over the runtime's input and drawing.</summary>
+    public DesktopHost(Runtime runtime, DesktopOptions? options = null)
+    {
+        Runtime = runtime;
+        Options = options ?? new DesktopOptions();
+        _window = DesktopWindow.Open(Options);
+        try
+        {
+            _fonts = new FontLibrary();
+            _scene = new SceneRenderer(_fonts);
+            _ui = new UiRenderer(_scene.Textures, _fonts);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A GL driver without what our shaders need: as unusable as no display at all.
+            _window.Dispose();
+            throw new WindowUnavailableException(e.Message);
+        }
+        catch
+        {
+            _window.Dispose();
+            throw;
+        }
+        if (Options.Audio)
+        {
+            _audio = RaylibAudioDevice.OpenOrSilent();
+            runtime.Audio = _audio;
+        }
+        runtime.InputSource = new RaylibInputSource();
+        runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
+        _render = RenderFrame;
+        runtime.Render = _render;
+        _signals = new ShutdownSignals();
+    }
+
+    /// <summary>The hosted runtime.</summary>
+    public Runtime Runtime { get; }
+
+    /// <summary>What the window was opened with.</summary>
+    public DesktopOptions Options { get; }
+
+    /// <summary>The window.</summary>
+    public DesktopWindow Window => _window;
+
+    /// <summary>The 3D renderer (its settings and last frame's figures).</summary>
+    public SceneRenderer Scene => _scene;
+
+    /// <summary>The UI renderer (last frame's figures).</summary>
+    public UiRenderer Ui => _ui;
+
+    /// <summary>Set to end <see cref="Run"/> after the current frame.</summary>
+    public bool StopRequested { get; set; }
+
+    /// <summary>True when the loop should end: asked in code, by a signal or by the window.</summary>
+    public bool ShouldStop => StopRequested || _signals.Requested || _window.CloseRequested;
+
+    /// <summary>
+    /// Runs frames until a count or an amount of unscaled time is reached, or the window is closed or a
+    /// signal arrives; then, when <paramref name="screenshotPath"/> is given, saves the last frame there.
+    /// Returns whether the screenshot (if any) was written.
+    /// </summary>
+    public bool Run(long? frames = null, double? seconds = null, string? screenshotPath = null)
+    {
+        var startFrame = Runtime.Clock.FrameCount;
+        var startTime = Runtime.Clock.UnscaledElapsed;
+        while (!ShouldStop)
+        {
+            if (frames is { } f && Runtime.Clock.FrameCount - startFrame >= f)
+            {
+                break;
+            }
+            if (seconds is { } s && Runtime.Clock.UnscaledElapsed - startTime >= s - 1e-9)
+            {
+                break;
+            }
+            Step();
+        }
+        return screenshotPath is null || SaveScreenshot(screenshotPath);
+    }
+
+    /// <summary>Runs one frame: host keys, window size, the runtime's step (which draws).</summary>
+    public void Step()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            _window.ToggleFullscreen();
+        }
+        if (Rl.IsKeyPressed(KeyboardKey.F1))
+        {
+            Runtime.DebugView = !Runtime.DebugView;
+        }
+        var rate = Runtime.Clock.TargetFrameRate;
+        if (rate != _appliedFrameRate)
+        {
+            _appliedFrameRate = rate;
+            Rl.SetTargetFPS(rate);
+        }
+        Runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
+        var dt = _firstFrame ? 1f / 60f : Rl.GetFrameTime();
+        _firstFrame = false;
+        Runtime.Step(dt);
+    }
+
+    /// <summary>Draws the current state once more and writes it to <paramref name="path"/> as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        Rl.BeginDrawing();
+        DrawContents();
+        var saved = Screenshot.SavePng(path);
+        Rl.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>Releases GPU resources and closes the window; the runtime stays for the caller to dispose.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        if (ReferenceEquals(Runtime.Render, _render))
+        {
+            Runtime.Render = null;
+        }
+        _signals.Dispose();
+        if (_audio is RaylibAudioDevice device)
+        {
+            if (ReferenceEquals(Runtime.Audio, device))
+            {
+                Runtime.Audio = new NullAudioDevice();
+            }
+            device.Dispose();
+        }
+        _ui.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        _window.Dispose();
+    }
+
+    private void RenderFrame()
+    {
+        Rl.BeginDrawing();
+        DrawContents();
+        Rl.EndDrawing();
+    }
+
+    private void DrawContents()
+    {
+        var screen = new Vector2(_window.Width, _window.Height);
+        var view = CameraViews.For(Runtime, screen);
+        Rl.ClearBackground(ToRaylib(view.ClearColor));
+        _snapshot.Take(Runtime);
+        _scene.Draw(_snapshot, view);
+        _ui.Draw(screen);
+    }
+
+    internal static RlColor ToRaylib(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+}

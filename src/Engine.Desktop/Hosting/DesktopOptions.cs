@@ -1,0 +1,35 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Smallest window width the window can be resized to.</summary>
+    public const int MinWidth = 480;
+
+    /// <summary>Smallest window height the window can be resized to.</summary>
+    public const int MinHeight = 360;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Car Service";
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Start in fullscreen (F11 toggles either way).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>4× multisampling; costly under software GL, so off by default.</summary>
+    public bool Msaa { get; init; }
+
+    /// <summary>Open the audio device (otherwise the null device is used).</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>
+    /// Folder where raylib's own F12 screenshots and Ctrl+F12 recordings land; it writes into the working
+    /// folder at window creation, so the host points that at this folder. Null means the system temp folder.
+    /// </summary>
+    public string? CaptureFolder { get; init; }
+}

@@ -1,0 +1,124 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>The one native window: opening, fullscreen toggling, size and closing.</summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private bool _open;
+
+    private DesktopWindow(int width, int height)
+    {
+        _windowedWidth = width;
+        _windowedHeight = height;
+    }
+
+    /// <summary>Width of the drawable area in pixels.</summary>
+    public int Width => Rl.GetScreenWidth();
+
+    /// <summary>Height of the drawable area in pixels.</summary>
+    public int Height => Rl.GetScreenHeight();
+
+    /// <summary>Whether the window covers the monitor.</summary>
+    public bool IsFullscreen => Rl.IsWindowFullscreen();
+
+    /// <summary>The user asked the window to close (close button or window manager).</summary>
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    /// <summary>Opens the window or throws <see cref="WindowUnavailableException"/> with a reason a user can act on.</summary>
+    public static DesktopWindow Open(DesktopOptions options)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            throw new WindowUnavailableException(reason);
+        }
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Rl.SetConfigFlags(flags);
+
+        // raylib writes its F12 screenshots into the working folder it sees when the window opens.
+        var captureFolder = options.CaptureFolder ?? Path.Combine(Path.GetTempPath(), "carservice-captures");
+        var workingFolder = Directory.GetCurrentDirectory();
+        var moved = TrySetCurrentDirectory(captureFolder);
+
+        // GLFW reports a missing display as warnings; the exception below says it once.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            if (moved)
+            {
+                TrySetCurrentDirectory(workingFolder);
+            }
+        }
+        if (!Rl.IsWindowReady())
+        {
+            throw new WindowUnavailableException("the display did not accept a window with an OpenGL 3.3 context");
+        }
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        var window = new DesktopWindow(options.Width, options.Height) { _open = true };
+        Rl.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        Rl.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+        return window;
+    }
+
+    /// <summary>Switches between fullscreen at the monitor's size and the last windowed size.</summary>
+    public void ToggleFullscreen()
+    {
+        if (Rl.IsWindowFullscreen())
+        {
+            Rl.ToggleFullscreen();
+            Rl.SetWindowSize(_windowedWidth, _windowedHeight);
+            return;
+        }
+        _windowedWidth = Rl.GetScreenWidth();
+        _windowedHeight = Rl.GetScreenHeight();
+        var monitor = Rl.GetCurrentMonitor();
+        var width = Rl.GetMonitorWidth(monitor);
+        var height = Rl.GetMonitorHeight(monitor);
+        if (width > 0 && height > 0)
+        {
+            Rl.SetWindowSize(width, height);
+        }
+        Rl.ToggleFullscreen();
+    }
+
+    /// <summary>Closes the window and the GL context.</summary>
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        _open = false;
+        Rl.CloseWindow();
+    }
+
+    private static bool TrySetCurrentDirectory(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Directory.SetCurrentDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
+}

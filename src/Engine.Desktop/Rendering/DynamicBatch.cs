@@ -1,0 +1,162 @@
+namespace Engine.Desktop;
+
+/// <summary>
+/// The small opaque renderers of one material, merged on the CPU into world-space vertices each frame and
+/// drawn in one call per 65,536 vertices. Software GL pays a fixed price per draw and per instance that
+/// dwarfs transforming a few dozen vertices, so this is the cheap path for crowds of small things.
+/// </summary>
+internal sealed unsafe class DynamicBatch : IDisposable
+{
+    private const int ChunkVertexLimit = ushort.MaxValue + 1;
+
+    private readonly List<GpuMeshChunk> _gpu = new();
+    private readonly List<ChunkRange> _ranges = new();
+    private GpuVertex[] _vertices = new GpuVertex[4096];
+    private ushort[] _indices = new ushort[8192];
+    private int _vertexCount;
+    private int _indexCount;
+    private int _chunkVertexStart;
+    private int _chunkIndexStart;
+
+    public DynamicBatch(Material material)
+    {
+        Material = material;
+    }
+
+    public Material Material { get; }
+
+    public long LastUsedFrame;
+
+    /// <summary>Renderers merged this frame.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Largest world radius among this frame's renderers.</summary>
+    public float MaxRadius { get; private set; }
+
+    /// <summary>Triangles merged this frame.</summary>
+    public int TriangleCount => _indexCount / 3;
+
+    /// <summary>Chunks drawn in the last frame.</summary>
+    public int DrawCount => _ranges.Count;
+
+    public void Clear()
+    {
+        _vertexCount = 0;
+        _indexCount = 0;
+        _chunkVertexStart = 0;
+        _chunkIndexStart = 0;
+        _ranges.Clear();
+        Count = 0;
+        MaxRadius = 0f;
+    }
+
+    /// <summary>Appends a mesh placed by <paramref name="world"/>.</summary>
+    public void Add(GpuMesh mesh, in Matrix4x4 world, float radius)
+    {
+        var vertexCount = mesh.Positions.Length;
+        var indices = mesh.Indices;
+        if (vertexCount == 0 || indices.Length == 0)
+        {
+            return;
+        }
+        if (_vertexCount - _chunkVertexStart + vertexCount > ChunkVertexLimit)
+        {
+            CloseChunk();
+        }
+        EnsureCapacity(_vertexCount + vertexCount, _indexCount + indices.Length);
+
+        // Normals go through the inverse-transpose, so scaled objects still light correctly.
+        Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var colors = mesh.PackedColors;
+        fixed (GpuVertex* target = &_vertices[_vertexCount])
+        {
+            for (var i = 0; i < vertexCount; i++)
+            {
+                ref var v = ref target[i];
+                v.Position = Vector3.Transform(positions[i], world);
+                v.Normal = Vector3.TransformNormal(normals[i], normalMatrix);
+                v.Uv = uvs[i];
+                v.Color = colors is null ? uint.MaxValue : colors[i];
+            }
+        }
+        var offset = _vertexCount - _chunkVertexStart;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            _indices[_indexCount + i] = (ushort)(indices[i] + offset);
+        }
+        _vertexCount += vertexCount;
+        _indexCount += indices.Length;
+        Count++;
+        MaxRadius = MathF.Max(MaxRadius, radius);
+    }
+
+    /// <summary>Sends this frame's vertices to the GPU; no vertex array may be bound.</summary>
+    public void Upload()
+    {
+        CloseChunk();
+        for (var c = 0; c < _ranges.Count; c++)
+        {
+            var range = _ranges[c];
+            if (c == _gpu.Count || _gpu[c].VertexCapacity < range.VertexCount || _gpu[c].IndexCapacity < range.IndexCount)
+            {
+                var vertexCapacity = Math.Max(range.VertexCount, c < _gpu.Count ? _gpu[c].VertexCapacity * 2 : 1024);
+                var indexCapacity = Math.Max(range.IndexCount, c < _gpu.Count ? _gpu[c].IndexCapacity * 2 : 2048);
+                var chunk = GpuMeshChunk.CreateDynamic(Math.Min(vertexCapacity, ChunkVertexLimit), indexCapacity);
+                if (c == _gpu.Count)
+                {
+                    _gpu.Add(chunk);
+                }
+                else
+                {
+                    _gpu[c].Release();
+                    _gpu[c] = chunk;
+                }
+            }
+            fixed (GpuVertex* v = &_vertices[range.VertexStart])
+            fixed (ushort* i = &_indices[range.IndexStart])
+            {
+                _gpu[c].Update(v, range.VertexCount, i, range.IndexCount);
+            }
+        }
+    }
+
+    /// <summary>The uploaded chunk <paramref name="index"/> of this frame.</summary>
+    public GpuMeshChunk Chunk(int index) => _gpu[index];
+
+    public void Dispose()
+    {
+        foreach (var chunk in _gpu)
+        {
+            chunk.Release();
+        }
+        _gpu.Clear();
+    }
+
+    private void CloseChunk()
+    {
+        if (_indexCount > _chunkIndexStart)
+        {
+            _ranges.Add(new ChunkRange(_chunkVertexStart, _vertexCount - _chunkVertexStart, _chunkIndexStart, _indexCount - _chunkIndexStart));
+        }
+        _chunkVertexStart = _vertexCount;
+        _chunkIndexStart = _indexCount;
+    }
+
+    private void EnsureCapacity(int vertices, int indices)
+    {
+        if (_vertices.Length < vertices)
+        {
+            Array.Resize(ref _vertices, Math.Max(vertices, _vertices.Length * 2));
+        }
+        if (_indices.Length < indices)
+        {
+            Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+        }
+    }
+
+    private readonly record struct ChunkRange(int VertexStart, int VertexCount, int IndexStart, int IndexCount);
+}

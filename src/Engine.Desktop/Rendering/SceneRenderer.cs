@@ -1,0 +1,445 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws the 3D part of a frame: opaque renderers grouped by mesh and material into instanced draws,
+/// blob shadows, then transparent renderers back to front, then the batch extras.
+/// Everything is reused from frame to frame, so a steady frame allocates nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int SweepEveryFrames = 300;
+
+    private readonly LitShader _lit = new(textured: false);
+    private readonly LitShader _litTextured = new(textured: true);
+    private LitShader? _activeShader;
+    private readonly BatchShader _batch = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly InstanceBuffer _instances = new();
+    private readonly BlobShadows _shadows = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly WorldTextRenderer _worldTexts = new();
+    private readonly FontLibrary _fonts;
+    private readonly Dictionary<(Mesh, Material), DrawGroup> _groups = new();
+    private readonly List<DrawGroup> _frameGroups = new();
+    private readonly List<(Mesh, Material)> _staleGroups = new();
+    private readonly Dictionary<Material, DynamicBatch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<DynamicBatch> _frameBatches = new();
+    private readonly List<Material> _staleBatches = new();
+    private int _identityInstance;
+    private TransparentItem[] _transparent = new TransparentItem[64];
+    private int _transparentCount;
+    private long _frame;
+
+    /// <summary>Makes the renderer; world texts use <paramref name="fonts"/>.</summary>
+    public SceneRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+    }
+
+    /// <summary>Distance from the camera where fog starts (kept inside the far distance).</summary>
+    public float FogStart { get; set; } = 35f;
+
+    /// <summary>Distance where fog is complete (at most the camera's far distance).</summary>
+    public float FogEnd { get; set; } = 110f;
+
+    /// <summary>Screen radius in pixels below which detailed meshes are drawn from a coarser copy; 0 turns detail levels off.</summary>
+    public float LodRadius { get; set; } = 60f;
+
+    /// <summary>
+    /// Opaque meshes with at most this many vertices are merged per material on the CPU each frame instead of
+    /// being drawn as instances (software GL's fixed cost per instance outweighs transforming that many vertices).
+    /// </summary>
+    public int BatchMaxVertices { get; set; } = 500;
+
+    /// <summary>Darkness of blob shadows, 0..1.</summary>
+    public float ShadowStrength { get => _shadows.Strength; set => _shadows.Strength = value; }
+
+    /// <summary>Figures of the last frame, for the debug view and benchmarks.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Textures shared with the UI renderer.</summary>
+    internal TextureCache Textures => _textures;
+
+    /// <summary>Draws the scene of <paramref name="snapshot"/> as seen by <paramref name="view"/>.</summary>
+    public void Draw(SceneSnapshot snapshot, in RenderView view)
+    {
+        _frame++;
+        var fogEnd = MathF.Min(FogEnd, view.Far);
+        var fog = FogSettings.Of(view.ClearColor, MathF.Min(FogStart, fogEnd * 0.9f), fogEnd);
+        var lighting = snapshot.Light is { } light ? FrameLighting.From(light) : FrameLighting.Default;
+
+        Collect(snapshot, view);
+        var stats = new RenderStats { Renderers = snapshot.Renderers.Count };
+
+        Begin3D(view);
+
+        // Opaque: one instanced draw per mesh chunk and material, no blending.
+        _instances.Upload();
+        Rlgl.DisableColorBlend();
+        _litTextured.BeginFrame(view.ViewProjection, lighting, fog);
+        _lit.BeginFrame(view.ViewProjection, lighting, fog);
+        _activeShader = _lit;
+        Material? current = null;
+        for (var i = 0; i < _frameBatches.Count; i++)
+        {
+            var batch = _frameBatches[i];
+            current = batch.Material;
+            BindMaterial(current);
+            for (var c = 0; c < batch.DrawCount; c++)
+            {
+                var chunk = batch.Chunk(c);
+                Rlgl.EnableVertexArray(chunk.Vao);
+                _instances.Bind(_identityInstance);
+                Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, 1);
+                stats.DrawCalls++;
+            }
+            stats.Drawn += batch.Count;
+            stats.Triangles += batch.TriangleCount;
+        }
+        for (var i = 0; i < _frameGroups.Count; i++)
+        {
+            var group = _frameGroups[i];
+            if (!ReferenceEquals(group.Material, current))
+            {
+                current = group.Material;
+                BindMaterial(current);
+            }
+            stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
+            stats.Drawn += group.Count;
+            stats.Triangles += group.Gpu!.TriangleCount * group.Count;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+
+        // Shadows lie on the ground: blended, depth-tested, not written to depth.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        if (_shadows.Count > 0)
+        {
+            _batch.Begin(fog);
+            _shadows.Draw(_textures, _frame);
+            _batch.End();
+            stats.DrawCalls++;
+        }
+
+        // Transparent renderers, farthest first, each on its own.
+        if (_transparentCount > 0)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+            _litTextured.BeginFrame(view.ViewProjection, lighting, fog);
+            _lit.BeginFrame(view.ViewProjection, lighting, fog);
+            _activeShader = _lit;
+            for (var i = 0; i < _transparentCount; i++)
+            {
+                ref var item = ref _transparent[i];
+                BindMaterial(item.Material);
+                stats.DrawCalls += DrawInstanced(item.Gpu, item.Instance, 1);
+                stats.Drawn++;
+            }
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        // Particles, world texts and debug shapes through the quad batch.
+        var debug = snapshot.Debug;
+        if (snapshot.ParticleSystems.Count > 0 || snapshot.WorldTexts.Count > 0 || (debug is not null && debug.Count > 0))
+        {
+            _batch.Begin(fog);
+            _particles.Draw(snapshot.ParticleSystems, view, _textures, _frame);
+            stats.Particles = _particles.Drawn;
+            _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y);
+            if (debug is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+                DebugShapeRenderer.Draw(debug);
+            }
+            _batch.End();
+        }
+
+        End3D();
+        stats.Meshes = _meshes.Count;
+        stats.Textures = _textures.Count;
+        Stats = stats;
+
+        if (_frame % SweepEveryFrames == 0)
+        {
+            Sweep();
+        }
+    }
+
+    /// <summary>Releases everything on the GPU; call before the window closes.</summary>
+    public void Dispose()
+    {
+        foreach (var batch in _batches.Values)
+        {
+            batch.Dispose();
+        }
+        _batches.Clear();
+        _instances.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _batch.Dispose();
+        _lit.Dispose();
+        _litTextured.Dispose();
+    }
+
+    // Culls, sorts renderers into instanced groups and the transparent list, and records shadows.
+    private void Collect(SceneSnapshot snapshot, in RenderView view)
+    {
+        var frustum = Frustum.From(view.ViewProjection);
+        // Pixels per world unit at depth 1: a sphere of radius r at depth d covers r * lodScale / d pixels.
+        var lodScale = view.Projection.M22 * 0.5f * snapshot.ScreenSize.Y;
+        _frameGroups.Clear();
+        _frameBatches.Clear();
+        _instances.Clear();
+        _identityInstance = _instances.Add(Matrix4x4.Identity);
+        _shadows.Clear();
+        _transparentCount = 0;
+        var renderers = snapshot.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.Visible || renderer.Mesh is not { } mesh || renderer.Material is not { } material)
+            {
+                continue;
+            }
+            var gpu = _meshes.Get(mesh, _frame);
+            if (gpu is null)
+            {
+                continue;
+            }
+            var world = renderer.Transform.LocalToWorld;
+            var center = Vector3.Transform(gpu.BoundsCenter, world);
+            var scale = MaxAxisScale(world);
+            var radius = gpu.BoundsRadius * scale;
+            if (renderer.CastsShadow)
+            {
+                AddShadow(mesh, world, center, view, frustum, lodScale);
+            }
+            if (!frustum.Intersects(center, radius))
+            {
+                continue;
+            }
+            var level = LevelOfDetail(radius, view.Depth(center), lodScale);
+            if (level > 0)
+            {
+                var coarse = _meshes.ForLevel(mesh, gpu, level);
+                if (!ReferenceEquals(coarse, mesh) && _meshes.Get(coarse, _frame) is { } coarseGpu)
+                {
+                    mesh = coarse;
+                    gpu = coarseGpu;
+                }
+            }
+            if (material.Transparent)
+            {
+                if (_transparentCount == _transparent.Length)
+                {
+                    Array.Resize(ref _transparent, _transparent.Length * 2);
+                }
+                _transparent[_transparentCount++] = new TransparentItem
+                {
+                    Gpu = gpu,
+                    Material = material,
+                    World = world,
+                    Depth = view.Depth(center),
+                };
+                continue;
+            }
+            if (gpu.VertexCount <= BatchMaxVertices)
+            {
+                if (!_batches.TryGetValue(material, out var batch))
+                {
+                    batch = new DynamicBatch(material);
+                    _batches.Add(material, batch);
+                }
+                if (batch.LastUsedFrame != _frame)
+                {
+                    batch.LastUsedFrame = _frame;
+                    batch.Clear();
+                    _frameBatches.Add(batch);
+                }
+                batch.Add(gpu, world, radius);
+                continue;
+            }
+            var key = (mesh, material);
+            if (!_groups.TryGetValue(key, out var group))
+            {
+                group = new DrawGroup(mesh, material);
+                _groups.Add(key, group);
+            }
+            if (group.LastUsedFrame != _frame)
+            {
+                group.LastUsedFrame = _frame;
+                group.Count = 0;
+                group.MaxRadius = 0f;
+                _frameGroups.Add(group);
+            }
+            group.Gpu = gpu;
+            group.Add(world, radius);
+        }
+
+        for (var i = 0; i < _frameBatches.Count; i++)
+        {
+            _frameBatches[i].Upload();
+        }
+
+        // Lay the instance matrices out group by group, then the transparent ones in drawing order.
+        if (_frameGroups.Count > 1)
+        {
+            _frameGroups.Sort(DrawGroup.SmallFirst);
+        }
+        for (var i = 0; i < _frameGroups.Count; i++)
+        {
+            var group = _frameGroups[i];
+            group.FirstInstance = _instances.Count;
+            for (var k = 0; k < group.Count; k++)
+            {
+                _instances.Add(group.Matrices[k]);
+            }
+        }
+        if (_transparentCount > 1)
+        {
+            _transparent.AsSpan(0, _transparentCount).Sort(TransparentItem.BackToFront);
+        }
+        for (var i = 0; i < _transparentCount; i++)
+        {
+            _transparent[i].Instance = _instances.Add(_transparent[i].World);
+        }
+    }
+
+    private int LevelOfDetail(float radius, float depth, float lodScale)
+    {
+        var threshold = LodRadius;
+        if (!(threshold > 0f) || depth <= radius)
+        {
+            return 0;
+        }
+        var pixels = radius * lodScale / depth;
+        return pixels >= threshold ? 0 : pixels >= threshold / 3f ? 1 : 2;
+    }
+
+    private void AddShadow(Mesh mesh, in Matrix4x4 world, Vector3 center, in RenderView view, in Frustum frustum, float lodScale)
+    {
+        // World-space half extents of the local box, projected on the ground.
+        var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        var ex = MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z;
+        var ey = MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z;
+        var ez = MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z;
+        // Shadows off screen, or smaller than a pixel or so, are not worth their blended pixels.
+        var ground = new Vector3(center.X, 0f, center.Z);
+        var radius = MathF.Max(ex, ez) * 1.2f;
+        var depth = view.Depth(ground);
+        if (!frustum.Intersects(ground, radius) || (depth > radius && radius * lodScale / depth < 1.5f))
+        {
+            return;
+        }
+        _shadows.Add(center, ex, ez, center.Y - ey);
+    }
+
+    private void BindMaterial(Material material)
+    {
+        var shader = material.Texture is null ? _lit : _litTextured;
+        if (!ReferenceEquals(shader, _activeShader))
+        {
+            shader.Use();
+            _activeShader = shader;
+        }
+        shader.SetMaterial(material);
+        if (material.Texture is { } texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_textures.Get(texture, _frame).Id);
+        }
+    }
+
+    private int DrawInstanced(GpuMesh gpu, int firstInstance, int count)
+    {
+        var chunks = gpu.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            var chunk = chunks[c];
+            Rlgl.EnableVertexArray(chunk.Vao);
+            _instances.Bind(firstInstance);
+            Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, count);
+        }
+        return chunks.Count;
+    }
+
+    private static void Begin3D(in RenderView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // raylib's matrices are for column vectors: ours go in transposed.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableColorBlend();
+    }
+
+    private static float MaxAxisScale(in Matrix4x4 m)
+    {
+        var x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        var y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        var z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void Sweep()
+    {
+        _meshes.Sweep(_frame);
+        _textures.Sweep(_frame);
+        _staleGroups.Clear();
+        foreach (var (key, group) in _groups)
+        {
+            if (_frame - group.LastUsedFrame > SweepEveryFrames)
+            {
+                _staleGroups.Add(key);
+            }
+        }
+        foreach (var key in _staleGroups)
+        {
+            _groups.Remove(key);
+        }
+        _staleGroups.Clear();
+        foreach (var (material, batch) in _batches)
+        {
+            if (_frame - batch.LastUsedFrame > SweepEveryFrames)
+            {
+                _staleBatches.Add(material);
+            }
+        }
+        foreach (var material in _staleBatches)
+        {
+            _batches[material].Dispose();
+            _batches.Remove(material);
+        }
+        _staleBatches.Clear();
+    }
+}

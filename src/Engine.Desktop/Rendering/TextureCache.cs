@@ -1,0 +1,108 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Uploads each texture once, keyed by the object, and again only when its <see cref="Texture.Version"/>
+/// moves; textures not used for a while are released.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const long ReleaseAfterFrames = 600;
+
+    private readonly Dictionary<Texture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _sweep = new();
+
+    /// <summary>Textures on the GPU now.</summary>
+    public int Count => _textures.Count;
+
+    /// <summary>The uploaded form of a texture, uploading it when new or changed.</summary>
+    public Texture2D Get(Texture texture, long frame)
+    {
+        if (!_textures.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth, Repeat = texture.Repeat };
+            _textures.Add(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            fixed (byte* pixels = texture.Pixels)
+            {
+                Rl.UpdateTexture(entry.Gpu, pixels);
+            }
+            Rl.GenTextureMipmaps(ref entry.Gpu);
+            entry.Version = texture.Version;
+        }
+        if (entry.Smooth != texture.Smooth || entry.Repeat != texture.Repeat)
+        {
+            entry.Smooth = texture.Smooth;
+            entry.Repeat = texture.Repeat;
+            ApplySampling(entry.Gpu, texture);
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Releases textures not used for a while; call now and then, not every frame.</summary>
+    public void Sweep(long frame)
+    {
+        _sweep.Clear();
+        foreach (var (texture, entry) in _textures)
+        {
+            if (frame - entry.LastUsedFrame > ReleaseAfterFrames)
+            {
+                _sweep.Add(texture);
+            }
+        }
+        foreach (var texture in _sweep)
+        {
+            Rl.UnloadTexture(_textures[texture].Gpu);
+            _textures.Remove(texture);
+        }
+        _sweep.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _textures.Values)
+        {
+            Rl.UnloadTexture(entry.Gpu);
+        }
+        _textures.Clear();
+    }
+
+    private static Texture2D Upload(Texture texture)
+    {
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Rl.LoadTextureFromImage(image);
+        }
+        Rl.GenTextureMipmaps(ref gpu);
+        ApplySampling(gpu, texture);
+        return gpu;
+    }
+
+    private static void ApplySampling(Texture2D gpu, Texture texture)
+    {
+        Rl.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        Rl.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public bool Smooth;
+        public bool Repeat;
+        public long LastUsedFrame;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine.Desktop;
+
+/// <summary>A transparent renderer of this frame, drawn on its own after the opaque ones, back to front.</summary>
+internal struct TransparentItem
+{
+    public GpuMesh Gpu;
+    public Material Material;
+    public Matrix4x4 World;
+    public float Depth;
+    public int Instance;
+
+    /// <summary>Farthest first.</summary>
+    public static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+}

@@ -1,0 +1,72 @@
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws world texts in the 3D pass: centred on their object, facing the camera, sized in world units,
+/// with a thin outline; depth-tested against the scene so walls hide them.
+/// </summary>
+internal sealed unsafe class WorldTextRenderer
+{
+    private static readonly Vector2[] OutlineOffsets = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };
+
+    private readonly TextLayoutCache _layouts = new();
+    private long _frame;
+
+    public void Draw(List<WorldText> texts, in RenderView view, FontLibrary fonts, float screenHeight)
+    {
+        _frame++;
+        if (_frame % 120 == 0)
+        {
+            _layouts.Sweep(_frame);
+        }
+        // The text is laid out in a pixel frame (x right, y down), then placed by one matrix.
+        var font = fonts.Measuring;
+        float size = font.BaseSize;
+        var spacing = FontLibrary.Spacing(font, size);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            var content = text.Text;
+            if (content.Length == 0 || text.Size <= 0f)
+            {
+                continue;
+            }
+            var position = text.Transform.Position;
+            var depth = view.Depth(position);
+            if (depth <= view.Near)
+            {
+                continue;
+            }
+            var layout = _layouts.Get(text, content, text.Version, fonts, _frame);
+            var unit = text.Size / size;
+            var advance = size * 1.15f;
+            var blockHeight = size + (layout.LineCount - 1) * advance;
+            var placement = new Matrix4x4(
+                view.CameraRight.X * unit, view.CameraRight.Y * unit, view.CameraRight.Z * unit, 0,
+                -view.CameraUp.X * unit, -view.CameraUp.Y * unit, -view.CameraUp.Z * unit, 0,
+                view.Forward.X, view.Forward.Y, view.Forward.Z, 0,
+                position.X, position.Y, position.Z, 1);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
+            // About one screen pixel at this distance, in the text's pixel frame.
+            var outline = MathF.Max(1f, size * 2f * depth / (text.Size * MathF.Max(screenHeight, 1f)));
+            fixed (byte* pin = layout.Bytes)
+            {
+                for (var line = 0; line < layout.LineCount; line++)
+                {
+                    var at = new Vector2(-layout.LineWidth(line) * size * 0.5f, -blockHeight * 0.5f + line * advance);
+                    var sentence = layout.Line(pin, line);
+                    if (text.Outline.A > 0f)
+                    {
+                        var oc = DesktopHost.ToRaylib(text.Outline);
+                        foreach (var offset in OutlineOffsets)
+                        {
+                            Rl.DrawTextEx(font, sentence, at + offset * outline, size, spacing, oc);
+                        }
+                    }
+                    Rl.DrawTextEx(font, sentence, at, size, spacing, DesktopHost.ToRaylib(text.Color));
+                }
+            }
+            Rlgl.PopMatrix();
+        }
+    }
+}

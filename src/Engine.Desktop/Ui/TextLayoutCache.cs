@@ -1,0 +1,45 @@
+namespace Engine.Desktop;
+
+/// <summary>Cached layouts of texts, by object; rebuilt when the text's version (or content) moves, dropped when unused.</summary>
+internal sealed class TextLayoutCache
+{
+    private const long ReleaseAfterFrames = 300;
+
+    private readonly Dictionary<object, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _sweep = new();
+
+    /// <summary>The layout of <paramref name="owner"/> showing <paramref name="content"/> at <paramref name="version"/>.</summary>
+    public TextLayout Get(object owner, string content, int version, FontLibrary fonts, long frame)
+    {
+        if (!_layouts.TryGetValue(owner, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts.Add(owner, layout);
+        }
+        if (layout.Version != version || !ReferenceEquals(layout.Source, content))
+        {
+            layout.Version = version;
+            layout.Build(content, fonts.Measuring);
+        }
+        layout.LastUsedFrame = frame;
+        return layout;
+    }
+
+    /// <summary>Forgets layouts not drawn for a while.</summary>
+    public void Sweep(long frame)
+    {
+        _sweep.Clear();
+        foreach (var (owner, layout) in _layouts)
+        {
+            if (frame - layout.LastUsedFrame > ReleaseAfterFrames)
+            {
+                _sweep.Add(owner);
+            }
+        }
+        foreach (var owner in _sweep)
+        {
+            _layouts.Remove(owner);
+        }
+        _sweep.Clear();
+    }
+}

@@ -1,0 +1,120 @@
+using App;
+
+namespace AppTests;
+
+public class CommandLineTests
+{
+    private static (int Code, string Out, string Err, AppOptions? Launched) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        AppOptions? launched = null;
+        var code = AppCommandLine.Run(args, output, error, options =>
+        {
+            launched = options;
+            return 0;
+        });
+        return (code, output.ToString(), error.ToString(), launched);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "Infinity")]
+    [InlineData("--width", "0")]
+    [InlineData("--width", "479")]
+    [InlineData("--width", "wide")]
+    [InlineData("--height", "359")]
+    [InlineData("--height", "99999")]
+    [InlineData("--seed", "x")]
+    [InlineData("--seed", "99999999999")]
+    public void BadValueIsOneLineNamingTheOptionAndExitCodeTwo(string option, string value)
+    {
+        var (code, _, err, launched) = Run(option, value);
+
+        Assert.Equal(2, code);
+        Assert.Null(launched);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(option, line);
+        Assert.Contains(value, line);
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    public void UnusableCommandLineIsOneLineAndExitCodeTwo(params string[] args)
+    {
+        var (code, _, err, launched) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Null(launched);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void ScreenshotPathThatIsAFolderIsRefused()
+    {
+        var folder = Path.GetTempPath();
+        var (code, _, err, _) = Run("--screenshot", folder);
+
+        Assert.Equal(2, code);
+        Assert.Contains("folder", err);
+    }
+
+    [Fact]
+    public void ValuesReachTheLauncher()
+    {
+        var (code, _, err, launched) = Run("--headless", "--frames", "30", "--seconds", "2.5", "--seed", "-7",
+            "--data-dir", "some/dir", "--autoplay", "--width", "800", "--height", "600", "--fullscreen");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        Assert.Equal(new AppOptions
+        {
+            Headless = true,
+            Frames = 30,
+            Seconds = 2.5,
+            Seed = -7,
+            DataDir = "some/dir",
+            Autoplay = true,
+            Width = 800,
+            Height = 600,
+            Fullscreen = true,
+        }, launched);
+    }
+
+    [Fact]
+    public void NothingGivenMeansAWindowOfTheDefaultSizeRunningUntilClosed()
+    {
+        var (_, _, _, launched) = Run();
+
+        Assert.Equal(new AppOptions { Width = 1280, Height = 720 }, launched);
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionWithoutLaunching()
+    {
+        var (code, output, _, launched) = Run("--help");
+
+        Assert.Equal(0, code);
+        Assert.Null(launched);
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--screenshot", "--data-dir", "--seed", "--autoplay", "--width", "--height", "--fullscreen" })
+        {
+            Assert.Contains(option, output);
+        }
+    }
+
+    [Fact]
+    public void LauncherExitCodeIsReturned()
+    {
+        var code = AppCommandLine.Run(new[] { "--headless" }, TextWriter.Null, TextWriter.Null, _ => 1);
+
+        Assert.Equal(1, code);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace AppTests.Reliability;
+
+/// <summary>
+/// A running <c>carservice</c> whose output is collected; disposing it kills it (SIGKILL) if it still runs,
+/// so no test leaves a game behind.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    public const int Sigint = 2;
+    public const int Sigterm = 15;
+
+    private readonly Process _process;
+    private readonly StringBuilder _out = new();
+    private readonly StringBuilder _err = new();
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => Append(_out, e.Data);
+        _process.ErrorDataReceived += (_, e) => Append(_err, e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public static GameProcess Start(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(AppProcess.Dll);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."));
+    }
+
+    /// <summary>Runs to its end (killed after <paramref name="timeoutSeconds"/>, which fails the test).</summary>
+    public static GameProcess Run(int timeoutSeconds, params string[] args)
+    {
+        var game = Start(args);
+        if (!game.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        {
+            game.Dispose();
+            throw new Xunit.Sdk.XunitException($"carservice {string.Join(' ', args)} did not end within {timeoutSeconds} s.");
+        }
+        return game;
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public int ExitCode => _process.ExitCode;
+
+    public string Output
+    {
+        get
+        {
+            lock (_out)
+            {
+                return _out.ToString();
+            }
+        }
+    }
+
+    public string Error
+    {
+        get
+        {
+            lock (_err)
+            {
+                return _err.ToString();
+            }
+        }
+    }
+
+    public string[] ErrorLines => AppProcess.Lines(Error);
+
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            return false;
+        }
+        // The parameterless wait also drains the redirected output.
+        _process.WaitForExit();
+        return true;
+    }
+
+    /// <summary>SIGKILL: the process gets no chance to finish anything.</summary>
+    public void Kill()
+    {
+        try
+        {
+            _process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended by itself just before.
+        }
+        _process.WaitForExit();
+    }
+
+    /// <summary>Sends a signal (SIGINT, SIGTERM) and returns whether it was delivered.</summary>
+    public bool Signal(int signal) => SendSignal(_process.Id, signal) == 0;
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            Kill();
+        }
+        _process.Dispose();
+    }
+
+    private static void Append(StringBuilder target, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+        lock (target)
+        {
+            target.Append(line).Append('\n');
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+}
