@@ -10,28 +10,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!IsBadValue("centre", value))
-            {
-                _center = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _center, value, "centre");
     }
 
     /// <summary>Full size of the box in the object's local space; each side is 0 or more.</summary>
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (!IsBadValue("size", value, 0f))
-            {
-                _size = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _size, value, "size", 0f);
     }
 
     internal override WorldShape BuildShape(Transform transform) =>

@@ -12,42 +12,21 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!IsBadValue("centre", value))
-            {
-                _center = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _center, value, "centre");
     }
 
     /// <summary>Radius of the cylinder and the end caps, in local units; 0 or more.</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!IsBadValue("radius", value, 0f))
-            {
-                _radius = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _radius, value, "radius", 0f);
     }
 
     /// <summary>Full length including both caps, in local units; a height below twice the radius makes a sphere.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!IsBadValue("height", value, 0f))
-            {
-                _height = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _height, value, "height", 0f);
     }
 
     /// <summary>The local axis the capsule's length runs along.</summary>

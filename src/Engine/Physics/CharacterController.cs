@@ -23,42 +23,21 @@ public sealed class CharacterController : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!IsBadValue("centre", value))
-            {
-                _center = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _center, value, "centre");
     }
 
     /// <summary>Radius of the capsule; 0 or more.</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!IsBadValue("radius", value, 0f))
-            {
-                _radius = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _radius, value, "radius", 0f);
     }
 
     /// <summary>Full height of the capsule including its caps; 0 or more.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!IsBadValue("height", value, 0f))
-            {
-                _height = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _height, value, "height", 0f);
     }
 
     /// <summary>Surfaces within this distance of the capsule after a move still count as touched when the move went towards them.</summary>

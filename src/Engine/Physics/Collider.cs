@@ -109,6 +109,26 @@ public abstract class Collider : Behaviour
     /// <summary>True when this collider rides on a body that the simulation moves.</summary>
     internal bool IsOnDynamicBody => _attached is Rigidbody { IsKinematic: false };
 
+    /// <summary>Stores a checked dimension of the shape and marks the shape changed; a bad value keeps the old one.</summary>
+    private protected void SetShape(ref float field, float value, string what, float least = float.NegativeInfinity)
+    {
+        if (!IsBadValue(what, value, least))
+        {
+            field = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>Stores a checked vector of the shape and marks the shape changed; a bad value keeps the old one.</summary>
+    private protected void SetShape(ref Vector3 field, Vector3 value, string what, float least = float.NegativeInfinity)
+    {
+        if (!IsBadValue(what, value, least))
+        {
+            field = value;
+            MarkShapeChanged();
+        }
+    }
+
     /// <summary>True (after one error line) when a dimension is not a finite number of at least <paramref name="least"/>.</summary>
     private protected bool IsBadValue(string what, float value, float least = float.NegativeInfinity)
     {

@@ -10,28 +10,14 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!IsBadValue("centre", value))
-            {
-                _center = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _center, value, "centre");
     }
 
     /// <summary>Radius in the object's local units; 0 or more.</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!IsBadValue("radius", value, 0f))
-            {
-                _radius = value;
-                MarkShapeChanged();
-            }
-        }
+        set => SetShape(ref _radius, value, "radius", 0f);
     }
 
     internal override WorldShape BuildShape(Transform transform)
