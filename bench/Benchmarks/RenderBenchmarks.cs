@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Engine.Desktop;
-using MatrixMode = Raylib_cs.MatrixMode;
 using Raylib = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
 using Shader = Raylib_cs.Shader;
 using ShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
 
@@ -298,16 +296,7 @@ public static unsafe class RenderBenchmarks
             _snapshot.Take(runtime);
             SetFrameUniforms(view);
 
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
-            Rlgl.EnableDepthTest();
-            Rlgl.SetCullFace(0);
+            Pass3D.Begin(view);
             var renderers = _snapshot.Renderers;
             for (var i = 0; i < renderers.Count; i++)
             {
@@ -320,13 +309,7 @@ public static unsafe class RenderBenchmarks
                 Raylib.SetShaderValue(_shader, _uColor, &color, ShaderUniformDataType.Vec4);
                 Raylib.DrawMesh(RaylibMesh(mesh), RaylibMaterial(material), Matrix4x4.Transpose(r.Transform.LocalToWorld));
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.DisableDepthTest();
-            Rlgl.SetCullFace(1);
+            Pass3D.End();
 
             _host.Ui.Draw(screen);
             Raylib.EndDrawing();

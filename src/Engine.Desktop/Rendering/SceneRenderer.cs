@@ -74,7 +74,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect(snapshot, view);
         var stats = new RenderStats { Renderers = snapshot.Renderers.Count };
 
-        Begin3D(view);
+        Pass3D.Begin(view);
 
         // Opaque: one instanced draw per mesh chunk and material, no blending.
         _instances.Upload();
@@ -163,7 +163,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _batch.End();
         }
 
-        End3D();
+        Pass3D.End();
         stats.Meshes = _meshes.Count;
         stats.Textures = _textures.Count;
         Stats = stats;
@@ -217,7 +217,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var world = renderer.Transform.LocalToWorld;
             var center = Vector3.Transform(gpu.BoundsCenter, world);
-            var scale = MaxAxisScale(world);
+            var scale = Pass3D.MaxAxisScale(world);
             var radius = gpu.BoundsRadius * scale;
             if (renderer.CastsShadow)
             {
@@ -370,45 +370,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, count);
         }
         return chunks.Count;
-    }
-
-    private static void Begin3D(in RenderView view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        // raylib's matrices are for column vectors: ours go in transposed.
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
-    }
-
-    private static void End3D()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
-        Rlgl.EnableColorBlend();
-    }
-
-    private static float MaxAxisScale(in Matrix4x4 m)
-    {
-        var x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
-        var y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
-        var z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private void Sweep()

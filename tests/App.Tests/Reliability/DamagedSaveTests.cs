@@ -23,10 +23,12 @@ public sealed class DamagedSaveTests
     [InlineData("bare NaN", """{"version": 1, "entries": { "MasterVolume": {"type": "float", "value": NaN} }}""", "not valid JSON")]
     [InlineData("no entries", """{"version": 1, "Vibrations": 0}""", "\"entries\"")]
     [InlineData("a list at the top", """[{"Vibrations": 0}]""", "top level")]
+    [InlineData("not UTF-8", """{"version": 1, "entries": { "Note": {"type": "string", "value": "café"} }}""", "UTF-8")]
     public void An_unreadable_save_is_one_error_and_the_game_starts_from_defaults(string damage, string content, string mentions)
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File(FilePrefsStore.FileName), content);
+        // Latin-1, so that a non-ASCII letter becomes a byte that is no UTF-8.
+        File.WriteAllText(folder.File(FilePrefsStore.FileName), content, System.Text.Encoding.Latin1);
 
         var line = PlayOn(folder, LogLevel.Error, mentions, damage);
 
