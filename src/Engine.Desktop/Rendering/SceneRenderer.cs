@@ -46,7 +46,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public float FogEnd { get; set; } = 110f;
 
     /// <summary>Screen radius in pixels below which detailed meshes are drawn from a coarser copy; 0 turns detail levels off.</summary>
-    public float LodRadius { get; set; } = 60f;
+    public float LodRadius { get; set; } = 30f;
+
+    /// <summary>Meshes with fewer triangles than this are always drawn as they are.</summary>
+    public const int MinTrianglesForDetailLevels = 400;
 
     /// <summary>
     /// Opaque meshes with at most this many vertices are merged per material on the CPU each frame instead of
@@ -227,7 +230,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var level = LevelOfDetail(radius, view.Depth(center), lodScale);
+            // Small meshes cost little and look boxy when coarsened, so only big ones get detail levels.
+            var level = mesh.Indices.Length < MinTrianglesForDetailLevels * 3 ? 0 : LevelOfDetail(radius, view.Depth(center), lodScale);
             if (level > 0)
             {
                 var coarse = _meshes.ForLevel(mesh, gpu, level);
