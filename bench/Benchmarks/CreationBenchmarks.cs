@@ -8,8 +8,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// The one-off costs the level pays outside its steady frames: a car made from its template and put on the
-/// road, a dirty car's dirt laid by ray probes, a cash bundle and a foam blob made and started; each one
-/// removed again at once, so the bytes column is what one of them costs to make and remove.
+/// road, a dirty car's dirt laid by ray probes, a cash bundle and a foam blob made and started. Each one is
+/// removed again at once and a frame is stepped (so removals are applied), so the bytes column is what one
+/// of them costs to make and remove; the empty frame is the baseline.
 /// </summary>
 [MemoryDiagnoser]
 public class CreationBenchmarks
@@ -45,11 +46,17 @@ public class CreationBenchmarks
             CashBundle();
             FoamBlob();
         }
-        _runtime.Step(GameHarness.FrameTime);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _runtime.Dispose();
+
+    [Benchmark(Baseline = true, Description = "empty frame")]
+    public void EmptyFrame()
+    {
+        _runtime.MakeCurrent();
+        _runtime.Step(GameHarness.FrameTime);
+    }
 
     [Benchmark(Description = "car made and put on the road")]
     public void SpawnCar()
@@ -61,6 +68,7 @@ public class CreationBenchmarks
         // The car reserved the end point on leaving; free both for the next one.
         _start.PointState = EPointState.Free;
         _end.PointState = EPointState.Free;
+        _runtime.Step(GameHarness.FrameTime);
     }
 
     [Benchmark(Description = "car made dirty (10 probes)")]
@@ -70,6 +78,7 @@ public class CreationBenchmarks
         var car = SceneObject.Instantiate(_carTemplate, Vector3.Zero, Quaternion.Identity);
         car.CarDirt!.Initialize();
         SceneObject.DestroyImmediately(car.SceneObject);
+        _runtime.Step(GameHarness.FrameTime);
     }
 
     [Benchmark(Description = "cash bundle made and sent")]
@@ -79,6 +88,7 @@ public class CreationBenchmarks
         var cash = SceneObject.Instantiate(_cashTemplate, Vector3.One, Quaternion.Identity);
         cash.Init(_goal, 0f);
         SceneObject.DestroyImmediately(cash.SceneObject);
+        _runtime.Step(GameHarness.FrameTime);
     }
 
     [Benchmark(Description = "foam blob made and started")]
@@ -88,5 +98,6 @@ public class CreationBenchmarks
         var foam = SceneObject.Instantiate(_foamTemplate, Vector3.One, Quaternion.Identity);
         foam.StartCycle();
         SceneObject.DestroyImmediately(foam.SceneObject);
+        _runtime.Step(GameHarness.FrameTime);
     }
 }

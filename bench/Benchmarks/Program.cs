@@ -19,14 +19,6 @@ public static class Program
                 return SmokeCheck.Run(args[1..]);
             case "--startup":
                 return StartupTiming.Run(args[1..]);
-            case "--alloc-probe":
-                return AllocProbe.Run();
-            case "--quick-time":
-                return QuickTime.Run(args[1..]);
-            case "--time-profile":
-                return TimeProfile.Run(args[1..]);
-            case "--alloc-profile":
-                return AllocProfile.Run(args[1..]);
             case "render":
                 return RenderBenchmarks.Run(args[1..]);
         }
@@ -42,16 +34,25 @@ public static class Program
     private static int RunBenchmarks(string[] args)
     {
         var list = new List<string>(args);
-        if (!list.Contains("--inProcess") && !list.Contains("-i"))
-        {
-            list.Add("--inProcess");
-        }
-        if (!list.Contains("--artifacts") && !list.Contains("-a"))
-        {
-            list.Add("--artifacts");
-            list.Add(Path.Combine(Path.GetTempPath(), "carservice-bench"));
-        }
+        Default(list, "--inProcess", null, "-i");
+        Default(list, "--artifacts", Path.Combine(Path.GetTempPath(), "carservice-bench"), "-a");
+        // Frames vary (a car spawns in one, not the next): a fixed number of rounds keeps a full run to minutes.
+        Default(list, "--warmupCount", "5");
+        Default(list, "--iterationCount", "15");
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(list.ToArray());
         return 0;
+    }
+
+    private static void Default(List<string> args, string option, string? value, string? alias = null)
+    {
+        if (args.Contains(option) || (alias is not null && args.Contains(alias)))
+        {
+            return;
+        }
+        args.Add(option);
+        if (value is not null)
+        {
+            args.Add(value);
+        }
     }
 }

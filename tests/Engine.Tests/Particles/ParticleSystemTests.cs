@@ -109,6 +109,34 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_made_after_another_was_destroyed_starts_with_only_its_own_particles()
+    {
+        using var t = new TestRuntime();
+        var first = MakeSystem(p => p.MaxParticles = 10, playOnAwake: false);
+        first.Emit(8);
+        t.Step();
+        SceneObject.Destroy(first.SceneObject);
+        t.Step();
+
+        // The same size of buffer, so the new system may be handed the old one's array.
+        var second = MakeSystem(p =>
+        {
+            p.MaxParticles = 10;
+            p.ShapeRadius = 0f;
+            p.Transform.Position = new Vector3(0, 3, 0);
+        }, playOnAwake: false);
+        Assert.Equal(0, second.ParticleCount);
+        second.Emit(2);
+
+        Assert.Equal(2, second.ParticleCount);
+        for (var i = 0; i < second.ParticleCount; i++)
+        {
+            Assert.Equal(0f, second.Particles[i].Age);
+            Assert.True(Vector3.Distance(new Vector3(0, 3, 0), second.GetWorldPosition(i)) < 1e-5f);
+        }
+    }
+
+    [Fact]
     public void Colour_size_and_gravity_change_over_a_particles_life()
     {
         using var t = new TestRuntime(dt: 0.1f);

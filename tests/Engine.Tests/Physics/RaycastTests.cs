@@ -108,6 +108,27 @@ public class RaycastTests
         Assert.Same(around, hit.Collider);
     }
 
+    [Fact]
+    public void A_child_collider_is_found_where_the_latest_moves_of_its_parent_put_it()
+    {
+        using var t = new TestRuntime();
+        var parent = new SceneObject("car");
+        var child = Box("body", new Vector3(0, 0, 3), new Vector3(1, 1, 1));
+        child.Transform.SetParent(parent.Transform, keepWorld: true);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 3), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
+
+        // Two moves of the parent before anything reads the child, then a third after a read.
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 3), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
+        Assert.True(Physics.Raycast(new Vector3(13, 5, 0), -Vector3.UnitY, 10f, LayerMask.Everything, out var hit));
+        Assert.Same(child, hit.Collider);
+
+        parent.Transform.Position = new Vector3(20, 0, 0);
+        Assert.False(Physics.Raycast(new Vector3(13, 5, 0), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
+        Assert.True(Physics.Raycast(new Vector3(23, 5, 0), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
+    }
+
     [Theory]
     [InlineData(1.5f, false, new[] { "box" })]
     [InlineData(1.5f, true, new[] { "box", "trigger" })]
