@@ -43,6 +43,11 @@ internal sealed class FrameAllocations
             previousRender?.Invoke();
         };
         _runtime.Render = probe;
+        // Start from a collection: right after the large arrays above, the thread's byte counter can report
+        // the unused rest of an allocation chunk (some 8 KB) in the first frame, which no frame allocated.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         try
         {
             for (Frames = 0; Frames < _bytes.Length; Frames++)

@@ -6,10 +6,11 @@ namespace Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    // Sized for a busy level (a few cars with their dirt), so colliders coming and going never grow them in play.
+    private readonly List<Collider> _colliders = new(512);
+    private readonly List<Rigidbody> _bodies = new(256);
     private readonly TriggerPairs _triggers = new();
-    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _candidates = new(64);
     private int _nextId;
 
     // The world reads nothing from its runtime; the runtime makes it so that each runtime has its own.

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>A loaded scene: a name and its root objects in creation order.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    // Sized for a busy level (cars, flying cash and foam, released dirt are roots), so play does not grow it.
+    private readonly List<SceneObject> _roots = new(256);
 
     internal Scene(string name, int loadIndex)
     {
@@ -22,7 +23,18 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        // Short-lived objects (cash, foam, dirt) are the newest roots: look from the end.
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_roots[i], obj))
+            {
+                _roots.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>Finds a root object by name.</summary>
     public SceneObject? FindRoot(string name)
