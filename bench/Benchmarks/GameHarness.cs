@@ -58,6 +58,13 @@ internal static class GameHarness
     public static Runtime StartLevel(bool autoplay, int seed = 7, IPrefsStore? store = null, IReadOnlyList<ILogSink>? sinks = null)
     {
         var runtime = Boot(autoplay, seed, store, sinks);
+        WaitForLevel(runtime);
+        return runtime;
+    }
+
+    /// <summary>Steps a booted game until the level manager exists (at most five simulated seconds).</summary>
+    public static void WaitForLevel(Runtime runtime)
+    {
         for (var i = 0; i < 300 && !LevelManager.Instance.Exists(); i++)
         {
             runtime.Step(FrameTime);
@@ -66,7 +73,6 @@ internal static class GameHarness
         {
             throw new InvalidOperationException($"The level did not start (active scene '{Scenes.Active.Name}').");
         }
-        return runtime;
     }
 
     /// <summary>Steps whole frames of 1/60 s for this much simulated time.</summary>

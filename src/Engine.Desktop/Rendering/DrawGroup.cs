@@ -19,18 +19,14 @@ internal sealed class DrawGroup
     public int FirstInstance;
     public long LastUsedFrame;
 
-    /// <summary>Largest world radius among this frame's instances.</summary>
-    public float MaxRadius;
+    /// <summary>Where this frame's instances come in the opaque pass (the largest of their <see cref="DrawOrder"/> keys).</summary>
+    public float Order;
 
-    /// <summary>
-    /// Small things first, large ones (ground, roads, walls) last: the depth buffer then already holds what
-    /// stands on them, and their hidden pixels are rejected before shading.
-    /// </summary>
-    public static readonly Comparison<DrawGroup> SmallFirst = static (a, b) => a.MaxRadius.CompareTo(b.MaxRadius);
+    public static readonly Comparison<DrawGroup> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
-    public void Add(in Matrix4x4 world, float radius)
+    public void Add(in Matrix4x4 world, float order)
     {
-        MaxRadius = MathF.Max(MaxRadius, radius);
+        Order = MathF.Max(Order, order);
         if (Count == Matrices.Length)
         {
             Array.Resize(ref Matrices, Matrices.Length * 2);

@@ -18,20 +18,26 @@ internal sealed unsafe class DynamicBatch : IDisposable
     private int _chunkVertexStart;
     private int _chunkIndexStart;
 
-    public DynamicBatch(Material material)
+    public DynamicBatch(Material material, bool vertexLit)
     {
         Material = material;
+        VertexLit = vertexLit;
     }
 
     public Material Material { get; }
+
+    /// <summary>Whether the merged meshes are flat-shaded, so they are lit per vertex.</summary>
+    public bool VertexLit { get; }
 
     public long LastUsedFrame;
 
     /// <summary>Renderers merged this frame.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Largest world radius among this frame's renderers.</summary>
-    public float MaxRadius { get; private set; }
+    /// <summary>Where this frame's renderers come in the opaque pass (the largest of their <see cref="DrawOrder"/> keys).</summary>
+    public float Order { get; private set; }
+
+    public static readonly Comparison<DynamicBatch> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
     /// <summary>Triangles merged this frame.</summary>
     public int TriangleCount => _indexCount / 3;
@@ -47,11 +53,11 @@ internal sealed unsafe class DynamicBatch : IDisposable
         _chunkIndexStart = 0;
         _ranges.Clear();
         Count = 0;
-        MaxRadius = 0f;
+        Order = 0f;
     }
 
     /// <summary>Appends a mesh placed by <paramref name="world"/>.</summary>
-    public void Add(GpuMesh mesh, in Matrix4x4 world, float radius)
+    public void Add(GpuMesh mesh, in Matrix4x4 world, float order)
     {
         var vertexCount = mesh.Positions.Length;
         var indices = mesh.Indices;
@@ -91,7 +97,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
         _vertexCount += vertexCount;
         _indexCount += indices.Length;
         Count++;
-        MaxRadius = MathF.Max(MaxRadius, radius);
+        Order = MathF.Max(Order, order);
     }
 
     /// <summary>Sends this frame's vertices to the GPU; no vertex array may be bound.</summary>

@@ -26,6 +26,9 @@ internal sealed class GpuMesh
     /// <summary>Triangles over all chunks.</summary>
     public int TriangleCount;
 
+    /// <summary>Whether each triangle's three vertices share one normal, so lighting per vertex is exact.</summary>
+    public bool FlatShaded;
+
     /// <summary>The source arrays, kept for merging small meshes into per-frame batches on the CPU.</summary>
     public Vector3[] Positions = Array.Empty<Vector3>();
 

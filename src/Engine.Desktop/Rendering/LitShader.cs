@@ -20,11 +20,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fog;
 
-    public LitShader(bool textured)
+    public LitShader(bool textured, bool vertexLit)
     {
         Textured = textured;
-        var vs = NativeText.Of(ShaderSources.LitVertex);
-        var fs = NativeText.Of(ShaderSources.LitFragment.Replace("#define VARIANT", textured ? "#define TEXTURED" : "", StringComparison.Ordinal));
+        VertexLit = vertexLit;
+        var vs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitVertex, textured, vertexLit));
+        var fs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitFragment, textured, vertexLit));
         fixed (byte* v = vs)
         fixed (byte* f = fs)
         {
@@ -51,6 +52,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Whether this variant samples the material's texture.</summary>
     public bool Textured { get; }
+
+    /// <summary>Whether this variant lights per vertex (for meshes with one normal per triangle).</summary>
+    public bool VertexLit { get; }
 
     /// <summary>Binds the program.</summary>
     public void Use() => Rlgl.EnableShader(Id);

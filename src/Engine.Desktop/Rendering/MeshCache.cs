@@ -145,6 +145,7 @@ internal sealed class MeshCache : IDisposable
                 return;
             }
         }
+        gpu.FlatShaded = IsFlatShaded(mesh);
         if (positions.Length <= ChunkVertexLimit)
         {
             UploadWhole(gpu, mesh);
@@ -211,6 +212,25 @@ internal sealed class MeshCache : IDisposable
         {
             gpu.Chunks.Add(GpuMeshChunk.Upload(_vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount)));
         }
+    }
+
+    /// <summary>True when every triangle's vertex normals agree (to a hair); indices must be in range.</summary>
+    internal static bool IsFlatShaded(Mesh mesh)
+    {
+        const float tolerance = 1e-4f;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = normals[indices[t]];
+            if (!Near(a, normals[indices[t + 1]]) || !Near(a, normals[indices[t + 2]]))
+            {
+                return false;
+            }
+        }
+        return true;
+
+        static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= tolerance * tolerance;
     }
 
     private static GpuVertex MakeVertex(Mesh mesh, int i) => new()

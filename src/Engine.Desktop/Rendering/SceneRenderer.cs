@@ -11,8 +11,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int SweepEveryFrames = 300;
 
-    private readonly LitShader _lit = new(textured: false);
-    private readonly LitShader _litTextured = new(textured: true);
+    // Indexed by ShaderIndex: textured or not, lit per vertex or per pixel.
+    private readonly LitShader[] _shaders =
+    {
+        new(textured: false, vertexLit: false), new(textured: true, vertexLit: false),
+        new(textured: false, vertexLit: true), new(textured: true, vertexLit: true),
+    };
     private LitShader? _activeShader;
     private readonly BatchShader _batch = new();
     private readonly MeshCache _meshes = new();
@@ -25,9 +29,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<(Mesh, Material), DrawGroup> _groups = new();
     private readonly List<DrawGroup> _frameGroups = new();
     private readonly List<(Mesh, Material)> _staleGroups = new();
-    private readonly Dictionary<Material, DynamicBatch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Material, bool), DynamicBatch> _batches = new();
     private readonly List<DynamicBatch> _frameBatches = new();
-    private readonly List<Material> _staleBatches = new();
+    private readonly List<(Material, bool)> _staleBatches = new();
     private int _identityInstance;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
@@ -82,33 +86,41 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Opaque: one instanced draw per mesh chunk and material, no blending.
         _instances.Upload();
         Rlgl.DisableColorBlend();
-        _litTextured.BeginFrame(view.ViewProjection, lighting, fog);
-        _lit.BeginFrame(view.ViewProjection, lighting, fog);
-        _activeShader = _lit;
+        BeginShaders(view, lighting, fog);
         Material? current = null;
-        for (var i = 0; i < _frameBatches.Count; i++)
+        var currentVertexLit = false;
+        // Batches and instanced groups are each sorted by draw order; walk both lists in step.
+        var b = 0;
+        var g = 0;
+        while (b < _frameBatches.Count || g < _frameGroups.Count)
         {
-            var batch = _frameBatches[i];
-            current = batch.Material;
-            BindMaterial(current);
-            for (var c = 0; c < batch.DrawCount; c++)
+            if (g == _frameGroups.Count || (b < _frameBatches.Count && _frameBatches[b].Order <= _frameGroups[g].Order))
             {
-                var chunk = batch.Chunk(c);
-                Rlgl.EnableVertexArray(chunk.Vao);
-                _instances.Bind(_identityInstance);
-                Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, 1);
-                stats.DrawCalls++;
+                var batch = _frameBatches[b++];
+                if (!ReferenceEquals(batch.Material, current) || batch.VertexLit != currentVertexLit)
+                {
+                    current = batch.Material;
+                    currentVertexLit = batch.VertexLit;
+                    BindMaterial(current, currentVertexLit);
+                }
+                for (var c = 0; c < batch.DrawCount; c++)
+                {
+                    var chunk = batch.Chunk(c);
+                    Rlgl.EnableVertexArray(chunk.Vao);
+                    _instances.Bind(_identityInstance);
+                    Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, 1);
+                    stats.DrawCalls++;
+                }
+                stats.Drawn += batch.Count;
+                stats.Triangles += batch.TriangleCount;
+                continue;
             }
-            stats.Drawn += batch.Count;
-            stats.Triangles += batch.TriangleCount;
-        }
-        for (var i = 0; i < _frameGroups.Count; i++)
-        {
-            var group = _frameGroups[i];
-            if (!ReferenceEquals(group.Material, current))
+            var group = _frameGroups[g++];
+            if (!ReferenceEquals(group.Material, current) || group.Gpu!.FlatShaded != currentVertexLit)
             {
                 current = group.Material;
-                BindMaterial(current);
+                currentVertexLit = group.Gpu!.FlatShaded;
+                BindMaterial(current, currentVertexLit);
             }
             stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
             stats.Drawn += group.Count;
@@ -134,13 +146,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(0);
-            _litTextured.BeginFrame(view.ViewProjection, lighting, fog);
-            _lit.BeginFrame(view.ViewProjection, lighting, fog);
-            _activeShader = _lit;
+            BeginShaders(view, lighting, fog);
             for (var i = 0; i < _transparentCount; i++)
             {
                 ref var item = ref _transparent[i];
-                BindMaterial(item.Material);
+                BindMaterial(item.Material, item.Gpu.FlatShaded);
                 stats.DrawCalls += DrawInstanced(item.Gpu, item.Instance, 1);
                 stats.Drawn++;
             }
@@ -189,8 +199,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _batch.Dispose();
-        _lit.Dispose();
-        _litTextured.Dispose();
+        foreach (var shader in _shaders)
+        {
+            shader.Dispose();
+        }
     }
 
     // Culls, sorts renderers into instanced groups and the transparent list, and records shadows.
@@ -222,9 +234,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             var center = Vector3.Transform(gpu.BoundsCenter, world);
             var scale = Pass3D.MaxAxisScale(world);
             var radius = gpu.BoundsRadius * scale;
+            var extents = DrawOrder.HalfExtents(mesh, world);
             if (renderer.CastsShadow)
             {
-                AddShadow(mesh, world, center, view, frustum, lodScale);
+                AddShadow(extents, center, view, frustum, lodScale);
             }
             if (!frustum.Intersects(center, radius))
             {
@@ -258,10 +271,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             if (gpu.VertexCount <= BatchMaxVertices)
             {
-                if (!_batches.TryGetValue(material, out var batch))
+                var batchKey = (material, gpu.FlatShaded);
+                if (!_batches.TryGetValue(batchKey, out var batch))
                 {
-                    batch = new DynamicBatch(material);
-                    _batches.Add(material, batch);
+                    batch = new DynamicBatch(material, gpu.FlatShaded);
+                    _batches.Add(batchKey, batch);
                 }
                 if (batch.LastUsedFrame != _frame)
                 {
@@ -269,7 +283,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     batch.Clear();
                     _frameBatches.Add(batch);
                 }
-                batch.Add(gpu, world, radius);
+                batch.Add(gpu, world, DrawOrder.Key(extents, radius));
                 continue;
             }
             var key = (mesh, material);
@@ -282,22 +296,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 group.LastUsedFrame = _frame;
                 group.Count = 0;
-                group.MaxRadius = 0f;
+                group.Order = 0f;
                 _frameGroups.Add(group);
             }
             group.Gpu = gpu;
-            group.Add(world, radius);
+            group.Add(world, DrawOrder.Key(extents, radius));
         }
 
         for (var i = 0; i < _frameBatches.Count; i++)
         {
             _frameBatches[i].Upload();
         }
+        if (_frameBatches.Count > 1)
+        {
+            _frameBatches.Sort(DynamicBatch.ByOrder);
+        }
 
         // Lay the instance matrices out group by group, then the transparent ones in drawing order.
         if (_frameGroups.Count > 1)
         {
-            _frameGroups.Sort(DrawGroup.SmallFirst);
+            _frameGroups.Sort(DrawGroup.ByOrder);
         }
         for (var i = 0; i < _frameGroups.Count; i++)
         {
@@ -329,13 +347,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         return pixels >= threshold ? 0 : pixels >= threshold / 3f ? 1 : 2;
     }
 
-    private void AddShadow(Mesh mesh, in Matrix4x4 world, Vector3 center, in RenderView view, in Frustum frustum, float lodScale)
+    private void AddShadow(Vector3 extents, Vector3 center, in RenderView view, in Frustum frustum, float lodScale)
     {
-        // World-space half extents of the local box, projected on the ground.
-        var half = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
-        var ex = MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z;
-        var ey = MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z;
-        var ez = MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z;
+        // The world-space box projected on the ground.
+        var (ex, ey, ez) = (extents.X, extents.Y, extents.Z);
         // Shadows off screen, or smaller than a pixel or so, are not worth their blended pixels.
         var ground = new Vector3(center.X, 0f, center.Z);
         var radius = MathF.Max(ex, ez) * 1.2f;
@@ -347,9 +362,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadows.Add(center, ex, ez, center.Y - ey);
     }
 
-    private void BindMaterial(Material material)
+    private void BeginShaders(in RenderView view, in FrameLighting lighting, in FogSettings fog)
     {
-        var shader = material.Texture is null ? _lit : _litTextured;
+        foreach (var shader in _shaders)
+        {
+            shader.BeginFrame(view.ViewProjection, lighting, fog);
+        }
+        _activeShader = _shaders[^1];
+    }
+
+    private void BindMaterial(Material material, bool vertexLit)
+    {
+        var shader = _shaders[(material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0)];
         if (!ReferenceEquals(shader, _activeShader))
         {
             shader.Use();
@@ -393,17 +417,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             _groups.Remove(key);
         }
         _staleGroups.Clear();
-        foreach (var (material, batch) in _batches)
+        foreach (var (key, batch) in _batches)
         {
             if (_frame - batch.LastUsedFrame > SweepEveryFrames)
             {
-                _staleBatches.Add(material);
+                _staleBatches.Add(key);
             }
         }
-        foreach (var material in _staleBatches)
+        foreach (var key in _staleBatches)
         {
-            _batches[material].Dispose();
-            _batches.Remove(material);
+            _batches[key].Dispose();
+            _batches.Remove(key);
         }
         _staleBatches.Clear();
     }

@@ -3,12 +3,35 @@ namespace Engine.Desktop;
 /// <summary>GLSL 330 sources of our shaders.</summary>
 internal static class ShaderSources
 {
+    // Wrapped Lambert, so the shadowed side is not flat, plus emission; shared by both stages.
+    private const string Lighting = """
+        vec3 Lighting(vec3 normal)
+        {
+            vec3 light = vec3(1.0);
+            if (uLit > 0.5)
+            {
+                vec3 n = normalize(normal);
+                const float wrap = 0.3;
+                float diffuse = max((dot(n, -uLightDir) + wrap) / (1.0 + wrap), 0.0);
+                light = uAmbient + uLightColor * diffuse;
+            }
+            return light + uEmission;
+        }
+        """;
+
+    /// <summary>Replaced by the defines of a variant: TEXTURED samples the texture, VERTEX_LIT lights per vertex.</summary>
+    public const string VariantLine = "#define VARIANT";
+
     // The instance matrix arrives as four vec4 columns holding the rows of our row-vector matrix, so
     // "instanceModel * v" is our "v * M". Uniform matrices are uploaded as written, so "v * uViewProj".
     // Normals: for a placement of scale then rotation, (n / s²) through the 3×3 part is the
     // inverse-transpose, and s² is the squared length of each row; no per-vertex matrix inverse needed.
-    public const string LitVertex = """
+    // VERTEX_LIT is for meshes whose triangles each have one normal: lighting per vertex then gives the
+    // same picture as per pixel, and with one colour to interpolate instead of a normal and a colour,
+    // software GL sets up each triangle and shades each pixel for much less.
+    public const string LitVertex = $$"""
         #version 330
+        {{VariantLine}}
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -16,63 +39,85 @@ internal static class ShaderSources
         layout(location = 10) in mat4 instanceModel;
         uniform mat4 uViewProj;
         uniform vec2 uUvScale;
-        out vec3 vNormal;
-        out vec2 vUv;
-        out vec4 vColor;
-        out float vDepth;
-        void main()
-        {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceModel);
-            vec3 s2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
-            vNormal = m * (vertexNormal / s2);
-            vUv = vertexTexCoord * uUvScale;
-            vColor = vertexColor;
-            gl_Position = world * uViewProj;
-            vDepth = gl_Position.w;
-        }
-        """;
-
-    // Lambert with a soft wrap so the shadowed side is not flat; fog by depth towards the clear colour.
-    // Compiled twice: with TEXTURED for textured materials, and without, which saves software GL a
-    // texture fetch per pixel on the many plain-coloured surfaces.
-    public const string LitFragment = """
-        #version 330
-        #define VARIANT
-        in vec3 vNormal;
-        in vec2 vUv;
-        in vec4 vColor;
-        in float vDepth;
-        uniform sampler2D uTexture;
         uniform vec4 uColor;
+        #ifdef VERTEX_LIT
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
         uniform float uEmission;
         uniform float uLit;
+        {{Lighting}}
+        #else
+        out vec3 vNormal;
+        #endif
+        #ifdef TEXTURED
+        out vec2 vUv;
+        #endif
+        out vec4 vColor;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceModel);
+            vec3 s2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
+            vec3 normal = m * (vertexNormal / s2);
+            vec4 color = uColor * vertexColor;
+        #ifdef VERTEX_LIT
+            vColor = vec4(color.rgb * Lighting(normal), color.a);
+        #else
+            vNormal = normal;
+            vColor = color;
+        #endif
+        #ifdef TEXTURED
+            vUv = vertexTexCoord * uUvScale;
+        #endif
+            gl_Position = world * uViewProj;
+        }
+        """;
+
+    // Colour (material × vertex, and lit when VERTEX_LIT) × texture, lit here unless it was per vertex,
+    // then fog by depth towards the clear colour (gl_FragCoord.w is 1 / clip w, so depth needs no varying).
+    // The TEXTURED variant alone samples, which saves software GL a texture fetch per pixel on
+    // plain-coloured surfaces.
+    public const string LitFragment = $$"""
+        #version 330
+        {{VariantLine}}
+        #ifndef VERTEX_LIT
+        in vec3 vNormal;
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
+        uniform float uEmission;
+        uniform float uLit;
+        {{Lighting}}
+        #endif
+        #ifdef TEXTURED
+        in vec2 vUv;
+        uniform sampler2D uTexture;
+        #endif
+        in vec4 vColor;
         uniform vec3 uFogColor;
         uniform vec2 uFog;
         out vec4 finalColor;
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(uTexture, vUv) * uColor * vColor;
+            vec4 base = texture(uTexture, vUv) * vColor;
         #else
-            vec4 base = uColor * vColor;
+            vec4 base = vColor;
         #endif
+        #ifdef VERTEX_LIT
             vec3 rgb = base.rgb;
-            if (uLit > 0.5)
-            {
-                vec3 n = normalize(vNormal);
-                const float wrap = 0.3;
-                float diffuse = max((dot(n, -uLightDir) + wrap) / (1.0 + wrap), 0.0);
-                rgb = base.rgb * (uAmbient + uLightColor * diffuse);
-            }
-            rgb += base.rgb * uEmission;
-            float fog = clamp((vDepth - uFog.x) * uFog.y, 0.0, 1.0);
+        #else
+            vec3 rgb = base.rgb * Lighting(vNormal);
+        #endif
+            float fog = clamp((1.0 / gl_FragCoord.w - uFog.x) * uFog.y, 0.0, 1.0);
             finalColor = vec4(mix(rgb, uFogColor, fog), base.a);
         }
         """;
+
+    /// <summary>A source with the defines of one variant in place of <see cref="VariantLine"/>.</summary>
+    public static string Variant(string source, bool textured, bool vertexLit) =>
+        source.Replace(VariantLine, (textured ? "#define TEXTURED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : ""), StringComparison.Ordinal);
 
     // For raylib's quad batch (shadows, particles, world text, debug lines): its attribute and uniform
     // names, plus the same fog as the lit shader.

@@ -71,7 +71,8 @@ internal sealed unsafe class TextureCache : IDisposable
         _textures.Clear();
     }
 
-    private static Texture2D Upload(Texture texture)
+    /// <summary>Uploads a texture with mipmaps and its sampling; the caller owns the result.</summary>
+    internal static Texture2D Upload(Texture texture)
     {
         Texture2D gpu;
         fixed (byte* pixels = texture.Pixels)
@@ -91,9 +92,21 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
+    // Smooth textures: bilinear within the nearest mipmap level. Blending two levels (trilinear) costs
+    // software GL twice the texel fetches on every ground pixel for a difference hard to see.
+    private const int LinearMipmapNearest = 0x2701;
+
     private static void ApplySampling(Texture2D gpu, Texture texture)
     {
-        Rl.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        if (texture.Smooth)
+        {
+            Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, LinearMipmapNearest);
+        }
+        else
+        {
+            Rl.SetTextureFilter(gpu, TextureFilter.Point);
+        }
         Rl.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 

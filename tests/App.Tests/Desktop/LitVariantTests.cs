@@ -1,0 +1,99 @@
+using Engine.Desktop;
+
+namespace AppTests.Desktop;
+
+// Meshes with one normal per triangle are lit per vertex, others per pixel; both must give the same picture
+// wherever the per-vertex shortcut is taken.
+public class LitVariantTests
+{
+    [Fact]
+    public void OnlyMeshesWithOneNormalPerTriangleCountAsFlatShaded()
+    {
+        Assert.True(MeshCache.IsFlatShaded(MeshGenerator.Box()));
+        Assert.True(MeshCache.IsFlatShaded(MeshGenerator.Plane()));
+        Assert.False(MeshCache.IsFlatShaded(MeshGenerator.Sphere()));
+        Assert.True(MeshCache.IsFlatShaded(MeshBuilder.Flatten(MeshGenerator.Sphere())));
+    }
+
+    [DisplayFact]
+    public void FlatMeshesLitPerVertexLookAsTheyDoLitPerPixel()
+    {
+        using var t = new TestRuntime(screen: new Vector2(320, 240));
+        using var host = new DesktopHost(t.Runtime, new DesktopOptions { Width = 320, Height = 240, Audio = false });
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(2.5f, 3f, -4f);
+        camera.Transform.LookAt(new Vector3(0f, 0.4f, 0f));
+        var sun = new SceneObject("sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        var checker = new TexturePainter(8, 8, "checker").Checker(4, Color.White, new Color(0.3f, 0.3f, 0.3f)).Apply();
+        var box = Draw(MeshBuilder.Flatten(MeshGenerator.Sphere(0.8f, 10, 6)), new Material(new Color(0.9f, 0.4f, 0.2f)), new Vector3(0f, 0.8f, 0f));
+        var ground = Draw(MeshGenerator.Plane(8f, 8f), new Material(Color.White) { Texture = checker }, Vector3.Zero);
+
+        var flat = Frame(host, t);
+        Nudge(box);
+        Nudge(ground);
+        Assert.False(MeshCache.IsFlatShaded(box) || MeshCache.IsFlatShaded(ground));
+        var perPixel = Frame(host, t);
+
+        var differing = 0;
+        var worst = 0;
+        for (var i = 0; i < flat.Length; i++)
+        {
+            var d = Math.Abs(flat[i] - perPixel[i]);
+            worst = Math.Max(worst, d);
+            differing += d > 2 ? 1 : 0;
+        }
+        // A few pixels on silhouettes may round differently; the surfaces themselves must agree.
+        Assert.True(differing < flat.Length / 500, $"{differing} channel values differ by more than 2 (worst {worst})");
+    }
+
+    private static Mesh Draw(Mesh mesh, Material material, Vector3 position)
+    {
+        var obj = new SceneObject(mesh.Name);
+        obj.Transform.LocalPosition = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return mesh;
+    }
+
+    // Tilts one normal of every triangle by a hair: invisible, but no longer one normal per triangle.
+    private static void Nudge(Mesh mesh)
+    {
+        var normals = (Vector3[])mesh.Normals.Clone();
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var k = mesh.Indices[i];
+            normals[k] = Vector3.Normalize(normals[k] + new Vector3(3e-4f, 0f, 3e-4f));
+        }
+        mesh.Set(mesh.Positions, normals, mesh.Uvs, mesh.Indices, mesh.Colors);
+    }
+
+    private static byte[] Frame(DesktopHost host, TestRuntime t)
+    {
+        t.Step();
+        var path = Path.Combine(Path.GetTempPath(), $"lit-variant-{Environment.ProcessId}.png");
+        Assert.True(host.SaveScreenshot(path));
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            var pixels = new byte[image.Width * image.Height * 3];
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    var i = (y * image.Width + x) * 3;
+                    (pixels[i], pixels[i + 1], pixels[i + 2]) = (c.R, c.G, c.B);
+                }
+            }
+            return pixels;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+            File.Delete(path);
+        }
+    }
+}
