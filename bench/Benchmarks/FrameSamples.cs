@@ -5,6 +5,8 @@ internal sealed class FrameSamples
 {
     private readonly double[] _ms;
     private readonly long[] _bytes;
+    private readonly double[] _mainCpu;
+    private readonly double[] _allCpu;
     private readonly double[] _sorted;
     private int _count;
     private bool _sortedValid;
@@ -13,6 +15,8 @@ internal sealed class FrameSamples
     {
         _ms = new double[capacity];
         _bytes = new long[capacity];
+        _mainCpu = new double[capacity];
+        _allCpu = new double[capacity];
         _sorted = new double[capacity];
     }
 
@@ -28,12 +32,45 @@ internal sealed class FrameSamples
 
     public long MaxBytes => _count == 0 ? 0 : _bytes.AsSpan(0, _count).ToArray().Max();
 
-    public void Add(double ms, long bytes)
+    /// <summary>Median CPU milliseconds of the thread that stepped the frame.</summary>
+    public double MainCpuMedian => MedianOf(_mainCpu);
+
+    /// <summary>Median CPU milliseconds of the whole process in a frame (the GL driver's threads included).</summary>
+    public double AllCpuMedian => MedianOf(_allCpu);
+
+    /// <summary>Frames that allocated any managed memory.</summary>
+    public int AllocatingFrames
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _count; i++)
+            {
+                n += _bytes[i] > 0 ? 1 : 0;
+            }
+            return n;
+        }
+    }
+
+    public void Add(double ms, long bytes, double mainCpuMs, double allCpuMs)
     {
         _ms[_count] = ms;
         _bytes[_count] = bytes;
+        _mainCpu[_count] = mainCpuMs;
+        _allCpu[_count] = allCpuMs;
         _count++;
         _sortedValid = false;
+    }
+
+    private double MedianOf(double[] values)
+    {
+        if (_count == 0)
+        {
+            return 0;
+        }
+        var copy = values.AsSpan(0, _count).ToArray();
+        Array.Sort(copy);
+        return copy[(_count - 1) / 2];
     }
 
     /// <summary>The nearest-rank percentile (the value at or below which <paramref name="p"/> per cent of frames lie).</summary>

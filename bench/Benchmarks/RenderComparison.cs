@@ -74,8 +74,8 @@ internal sealed class RenderComparison : IDisposable
             $"{_triangleSum / frames} triangles, {stats.Particles} particles in the last frame");
         Console.WriteLine($"Naive: {_naive.DrawCalls} draw calls per frame (one per visible mesh renderer), {_naive.Triangles} triangles");
         Console.WriteLine();
-        Console.WriteLine("| path | median ms | p99 ms | mean ms | managed bytes/frame (mean, max) |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine("| path | median ms | p99 ms | mean ms | CPU ms: main thread, all threads (medians) | frames allocating | managed bytes/frame (mean, max) |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         Print("renderer", Engine);
         Print("naive DrawMesh loop", Naive);
         Console.WriteLine();
@@ -102,7 +102,7 @@ internal sealed class RenderComparison : IDisposable
     }
 
     private static void Print(string name, FrameSamples s) =>
-        Console.WriteLine($"| {name} | {s.Median:0.00} | {s.P99:0.00} | {s.Mean:0.00} | {s.MeanBytes:0.#}, {s.MaxBytes} |");
+        Console.WriteLine($"| {name} | {s.Median:0.00} | {s.P99:0.00} | {s.Mean:0.00} | {s.MainCpuMedian:0.00}, {s.AllCpuMedian:0.0} | {s.AllocatingFrames} | {s.MeanBytes:0.#}, {s.MaxBytes} |");
 
     private void Measure(FrameSamples samples, int frames, bool countDraws)
     {
@@ -113,10 +113,13 @@ internal sealed class RenderComparison : IDisposable
         for (var i = 0; i < frames; i++)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var mainCpu = CpuClock.ThreadMs();
+            var allCpu = CpuClock.ProcessMs();
             var start = Stopwatch.GetTimestamp();
             _step();
             var elapsed = Stopwatch.GetElapsedTime(start);
-            samples.Add(elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            samples.Add(elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes,
+                CpuClock.ThreadMs() - mainCpu, CpuClock.ProcessMs() - allCpu);
             if (countDraws)
             {
                 var stats = _host.Scene.Stats;
