@@ -44,10 +44,14 @@ internal static class SceneryBuilder
         root.Child("Ground").Draw(Ground(), assets.Grass);
         root.Child("Roads").Draw(Roads(), assets.Asphalt);
         root.Child("ServicePad").Draw(Pad(), assets.Concrete);
-        var plants = new Chunks(new[] { -18f, 18f }, new[] { PathMinZ - 0.9f, RoadMaxZ + 0.8f });
-        root.Child("Scenery").Draw(Decor(shadows, plants), assets.VertexColored);
+        // Regions a dozen metres wide, so what is off screen (most of a road that runs for 200 m) is not drawn.
+        var xCuts = new[] { -30f, -18f, -6f, 6f, 18f, 30f };
+        var plants = new Chunks(xCuts, new[] { PathMinZ - 0.9f, RoadMaxZ + 0.8f });
+        var decor = new Chunks(xCuts, Array.Empty<float>());
+        Decor(decor, shadows, plants);
+        decor.Draw(root, "Scenery", assets.VertexColored);
         plants.Draw(root, "Plants", assets.VertexColored);
-        root.Child("LampGlass").Draw(Lamps(new MeshBuilder(), glass: true, null).Build("lamp glass"), assets.Glow);
+        root.Child("LampGlass").Draw(Lamps(new Chunks(Array.Empty<float>(), Array.Empty<float>()), glass: true, null).At(0f, 0f).Build("lamp glass"), assets.Glow);
         root.Child("Shadows").Draw(shadows.Build("baked shadows"), assets.StaticShadows);
 
         root.Child("Office", new Vector3(-13.5f, 0f, -1.6f)).Add<BoxCollider>(c =>
@@ -103,49 +107,50 @@ internal static class SceneryBuilder
         return p.Build("service pad");
     }
 
-    private static Mesh Decor(Flat shadows, Chunks plants)
+    private static void Decor(Chunks b, Flat shadows, Chunks plants)
     {
-        var b = new MeshBuilder();
         Markings(b);
         Kerbs(b);
         Lamps(b, glass: false, shadows);
         Fences(b, plants, shadows);
         Furniture(b, shadows);
         Plants(b, plants, shadows);
-        return b.Build("scenery");
     }
 
-    private static void Markings(MeshBuilder b)
+    // Markings are painted quads a hair above the asphalt: only their tops are ever seen.
+    private static Mesh Paint(float width, float depth) => MeshGenerator.Plane(width, depth);
+
+    private static void Markings(Chunks b)
     {
-        var dash = MeshGenerator.Box(new Vector3(2.2f, 0.02f, 0.16f));
+        var dash = Paint(2.2f, 0.16f);
         foreach (var z in new[] { (ExitLaneZ + MainLaneZ) / 2f, (MainLaneZ + FarLaneZ) / 2f })
         {
             for (var x = -96f; x < 96f; x += 5f)
             {
-                b.Add(dash, At(x, 0.012f, z), Palette.LaneMark);
+                b.Add(dash, At(x, 0.022f, z), Palette.LaneMark);
             }
         }
-        var edge = MeshGenerator.Box(new Vector3(220f, 0.02f, 0.14f));
-        b.Add(edge, At(0f, 0.012f, RoadMaxZ - 0.4f), Palette.LaneMark);
+        var edge = Paint(220f, 0.14f);
+        b.Add(edge, At(0f, 0.022f, RoadMaxZ - 0.4f), Palette.LaneMark);
         foreach (var (from, to) in new[] { (-110f, LinkMinX), (LinkEntranceEnd, LinkExitStart), (LinkMaxX, 110f) })
         {
-            b.Add(MeshGenerator.Box(new Vector3(to - from, 0.02f, 0.14f)), At((from + to) / 2f, 0.012f, RoadMinZ + 0.4f), Palette.LaneMark);
+            b.Add(Paint(to - from, 0.14f), At((from + to) / 2f, 0.022f, RoadMinZ + 0.4f), Palette.LaneMark);
         }
         // The service lane: yellow edge lines and the stop line before the barrier.
         foreach (var z in new[] { ServiceLaneZ - LaneHalf + 0.2f, ServiceLaneZ + LaneHalf - 0.2f })
         {
-            b.Add(MeshGenerator.Box(new Vector3(LinkMaxX - LinkMinX - 6f, 0.02f, 0.1f)), At(0f, 0.014f, z), Palette.LaneYellow);
+            b.Add(Paint(LinkMaxX - LinkMinX - 6f, 0.1f), At(0f, 0.024f, z), Palette.LaneYellow);
         }
-        b.Add(MeshGenerator.Box(new Vector3(0.35f, 0.02f, 2.3f)), At(RoadLayout.Barrier.X + 2.3f, 0.016f, ServiceLaneZ), Palette.LaneMark);
+        b.Add(Paint(0.35f, 2.3f), At(RoadLayout.Barrier.X + 2.3f, 0.026f, ServiceLaneZ), Palette.LaneMark);
         // Arrows on the lane show the way through.
         foreach (var x in new[] { -18.5f, 0f, 17f })
         {
-            b.Add(MeshGenerator.Box(new Vector3(1.1f, 0.02f, 0.22f)), At(x - 0.4f, 0.016f, ServiceLaneZ), Palette.LaneMark);
+            b.Add(Paint(1.1f, 0.22f), At(x - 0.4f, 0.026f, ServiceLaneZ), Palette.LaneMark);
             b.Add(MeshGenerator.Cone(0.45f, 0.02f, 3), Turned(new Vector3(x + 0.3f, 0.016f, ServiceLaneZ), new Vector3(0f, -90f, 0f)), Palette.LaneMark);
         }
     }
 
-    private static void Kerbs(MeshBuilder b)
+    private static void Kerbs(Chunks b)
     {
         void Kerb(float minX, float maxX, float z)
         {
@@ -168,7 +173,7 @@ internal static class SceneryBuilder
     }
 
     // Lamp posts along the planted strip; their panes go in a separate, glowing mesh.
-    private static MeshBuilder Lamps(MeshBuilder b, bool glass, Flat? shadows)
+    private static Chunks Lamps(Chunks b, bool glass, Flat? shadows)
     {
         var post = glass ? Props.LampGlass() : Props.LampPost();
         var verge = (VergeMinZ + VergeMaxZ) / 2f;
@@ -180,7 +185,7 @@ internal static class SceneryBuilder
         return b;
     }
 
-    private static void Fences(MeshBuilder b, Chunks plants, Flat shadows)
+    private static void Fences(Chunks b, Chunks plants, Flat shadows)
     {
         var fence = Props.Fence(6f);
         for (var x = PadMinX + 3f; x < PadMaxX; x += 6f)
@@ -196,7 +201,7 @@ internal static class SceneryBuilder
         }
     }
 
-    private static void Furniture(MeshBuilder b, Flat shadows)
+    private static void Furniture(Chunks b, Flat shadows)
     {
         // The office and what stands round it.
         var office = new Vector3(-13.5f, 0f, -1.6f);
@@ -222,12 +227,12 @@ internal static class SceneryBuilder
             shadows.Blob(x, PathMinZ - 0.5f, 1.0f, 0.45f);
         }
         // Customer parking at the front of the pad: painted bays and two cars waiting for their owners.
-        var bayLine = MeshGenerator.Box(new Vector3(0.12f, 0.02f, 3.6f));
+        var bayLine = Paint(0.12f, 3.6f);
         for (var i = 0; i <= ParkingBays; i++)
         {
-            b.Add(bayLine, At(ParkingMinX + i * ParkingBayWidth, 0.014f, PadMinZ + 1.9f), Palette.LaneMark);
+            b.Add(bayLine, At(ParkingMinX + i * ParkingBayWidth, 0.024f, PadMinZ + 1.9f), Palette.LaneMark);
         }
-        b.Add(MeshGenerator.Box(new Vector3(ParkingBays * ParkingBayWidth + 0.12f, 0.02f, 0.12f)), At(ParkingMinX + ParkingBays * ParkingBayWidth / 2f, 0.014f, PadMinZ + 3.7f), Palette.LaneMark);
+        b.Add(Paint(ParkingBays * ParkingBayWidth + 0.12f, 0.12f), At(ParkingMinX + ParkingBays * ParkingBayWidth / 2f, 0.024f, PadMinZ + 3.7f), Palette.LaneMark);
         foreach (var (bay, kind, paint, yaw) in ParkedCars)
         {
             var x = ParkingMinX + (bay + 0.5f) * ParkingBayWidth;
@@ -243,7 +248,7 @@ internal static class SceneryBuilder
         b.Add(Props.GateRest(), At(RoadLayout.Barrier.X + 2.4f, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
     }
 
-    private static void Plants(MeshBuilder b, Chunks plants, Flat shadows)
+    private static void Plants(Chunks b, Chunks plants, Flat shadows)
     {
         var rng = new Random(5);
         var verge = (VergeMinZ + VergeMaxZ) / 2f;
