@@ -26,7 +26,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
 
     public Material Material { get; }
 
-    /// <summary>Whether this batch takes the flat triangles of its meshes (lit per vertex) or the others.</summary>
+    /// <summary>Whether the merged meshes are flat-shaded, so they are lit per vertex.</summary>
     public bool VertexLit { get; }
 
     public long LastUsedFrame;
@@ -56,11 +56,11 @@ internal sealed unsafe class DynamicBatch : IDisposable
         Order = 0f;
     }
 
-    /// <summary>Appends the triangles of a mesh placed by <paramref name="world"/> that this batch takes (see <see cref="VertexLit"/>).</summary>
+    /// <summary>Appends a mesh placed by <paramref name="world"/>.</summary>
     public void Add(GpuMesh mesh, in Matrix4x4 world, float order)
     {
         var vertexCount = mesh.Positions.Length;
-        var indices = VertexLit ? mesh.Indices.AsSpan(0, mesh.FlatIndexCount) : mesh.Indices.AsSpan(mesh.FlatIndexCount);
+        var indices = mesh.Indices;
         if (vertexCount == 0 || indices.Length == 0)
         {
             return;

@@ -26,17 +26,8 @@ internal sealed class GpuMesh
     /// <summary>Triangles over all chunks.</summary>
     public int TriangleCount;
 
-    /// <summary>
-    /// The first this many of <see cref="Indices"/> (and of each chunk's indices) are triangles whose three
-    /// vertices share one normal, lit per vertex; the rest are lit per pixel.
-    /// </summary>
-    public int FlatIndexCount;
-
-    /// <summary>Whether any triangle is lit per vertex.</summary>
-    public bool HasFlatPart => FlatIndexCount > 0;
-
-    /// <summary>Whether any triangle is lit per pixel.</summary>
-    public bool HasSmoothPart => FlatIndexCount < Indices.Length;
+    /// <summary>Whether each triangle's three vertices share one normal, so lighting per vertex is exact.</summary>
+    public bool FlatShaded;
 
     /// <summary>The source arrays, kept for merging small meshes into per-frame batches on the CPU.</summary>
     public Vector3[] Positions = Array.Empty<Vector3>();
@@ -50,7 +41,7 @@ internal sealed class GpuMesh
     /// <summary>Vertex colours packed as the GPU reads them, or null for white.</summary>
     public uint[]? PackedColors;
 
-    /// <summary>Source indices, reordered so the flat triangles come first.</summary>
+    /// <summary>Source indices.</summary>
     public int[] Indices = Array.Empty<int>();
 
     /// <summary>Coarser versions for distant drawing (index 0 is level 1), built on first need; null entries have none.</summary>

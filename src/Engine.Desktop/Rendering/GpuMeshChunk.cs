@@ -9,21 +9,17 @@ internal sealed unsafe class GpuMeshChunk
     public uint Vbo;
     public uint Ebo;
     public int IndexCount;
-
-    /// <summary>How many of the indices, from the start, belong to triangles lit per vertex.</summary>
-    public int FlatIndexCount;
     public int VertexCapacity;
     public int IndexCapacity;
 
     /// <summary>Uploads interleaved vertices and 16-bit indices once and describes the vertex layout.</summary>
-    public static GpuMeshChunk Upload(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices, int flatIndexCount)
+    public static GpuMeshChunk Upload(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices)
     {
         fixed (GpuVertex* v = vertices)
         fixed (ushort* i = indices)
         {
             var chunk = Create(v, vertices.Length, i, indices.Length, dynamic: false);
             chunk.IndexCount = indices.Length;
-            chunk.FlatIndexCount = flatIndexCount;
             return chunk;
         }
     }

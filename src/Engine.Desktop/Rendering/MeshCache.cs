@@ -119,7 +119,6 @@ internal sealed class MeshCache : IDisposable
         gpu.Normals = mesh.Normals;
         gpu.Uvs = mesh.Uvs;
         gpu.Indices = indices;
-        gpu.FlatIndexCount = 0;
         gpu.PackedColors = null;
         if (mesh.Colors is { } colors)
         {
@@ -146,7 +145,7 @@ internal sealed class MeshCache : IDisposable
                 return;
             }
         }
-        gpu.Indices = FlatFirst(mesh, out gpu.FlatIndexCount);
+        gpu.FlatShaded = IsFlatShaded(mesh);
         if (positions.Length <= ChunkVertexLimit)
         {
             UploadWhole(gpu, mesh);
@@ -165,19 +164,19 @@ internal sealed class MeshCache : IDisposable
         {
             _vertices[i] = MakeVertex(mesh, i);
         }
-        var indices = gpu.Indices;
+        var indices = mesh.Indices;
         EnsureIndices(indices.Length);
         for (var i = 0; i < indices.Length; i++)
         {
             _indices[i] = (ushort)indices[i];
         }
-        gpu.Chunks.Add(GpuMeshChunk.Upload(_vertices.AsSpan(0, count), _indices.AsSpan(0, indices.Length), gpu.FlatIndexCount));
+        gpu.Chunks.Add(GpuMeshChunk.Upload(_vertices.AsSpan(0, count), _indices.AsSpan(0, indices.Length)));
     }
 
     // Big meshes (merged scenery) are cut into chunks triangle by triangle, each with its own vertices.
     private void UploadSplit(GpuMesh gpu, Mesh mesh)
     {
-        var indices = gpu.Indices;
+        var indices = mesh.Indices;
         if (_remap.Length < mesh.Positions.Length)
         {
             _remap = new int[mesh.Positions.Length];
@@ -187,20 +186,14 @@ internal sealed class MeshCache : IDisposable
         EnsureIndices(Math.Min(indices.Length, ChunkVertexLimit * 6));
         var vertexCount = 0;
         var indexCount = 0;
-        var flatCount = 0;
         for (var t = 0; t < indices.Length; t += 3)
         {
             if (vertexCount + 3 > ChunkVertexLimit || indexCount + 3 > _indices.Length)
             {
-                gpu.Chunks.Add(GpuMeshChunk.Upload(_vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount), flatCount));
+                gpu.Chunks.Add(GpuMeshChunk.Upload(_vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount)));
                 Array.Fill(_remap, -1, 0, mesh.Positions.Length);
                 vertexCount = 0;
                 indexCount = 0;
-                flatCount = 0;
-            }
-            if (t < gpu.FlatIndexCount)
-            {
-                flatCount += 3;
             }
             for (var k = 0; k < 3; k++)
             {
@@ -217,59 +210,27 @@ internal sealed class MeshCache : IDisposable
         }
         if (indexCount > 0)
         {
-            gpu.Chunks.Add(GpuMeshChunk.Upload(_vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount), flatCount));
+            gpu.Chunks.Add(GpuMeshChunk.Upload(_vertices.AsSpan(0, vertexCount), _indices.AsSpan(0, indexCount)));
         }
     }
 
-    /// <summary>
-    /// The mesh's indices with its flat triangles (three vertex normals that agree to a hair) moved to the
-    /// front, in their own order; the mesh's own array when no reordering is needed. Indices must be in range.
-    /// </summary>
-    internal static int[] FlatFirst(Mesh mesh, out int flatIndexCount)
-    {
-        var indices = mesh.Indices;
-        var flat = 0;
-        var ordered = true;
-        for (var t = 0; t + 2 < indices.Length; t += 3)
-        {
-            if (IsFlat(mesh.Normals, indices, t))
-            {
-                ordered &= flat == t;
-                flat += 3;
-            }
-        }
-        flatIndexCount = flat;
-        if (ordered)
-        {
-            return indices;
-        }
-        var result = new int[indices.Length];
-        var front = 0;
-        var back = flat;
-        for (var t = 0; t + 2 < indices.Length; t += 3)
-        {
-            ref var at = ref IsFlat(mesh.Normals, indices, t) ? ref front : ref back;
-            result[at] = indices[t];
-            result[at + 1] = indices[t + 1];
-            result[at + 2] = indices[t + 2];
-            at += 3;
-        }
-        return result;
-    }
-
-    /// <summary>True when every triangle is flat, so the whole mesh is lit per vertex.</summary>
+    /// <summary>True when every triangle's vertex normals agree (to a hair); indices must be in range.</summary>
     internal static bool IsFlatShaded(Mesh mesh)
     {
-        FlatFirst(mesh, out var flat);
-        return flat == mesh.Indices.Length;
-    }
-
-    private static bool IsFlat(Vector3[] normals, int[] indices, int t)
-    {
         const float tolerance = 1e-4f;
-        var a = normals[indices[t]];
-        return Vector3.DistanceSquared(a, normals[indices[t + 1]]) <= tolerance * tolerance
-            && Vector3.DistanceSquared(a, normals[indices[t + 2]]) <= tolerance * tolerance;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = normals[indices[t]];
+            if (!Near(a, normals[indices[t + 1]]) || !Near(a, normals[indices[t + 2]]))
+            {
+                return false;
+            }
+        }
+        return true;
+
+        static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= tolerance * tolerance;
     }
 
     private static GpuVertex MakeVertex(Mesh mesh, int i) => new()

@@ -116,23 +116,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var group = _frameGroups[g++];
-            var gpu = group.Gpu!;
-            // Flat triangles lit per vertex, then the rest per pixel.
-            for (var part = 0; part < 2; part++)
+            if (!ReferenceEquals(group.Material, current) || group.Gpu!.FlatShaded != currentVertexLit)
             {
-                var vertexLit = part == 0;
-                if (!(vertexLit ? gpu.HasFlatPart : gpu.HasSmoothPart))
-                {
-                    continue;
-                }
-                if (!ReferenceEquals(group.Material, current) || vertexLit != currentVertexLit)
-                {
-                    current = group.Material;
-                    currentVertexLit = vertexLit;
-                    BindMaterial(current, currentVertexLit);
-                }
-                stats.DrawCalls += DrawInstanced(gpu, group.FirstInstance, group.Count, vertexLit);
+                current = group.Material;
+                currentVertexLit = group.Gpu!.FlatShaded;
+                BindMaterial(current, currentVertexLit);
             }
+            stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
             stats.Drawn += group.Count;
             stats.Triangles += group.Gpu!.TriangleCount * group.Count;
         }
@@ -160,16 +150,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < _transparentCount; i++)
             {
                 ref var item = ref _transparent[i];
-                if (item.Gpu.HasFlatPart)
-                {
-                    BindMaterial(item.Material, vertexLit: true);
-                    stats.DrawCalls += DrawInstanced(item.Gpu, item.Instance, 1, vertexLit: true);
-                }
-                if (item.Gpu.HasSmoothPart)
-                {
-                    BindMaterial(item.Material, vertexLit: false);
-                    stats.DrawCalls += DrawInstanced(item.Gpu, item.Instance, 1, vertexLit: false);
-                }
+                BindMaterial(item.Material, item.Gpu.FlatShaded);
+                stats.DrawCalls += DrawInstanced(item.Gpu, item.Instance, 1);
                 stats.Drawn++;
             }
             Rlgl.DisableVertexArray();
@@ -289,15 +271,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             if (gpu.VertexCount <= BatchMaxVertices)
             {
-                var order = DrawOrder.Key(extents, radius);
-                if (gpu.HasFlatPart)
+                var batchKey = (material, gpu.FlatShaded);
+                if (!_batches.TryGetValue(batchKey, out var batch))
                 {
-                    BatchFor(material, vertexLit: true).Add(gpu, world, order);
+                    batch = new DynamicBatch(material, gpu.FlatShaded);
+                    _batches.Add(batchKey, batch);
                 }
-                if (gpu.HasSmoothPart)
+                if (batch.LastUsedFrame != _frame)
                 {
-                    BatchFor(material, vertexLit: false).Add(gpu, world, order);
+                    batch.LastUsedFrame = _frame;
+                    batch.Clear();
+                    _frameBatches.Add(batch);
                 }
+                batch.Add(gpu, world, DrawOrder.Key(extents, radius));
                 continue;
             }
             var key = (mesh, material);
@@ -348,23 +334,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _transparent[i].Instance = _instances.Add(_transparent[i].World);
         }
-    }
-
-    // The batch of this frame for a material and lighting variant, started on first use in the frame.
-    private DynamicBatch BatchFor(Material material, bool vertexLit)
-    {
-        if (!_batches.TryGetValue((material, vertexLit), out var batch))
-        {
-            batch = new DynamicBatch(material, vertexLit);
-            _batches.Add((material, vertexLit), batch);
-        }
-        if (batch.LastUsedFrame != _frame)
-        {
-            batch.LastUsedFrame = _frame;
-            batch.Clear();
-            _frameBatches.Add(batch);
-        }
-        return batch;
     }
 
     private int LevelOfDetail(float radius, float depth, float lodScale)
@@ -418,26 +387,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // Draws the flat or the other triangles of every chunk; returns the draw calls made.
-    private int DrawInstanced(GpuMesh gpu, int firstInstance, int count, bool vertexLit)
+    private int DrawInstanced(GpuMesh gpu, int firstInstance, int count)
     {
         var chunks = gpu.Chunks;
-        var calls = 0;
         for (var c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
-            var first = vertexLit ? 0 : chunk.FlatIndexCount;
-            var indexCount = vertexLit ? chunk.FlatIndexCount : chunk.IndexCount - chunk.FlatIndexCount;
-            if (indexCount == 0)
-            {
-                continue;
-            }
             Rlgl.EnableVertexArray(chunk.Vao);
             _instances.Bind(firstInstance);
-            Rlgl.DrawVertexArrayElementsInstanced(first, indexCount, null, count);
-            calls++;
+            Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, count);
         }
-        return calls;
+        return chunks.Count;
     }
 
     private void Sweep()

@@ -44,14 +44,10 @@ internal static class SceneryBuilder
         root.Child("Ground").Draw(Ground(), assets.Grass);
         root.Child("Roads").Draw(Roads(), assets.Asphalt);
         root.Child("ServicePad").Draw(Pad(), assets.Concrete);
-        // Regions a dozen metres wide, so what is off screen (most of a road that runs for 200 m) is not drawn.
-        var xCuts = new[] { -30f, -18f, -6f, 6f, 18f, 30f };
-        var plants = new Chunks(xCuts, new[] { PathMinZ - 0.9f, RoadMaxZ + 0.8f });
-        var decor = new Chunks(xCuts, Array.Empty<float>());
-        Decor(decor, shadows, plants);
-        decor.Draw(root, "Scenery", assets.VertexColored);
+        var plants = new Chunks(new[] { -18f, 18f }, new[] { PathMinZ - 0.9f, RoadMaxZ + 0.8f });
+        root.Child("Scenery").Draw(Decor(shadows, plants), assets.VertexColored);
         plants.Draw(root, "Plants", assets.VertexColored);
-        root.Child("LampGlass").Draw(Lamps(new Chunks(Array.Empty<float>(), Array.Empty<float>()), glass: true, null).At(0f, 0f).Build("lamp glass"), assets.Glow);
+        root.Child("LampGlass").Draw(Lamps(new MeshBuilder(), glass: true, null).Build("lamp glass"), assets.Glow);
         root.Child("Shadows").Draw(shadows.Build("baked shadows"), assets.StaticShadows);
 
         root.Child("Office", new Vector3(-13.5f, 0f, -1.6f)).Add<BoxCollider>(c =>
@@ -107,20 +103,22 @@ internal static class SceneryBuilder
         return p.Build("service pad");
     }
 
-    private static void Decor(Chunks b, Flat shadows, Chunks plants)
+    private static Mesh Decor(Flat shadows, Chunks plants)
     {
+        var b = new MeshBuilder();
         Markings(b);
         Kerbs(b);
         Lamps(b, glass: false, shadows);
         Fences(b, plants, shadows);
         Furniture(b, shadows);
         Plants(b, plants, shadows);
+        return b.Build("scenery");
     }
 
     // Markings are painted quads a hair above the asphalt: only their tops are ever seen.
     private static Mesh Paint(float width, float depth) => MeshGenerator.Plane(width, depth);
 
-    private static void Markings(Chunks b)
+    private static void Markings(MeshBuilder b)
     {
         var dash = Paint(2.2f, 0.16f);
         foreach (var z in new[] { (ExitLaneZ + MainLaneZ) / 2f, (MainLaneZ + FarLaneZ) / 2f })
@@ -150,7 +148,7 @@ internal static class SceneryBuilder
         }
     }
 
-    private static void Kerbs(Chunks b)
+    private static void Kerbs(MeshBuilder b)
     {
         void Kerb(float minX, float maxX, float z)
         {
@@ -173,7 +171,7 @@ internal static class SceneryBuilder
     }
 
     // Lamp posts along the planted strip; their panes go in a separate, glowing mesh.
-    private static Chunks Lamps(Chunks b, bool glass, Flat? shadows)
+    private static MeshBuilder Lamps(MeshBuilder b, bool glass, Flat? shadows)
     {
         var post = glass ? Props.LampGlass() : Props.LampPost();
         var verge = (VergeMinZ + VergeMaxZ) / 2f;
@@ -185,7 +183,7 @@ internal static class SceneryBuilder
         return b;
     }
 
-    private static void Fences(Chunks b, Chunks plants, Flat shadows)
+    private static void Fences(MeshBuilder b, Chunks plants, Flat shadows)
     {
         var fence = Props.Fence(6f);
         for (var x = PadMinX + 3f; x < PadMaxX; x += 6f)
@@ -201,7 +199,7 @@ internal static class SceneryBuilder
         }
     }
 
-    private static void Furniture(Chunks b, Flat shadows)
+    private static void Furniture(MeshBuilder b, Flat shadows)
     {
         // The office and what stands round it.
         var office = new Vector3(-13.5f, 0f, -1.6f);
@@ -248,7 +246,7 @@ internal static class SceneryBuilder
         b.Add(Props.GateRest(), At(RoadLayout.Barrier.X + 2.4f, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
     }
 
-    private static void Plants(Chunks b, Chunks plants, Flat shadows)
+    private static void Plants(MeshBuilder b, Chunks plants, Flat shadows)
     {
         var rng = new Random(5);
         var verge = (VergeMinZ + VergeMaxZ) / 2f;

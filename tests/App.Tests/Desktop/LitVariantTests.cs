@@ -2,8 +2,8 @@ using Engine.Desktop;
 
 namespace AppTests.Desktop;
 
-// Triangles whose vertices share one normal are lit per vertex, others per pixel; both must give the same
-// picture wherever the per-vertex shortcut is taken.
+// Meshes with one normal per triangle are lit per vertex, others per pixel; both must give the same picture
+// wherever the per-vertex shortcut is taken.
 public class LitVariantTests
 {
     [Fact]
@@ -13,38 +13,6 @@ public class LitVariantTests
         Assert.True(MeshCache.IsFlatShaded(MeshGenerator.Plane()));
         Assert.False(MeshCache.IsFlatShaded(MeshGenerator.Sphere()));
         Assert.True(MeshCache.IsFlatShaded(MeshBuilder.Flatten(MeshGenerator.Sphere())));
-    }
-
-    [Fact]
-    public void MixedMeshesPutTheirFlatTrianglesFirstAndKeepEveryTriangle()
-    {
-        var mesh = Mixed();
-        var boxTriangles = MeshGenerator.Box().Indices.Length / 3;
-
-        var ordered = MeshCache.FlatFirst(mesh, out var flat);
-
-        Assert.Equal(boxTriangles * 3, flat);
-        Assert.Equal(Triangles(mesh.Indices), Triangles(ordered));
-        Assert.All(Enumerable.Range(0, flat / 3), t => Assert.True(mesh.Normals[ordered[t * 3]] == mesh.Normals[ordered[t * 3 + 2]]));
-        var plane = MeshGenerator.Plane();
-        Assert.Same(plane.Indices, MeshCache.FlatFirst(plane, out _));
-    }
-
-    // A smooth sphere first, then a box: the box's triangles are the flat ones.
-    private static Mesh Mixed() => new MeshBuilder()
-        .Add(MeshGenerator.Sphere(0.5f, 10, 6), Color.White)
-        .Add(MeshGenerator.Box(), MeshBuilder.Placement(new Vector3(1.2f, 0f, 0f), Quaternion.Identity, Vector3.One), Color.White)
-        .Build("mixed");
-
-    private static List<(int, int, int)> Triangles(int[] indices)
-    {
-        var list = new List<(int, int, int)>();
-        for (var i = 0; i < indices.Length; i += 3)
-        {
-            list.Add((indices[i], indices[i + 1], indices[i + 2]));
-        }
-        list.Sort();
-        return list;
     }
 
     [DisplayFact]
@@ -60,15 +28,12 @@ public class LitVariantTests
         sun.AddComponent<Light>();
         var checker = new TexturePainter(8, 8, "checker").Checker(4, Color.White, new Color(0.3f, 0.3f, 0.3f)).Apply();
         var box = Draw(MeshBuilder.Flatten(MeshGenerator.Sphere(0.8f, 10, 6)), new Material(new Color(0.9f, 0.4f, 0.2f)), new Vector3(0f, 0.8f, 0f));
-        var mixed = Draw(Mixed(), new Material(new Color(0.3f, 0.6f, 0.9f)), new Vector3(-1.8f, 0.6f, 0.5f));
         var ground = Draw(MeshGenerator.Plane(8f, 8f), new Material(Color.White) { Texture = checker }, Vector3.Zero);
 
         var flat = Frame(host, t);
         Nudge(box);
         Nudge(ground);
-        Nudge(mixed);
-        MeshCache.FlatFirst(mixed, out var flatLeft);
-        Assert.False(MeshCache.IsFlatShaded(box) || MeshCache.IsFlatShaded(ground) || flatLeft > 0);
+        Assert.False(MeshCache.IsFlatShaded(box) || MeshCache.IsFlatShaded(ground));
         var perPixel = Frame(host, t);
 
         var differing = 0;

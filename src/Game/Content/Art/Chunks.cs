@@ -25,13 +25,6 @@ internal sealed class Chunks
     /// <summary>The builder of the region holding (x, z).</summary>
     public MeshBuilder At(float x, float z) => _cells[Index(_zCuts, z) * (_xCuts.Length + 1) + Index(_xCuts, x)];
 
-    /// <summary>Adds a mesh to the region holding the point it is placed at.</summary>
-    public Chunks Add(Mesh mesh, Matrix4x4 transform, Color color, bool flat = false)
-    {
-        At(transform.M41, transform.M43).Add(mesh, transform, color, flat);
-        return this;
-    }
-
     /// <summary>One child drawing each region that holds anything.</summary>
     public void Draw(SceneObject parent, string name, Material material)
     {
