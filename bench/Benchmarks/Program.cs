@@ -24,7 +24,7 @@ public static class Program
         }
         if (StartupTiming.IsChild(args))
         {
-            return StartupTiming.Child();
+            return StartupTiming.Child(StartupTiming.WantsWindow(args));
         }
         return RunBenchmarks(args);
     }

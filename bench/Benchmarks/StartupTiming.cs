@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Desktop;
 using Game.Level;
 
 namespace Benchmarks;
@@ -7,39 +8,36 @@ namespace Benchmarks;
 /// <summary>
 /// Start-up, timed from outside with a stopwatch around child processes: from process start to the level's
 /// first frame and to the first car stopping at the barrier (the benchmarks' own child, which boots the game
-/// exactly as <c>carservice</c> does), and the whole run of <c>carservice --headless --frames N</c>.
-/// Budget: process start to the first level frame under 1.5 s (median of the runs).
+/// exactly as <c>carservice</c> does), headless and, when a display is there, in a 1280×720 window with the
+/// frame drawn and shown; and the whole run of <c>carservice --headless --frames N</c>.
+/// Budget: process start to the first level frame under 1.5 s (median of the runs, windowed when possible).
 /// <c>dotnet run -c Release --project bench/Benchmarks -- --startup [runs] [path to carservice]</c>.
 /// </summary>
 internal static class StartupTiming
 {
     public const double BudgetSeconds = 1.5;
     private const string ChildFlag = "--startup-child";
+    private const string WindowFlag = "--window";
 
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var r) && r > 0 ? r : 5;
         var app = args.Length > 1 ? args[1] : FindCarservice();
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("Cannot tell where this program is.");
-
-        var toLevel = new List<double>();
-        var toBarrier = new List<double>();
-        var simToBarrier = 0.0;
-        var levelFrames = 0L;
-        for (var i = 0; i < runs; i++)
-        {
-            var marks = RunChild(self, ChildFlag);
-            toLevel.Add(marks["level"].Wall);
-            toBarrier.Add(marks["barrier"].Wall);
-            simToBarrier = marks["barrier"].Value;
-            levelFrames = (long)marks["level"].Value;
-        }
+        // Started as "dotnet Benchmarks.dll" the process is the host, and the child needs the assembly named.
+        var childArguments = Path.GetFileNameWithoutExtension(self) == "dotnet"
+            ? new[] { typeof(StartupTiming).Assembly.Location, ChildFlag }
+            : new[] { ChildFlag };
 
         Console.WriteLine($"Start-up, {runs} runs each, {Environment.ProcessorCount} cores:");
         Console.WriteLine("| from process start to | median s | min s | max s |");
         Console.WriteLine("|---|---:|---:|---:|");
-        Row("first level frame (frame " + levelFrames + ")", toLevel);
-        Row($"first car at the barrier ({simToBarrier:0.00} s of game time)", toBarrier);
+        var (toLevel, levelFrames) = TimeChild(self, childArguments, runs, "headless");
+        var windowed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (windowed)
+        {
+            (toLevel, _) = TimeChild(self, [.. childArguments, WindowFlag], runs, "in a window, drawn and shown");
+        }
 
         if (app is not null && File.Exists(app))
         {
@@ -68,14 +66,42 @@ internal static class StartupTiming
 
         var median = Median(toLevel);
         var ok = median < BudgetSeconds;
-        Console.WriteLine($"budget: first level frame {median:0.000} s, under {BudgetSeconds} s: {(ok ? "yes" : "NO")}");
+        Console.WriteLine($"budget: first level frame{(windowed ? " in a window" : "")} {median:0.000} s, under {BudgetSeconds} s: {(ok ? "yes" : "NO")}");
         return ok ? 0 : 1;
     }
 
+    // Runs the child several times; prints its two rows and returns the times to the first level frame.
+    private static (List<double> ToLevel, long LevelFrame) TimeChild(string self, string[] arguments, int runs, string how)
+    {
+        var toLevel = new List<double>();
+        var toBarrier = new List<double>();
+        var simToBarrier = 0.0;
+        var levelFrame = 0L;
+        for (var i = 0; i < runs; i++)
+        {
+            var marks = RunChild(self, arguments);
+            toLevel.Add(marks["level"].Wall);
+            if (marks.TryGetValue("barrier", out var barrier))
+            {
+                toBarrier.Add(barrier.Wall);
+                simToBarrier = barrier.Value;
+            }
+            levelFrame = (long)marks["level"].Value;
+        }
+        Row($"first level frame (frame {levelFrame}), {how}", toLevel);
+        if (toBarrier.Count > 0)
+        {
+            Row($"first car at the barrier ({simToBarrier:0.00} s of game time), {how}", toBarrier);
+        }
+        return (toLevel, levelFrame);
+    }
+
     /// <summary>The child: boots the game as the executable does and reports the level's first frame and the first car at the barrier.</summary>
-    public static int Child()
+    public static int Child(bool window)
     {
         using var runtime = GameHarness.Boot(autoplay: false, seed: 7);
+        // In a window every step below also draws and shows the frame, as the game does.
+        using var host = window ? new DesktopHost(runtime, new DesktopOptions { Width = 1280, Height = 720, Audio = false }) : null;
         while (!LevelManager.Instance.Exists())
         {
             runtime.Step(GameHarness.FrameTime);
@@ -83,6 +109,11 @@ internal static class StartupTiming
         var levelStart = runtime.Clock.UnscaledElapsed;
         runtime.Step(GameHarness.FrameTime);
         Report("level", runtime.Clock.FrameCount);
+        if (window)
+        {
+            // Windowed, later game time follows the drawing speed of this machine, not start-up.
+            return 0;
+        }
 
         var barrier = Scenes.FindFirst<Game.Traffic.Barrier>()?.GetComponent<Game.Traffic.RoadPoint>()
             ?? throw new InvalidOperationException("The level has no barrier.");
@@ -97,6 +128,8 @@ internal static class StartupTiming
     }
 
     public static bool IsChild(string[] args) => args.Length > 0 && args[0] == ChildFlag;
+
+    public static bool WantsWindow(string[] args) => args.Length > 1 && args[1] == WindowFlag;
 
     private static void Report(string mark, double value)
     {
