@@ -41,7 +41,10 @@ internal sealed class GpuMesh
     /// <summary>Vertex colours packed as the GPU reads them, or null for white.</summary>
     public uint[]? PackedColors;
 
-    /// <summary>Source indices.</summary>
+    /// <summary>Cells of a big single-chunk mesh, culled one by one; null when it is drawn whole.</summary>
+    public MeshClusters? Clusters;
+
+    /// <summary>Source indices (sorted by cell when <see cref="Clusters"/> is set).</summary>
     public int[] Indices = Array.Empty<int>();
 
     /// <summary>Coarser versions for distant drawing (index 0 is level 1), built on first need; null entries have none.</summary>

@@ -119,6 +119,7 @@ internal sealed class MeshCache : IDisposable
         gpu.Normals = mesh.Normals;
         gpu.Uvs = mesh.Uvs;
         gpu.Indices = indices;
+        gpu.Clusters = null;
         gpu.PackedColors = null;
         if (mesh.Colors is { } colors)
         {
@@ -148,6 +149,7 @@ internal sealed class MeshCache : IDisposable
         gpu.FlatShaded = IsFlatShaded(mesh);
         if (positions.Length <= ChunkVertexLimit)
         {
+            gpu.Clusters = MeshClusters.Build(positions, indices, out gpu.Indices);
             UploadWhole(gpu, mesh);
         }
         else
@@ -164,7 +166,7 @@ internal sealed class MeshCache : IDisposable
         {
             _vertices[i] = MakeVertex(mesh, i);
         }
-        var indices = mesh.Indices;
+        var indices = gpu.Indices;
         EnsureIndices(indices.Length);
         for (var i = 0; i < indices.Length; i++)
         {

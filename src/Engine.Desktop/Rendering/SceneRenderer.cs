@@ -36,6 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
     private long _frame;
+    private Frustum _frustum;
 
     /// <summary>Makes the renderer; world texts use <paramref name="fonts"/>.</summary>
     public SceneRenderer(FontLibrary fonts)
@@ -122,9 +123,16 @@ public sealed unsafe class SceneRenderer : IDisposable
                 currentVertexLit = group.Gpu!.FlatShaded;
                 BindMaterial(current, currentVertexLit);
             }
-            stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
+            if (group.Count == 1 && group.Gpu!.Clusters is not null)
+            {
+                stats.DrawCalls += DrawVisibleCells(group.Gpu!, group.FirstInstance, group.Matrices[0], ref stats.Triangles);
+            }
+            else
+            {
+                stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
+                stats.Triangles += group.Gpu!.TriangleCount * group.Count;
+            }
             stats.Drawn += group.Count;
-            stats.Triangles += group.Gpu!.TriangleCount * group.Count;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -209,6 +217,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Collect(SceneSnapshot snapshot, in RenderView view)
     {
         var frustum = Frustum.From(view.ViewProjection);
+        _frustum = frustum;
         // Pixels per world unit at depth 1: a sphere of radius r at depth d covers r * lodScale / d pixels.
         var lodScale = view.Projection.M22 * 0.5f * snapshot.ScreenSize.Y;
         _frameGroups.Clear();
@@ -398,6 +407,38 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, count);
         }
         return chunks.Count;
+    }
+
+    // Draws the cells of a big mesh that may be in view, neighbouring ones as one range; returns the draw calls.
+    private int DrawVisibleCells(GpuMesh gpu, int instance, in Matrix4x4 world, ref int triangles)
+    {
+        var cells = gpu.Clusters!.Cells;
+        var scale = Pass3D.MaxAxisScale(world);
+        Rlgl.EnableVertexArray(gpu.Chunks[0].Vao);
+        _instances.Bind(instance);
+        var calls = 0;
+        var runStart = -1;
+        var runEnd = 0;
+        for (var i = 0; i <= cells.Length; i++)
+        {
+            if (i < cells.Length && _frustum.Intersects(Vector3.Transform(cells[i].Center, world), cells[i].Radius * scale))
+            {
+                if (runStart < 0)
+                {
+                    runStart = cells[i].FirstIndex;
+                }
+                runEnd = cells[i].FirstIndex + cells[i].IndexCount;
+                continue;
+            }
+            if (runStart >= 0)
+            {
+                Rlgl.DrawVertexArrayElementsInstanced(runStart, runEnd - runStart, null, 1);
+                triangles += (runEnd - runStart) / 3;
+                calls++;
+                runStart = -1;
+            }
+        }
+        return calls;
     }
 
     private void Sweep()

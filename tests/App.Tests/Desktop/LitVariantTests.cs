@@ -30,11 +30,11 @@ public class LitVariantTests
         var box = Draw(MeshBuilder.Flatten(MeshGenerator.Sphere(0.8f, 10, 6)), new Material(new Color(0.9f, 0.4f, 0.2f)), new Vector3(0f, 0.8f, 0f));
         var ground = Draw(MeshGenerator.Plane(8f, 8f), new Material(Color.White) { Texture = checker }, Vector3.Zero);
 
-        var flat = Frame(host, t);
+        var flat = ScreenCapture.Frame(host, t);
         Nudge(box);
         Nudge(ground);
         Assert.False(MeshCache.IsFlatShaded(box) || MeshCache.IsFlatShaded(ground));
-        var perPixel = Frame(host, t);
+        var perPixel = ScreenCapture.Frame(host, t);
 
         var differing = 0;
         var worst = 0;
@@ -68,32 +68,5 @@ public class LitVariantTests
             normals[k] = Vector3.Normalize(normals[k] + new Vector3(3e-4f, 0f, 3e-4f));
         }
         mesh.Set(mesh.Positions, normals, mesh.Uvs, mesh.Indices, mesh.Colors);
-    }
-
-    private static byte[] Frame(DesktopHost host, TestRuntime t)
-    {
-        t.Step();
-        var path = Path.Combine(Path.GetTempPath(), $"lit-variant-{Environment.ProcessId}.png");
-        Assert.True(host.SaveScreenshot(path));
-        var image = Raylib_cs.Raylib.LoadImage(path);
-        try
-        {
-            var pixels = new byte[image.Width * image.Height * 3];
-            for (var y = 0; y < image.Height; y++)
-            {
-                for (var x = 0; x < image.Width; x++)
-                {
-                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    var i = (y * image.Width + x) * 3;
-                    (pixels[i], pixels[i + 1], pixels[i + 2]) = (c.R, c.G, c.B);
-                }
-            }
-            return pixels;
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-            File.Delete(path);
-        }
     }
 }
