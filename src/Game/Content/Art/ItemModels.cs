@@ -20,7 +20,7 @@ internal static class ItemModels
     {
         var root = Build.Template("DirtPart");
         var b = new MeshBuilder();
-        var blob = MeshGenerator.Sphere(0.16f, 7, 4);
+        var blob = MeshGenerator.Sphere(0.16f, 6, 3);
         b.Add(blob, Place.Turned(new Vector3(0f, 0.02f, 0f), Vector3.Zero, new Vector3(1f, 0.45f, 1f)), Palette.White, flat: true);
         b.Add(blob, Place.Turned(new Vector3(0.1f, 0.03f, 0.06f), Vector3.Zero, new Vector3(0.5f, 0.4f, 0.5f)), Palette.Hex(0xD8CFC4), flat: true);
         root.Child("Blob").Draw(b.Build("dirt"), dirt);
