@@ -4,8 +4,9 @@ namespace Engine;
 /// <remarks>
 /// Winding: coordinates are left-handed (y up, +z forward, +x right) and a triangle (a, b, c) is a front face when
 /// its corners run clockwise seen from the front, which is the side where <c>Vector3.Cross(b - a, c - a)</c> points;
-/// every generator and <see cref="MeshBuilder"/> keep the vertex normals on that side. A renderer that mirrors z to
-/// reach a right-handed GL space sees the same triangles counter-clockwise, GL's default front face.
+/// every generator and <see cref="MeshBuilder"/> keep the vertex normals on that side. Drawn through a view whose
+/// projection keeps this handedness, faces toward the camera stay clockwise on screen, so a GL renderer culls GL's
+/// front (counter-clockwise) faces rather than its back ones.
 /// Uv (0, 0) is the top-left pixel of a texture; v grows downwards, as the rows of <see cref="Texture.Pixels"/> do.
 /// </remarks>
 public sealed class Mesh
