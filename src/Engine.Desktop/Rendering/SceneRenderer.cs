@@ -18,6 +18,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         new(textured: false, vertexLit: true), new(textured: true, vertexLit: true),
     };
     private LitShader? _activeShader;
+    private readonly long[] _shaderBegun = new long[4];
+    private Matrix4x4 _viewProjection;
+    private FrameLighting _lighting;
+    private FogSettings _fog;
     private readonly BatchShader _batch = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
@@ -154,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(0);
-            BeginShaders(view, lighting, fog);
+            _activeShader = null;
             for (var i = 0; i < _transparentCount; i++)
             {
                 ref var item = ref _transparent[i];
@@ -371,21 +375,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadows.Add(center, ex, ez, center.Y - ey);
     }
 
+    // Notes the frame's view, light and fog; each program takes them when first bound in the frame, so the
+    // programs a frame does not use cost no switch.
     private void BeginShaders(in RenderView view, in FrameLighting lighting, in FogSettings fog)
     {
-        foreach (var shader in _shaders)
-        {
-            shader.BeginFrame(view.ViewProjection, lighting, fog);
-        }
-        _activeShader = _shaders[^1];
+        _viewProjection = view.ViewProjection;
+        _lighting = lighting;
+        _fog = fog;
+        _activeShader = null;
     }
 
     private void BindMaterial(Material material, bool vertexLit)
     {
-        var shader = _shaders[(material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0)];
+        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0);
+        var shader = _shaders[index];
         if (!ReferenceEquals(shader, _activeShader))
         {
-            shader.Use();
+            if (_shaderBegun[index] != _frame)
+            {
+                _shaderBegun[index] = _frame;
+                shader.BeginFrame(_viewProjection, _lighting, _fog);
+            }
+            else
+            {
+                shader.Use();
+            }
             _activeShader = shader;
         }
         shader.SetMaterial(material);
