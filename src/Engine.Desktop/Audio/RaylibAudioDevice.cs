@@ -10,8 +10,7 @@ namespace Engine.Desktop;
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, ClipBuffers> _clips = new(ReferenceEqualityComparer.Instance);
-    private Voice[] _voices = new Voice[32];
-    private int _serial;
+    private readonly VoiceSlots<Voice> _voices = new(32);
     private bool _disposed;
 
     private RaylibAudioDevice()
@@ -19,7 +18,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     /// <summary>Voices started and not yet ended or stopped.</summary>
-    public int ActiveVoiceCount { get; private set; }
+    public int ActiveVoiceCount => _voices.Count;
 
     /// <summary>
     /// Opens the sound device; without one (or when it fails) writes one warning line and returns the
@@ -55,20 +54,16 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             buffers = new ClipBuffers(clip);
             _clips.Add(clip, buffers);
         }
-        var index = FreeSlot();
-        _serial = _serial == int.MaxValue ? 1 : _serial + 1;
-        ref var v = ref _voices[index];
-        v = new Voice
+        var handle = _voices.Add(new Voice
         {
-            Serial = _serial,
-            InUse = true,
             Buffers = buffers,
             Length = clip.Length,
             Loop = loop,
             Streamed = loop,
             Volume = volume,
             Pitch = pitch,
-        };
+        });
+        ref var v = ref _voices[handle.Index];
         if (v.Streamed)
         {
             v.Music = buffers.RentMusic();
@@ -84,9 +79,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Rl.SetSoundPitch(v.Sound, MathF.Max(pitch, 0.01f));
             Rl.PlaySound(v.Sound);
         }
-        ActiveVoiceCount++;
         ApplyHold(ref v);
-        return new AudioVoice(index, _serial);
+        return handle;
     }
 
     /// <inheritdoc />
@@ -191,10 +185,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc />
     public void Update(float unscaledDt)
     {
-        for (var i = 0; i < _voices.Length; i++)
+        for (var i = 0; i < _voices.Capacity; i++)
         {
+            if (!_voices.InUse(i))
+            {
+                continue;
+            }
             ref var v = ref _voices[i];
-            if (!v.InUse || v.Held)
+            if (v.Held)
             {
                 continue;
             }
@@ -236,9 +234,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         _disposed = true;
-        for (var i = 0; i < _voices.Length; i++)
+        for (var i = 0; i < _voices.Capacity; i++)
         {
-            if (_voices[i].InUse)
+            if (_voices.InUse(i))
             {
                 Release(i);
             }
@@ -270,25 +268,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    private int Find(AudioVoice voice)
-    {
-        var i = voice.Index;
-        return voice.Serial != 0 && (uint)i < (uint)_voices.Length && _voices[i].InUse && _voices[i].Serial == voice.Serial ? i : -1;
-    }
-
-    private int FreeSlot()
-    {
-        for (var i = 0; i < _voices.Length; i++)
-        {
-            if (!_voices[i].InUse)
-            {
-                return i;
-            }
-        }
-        var index = _voices.Length;
-        Array.Resize(ref _voices, _voices.Length * 2);
-        return index;
-    }
+    private int Find(AudioVoice voice) => _voices.Find(voice);
 
     private void Release(int i)
     {
@@ -303,14 +283,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Rl.StopSound(v.Sound);
             v.Buffers.Return(v.Sound);
         }
-        v = default;
-        ActiveVoiceCount--;
+        _voices.Release(i);
     }
 
     private struct Voice
     {
-        public int Serial;
-        public bool InUse;
         public ClipBuffers Buffers;
         public bool Streamed;
         public Sound Sound;

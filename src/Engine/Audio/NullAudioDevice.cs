@@ -13,8 +13,6 @@ public sealed class NullAudioDevice : IAudioDevice
 
     private struct Voice
     {
-        public int Serial;
-        public bool InUse;
         public AudioClip Clip;
         public float Volume;
         public float Pitch;
@@ -23,29 +21,22 @@ public sealed class NullAudioDevice : IAudioDevice
         public double Position;
     }
 
-    private Voice[] _voices = new Voice[16];
-    private int _serial;
+    private readonly VoiceSlots<Voice> _voices = new(16);
 
     /// <summary>Voices started and not yet ended or stopped (paused ones included).</summary>
-    public int ActiveVoiceCount { get; private set; }
+    public int ActiveVoiceCount => _voices.Count;
 
     /// <inheritdoc />
     public AudioVoice Play(AudioClip clip, float volume, bool loop, float pitch)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var index = FreeSlot();
-        _serial = _serial == int.MaxValue ? 1 : _serial + 1;
-        _voices[index] = new Voice
+        return _voices.Add(new Voice
         {
-            Serial = _serial,
-            InUse = true,
             Clip = clip,
             Volume = volume,
             Pitch = pitch,
             Loop = loop,
-        };
-        ActiveVoiceCount++;
-        return new AudioVoice(index, _serial);
+        });
     }
 
     /// <inheritdoc />
@@ -98,7 +89,7 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         if (Find(voice) is var i and >= 0)
         {
-            Release(i);
+            _voices.Release(i);
         }
     }
 
@@ -118,10 +109,14 @@ public sealed class NullAudioDevice : IAudioDevice
         {
             return;
         }
-        for (var i = 0; i < _voices.Length; i++)
+        for (var i = 0; i < _voices.Capacity; i++)
         {
+            if (!_voices.InUse(i))
+            {
+                continue;
+            }
             ref var v = ref _voices[i];
-            if (!v.InUse || v.Paused)
+            if (v.Paused)
             {
                 continue;
             }
@@ -133,7 +128,7 @@ public sealed class NullAudioDevice : IAudioDevice
             }
             if (!v.Loop)
             {
-                Release(i);
+                _voices.Release(i);
             }
             else
             {
@@ -146,29 +141,5 @@ public sealed class NullAudioDevice : IAudioDevice
         }
     }
 
-    private int Find(AudioVoice voice)
-    {
-        var i = voice.Index;
-        return voice.Serial != 0 && (uint)i < (uint)_voices.Length && _voices[i].InUse && _voices[i].Serial == voice.Serial ? i : -1;
-    }
-
-    private int FreeSlot()
-    {
-        for (var i = 0; i < _voices.Length; i++)
-        {
-            if (!_voices[i].InUse)
-            {
-                return i;
-            }
-        }
-        var index = _voices.Length;
-        Array.Resize(ref _voices, _voices.Length * 2);
-        return index;
-    }
-
-    private void Release(int i)
-    {
-        _voices[i] = default;
-        ActiveVoiceCount--;
-    }
+    private int Find(AudioVoice voice) => _voices.Find(voice);
 }
