@@ -7,9 +7,7 @@ internal sealed class FrameSamples
     private readonly long[] _bytes;
     private readonly double[] _mainCpu;
     private readonly double[] _allCpu;
-    private readonly double[] _sorted;
     private int _count;
-    private bool _sortedValid;
 
     public FrameSamples(int capacity)
     {
@@ -17,14 +15,13 @@ internal sealed class FrameSamples
         _bytes = new long[capacity];
         _mainCpu = new double[capacity];
         _allCpu = new double[capacity];
-        _sorted = new double[capacity];
     }
 
     public int Count => _count;
 
-    public double Median => Percentile(50);
+    public double Median => NearestRank(_ms, 50);
 
-    public double P99 => Percentile(99);
+    public double P99 => NearestRank(_ms, 99);
 
     public double Mean => _count == 0 ? 0 : _ms.AsSpan(0, _count).ToArray().Average();
 
@@ -33,10 +30,10 @@ internal sealed class FrameSamples
     public long MaxBytes => _count == 0 ? 0 : _bytes.AsSpan(0, _count).ToArray().Max();
 
     /// <summary>Median CPU milliseconds of the thread that stepped the frame.</summary>
-    public double MainCpuMedian => MedianOf(_mainCpu);
+    public double MainCpuMedian => NearestRank(_mainCpu, 50);
 
     /// <summary>Median CPU milliseconds of the whole process in a frame (the GL driver's threads included).</summary>
-    public double AllCpuMedian => MedianOf(_allCpu);
+    public double AllCpuMedian => NearestRank(_allCpu, 50);
 
     /// <summary>Frames that allocated any managed memory.</summary>
     public int AllocatingFrames
@@ -59,34 +56,18 @@ internal sealed class FrameSamples
         _mainCpu[_count] = mainCpuMs;
         _allCpu[_count] = allCpuMs;
         _count++;
-        _sortedValid = false;
     }
 
-    private double MedianOf(double[] values)
+    // The value at or below which p per cent of the frames lie (nearest rank).
+    private double NearestRank(double[] values, double p)
     {
         if (_count == 0)
         {
             return 0;
         }
-        var copy = values.AsSpan(0, _count).ToArray();
-        Array.Sort(copy);
-        return copy[(_count - 1) / 2];
-    }
-
-    /// <summary>The nearest-rank percentile (the value at or below which <paramref name="p"/> per cent of frames lie).</summary>
-    public double Percentile(double p)
-    {
-        if (_count == 0)
-        {
-            return 0;
-        }
-        if (!_sortedValid)
-        {
-            _ms.AsSpan(0, _count).CopyTo(_sorted);
-            Array.Sort(_sorted, 0, _count);
-            _sortedValid = true;
-        }
+        var sorted = values.AsSpan(0, _count).ToArray();
+        Array.Sort(sorted);
         var rank = (int)Math.Ceiling(p / 100.0 * _count) - 1;
-        return _sorted[Math.Clamp(rank, 0, _count - 1)];
+        return sorted[Math.Clamp(rank, 0, _count - 1)];
     }
 }

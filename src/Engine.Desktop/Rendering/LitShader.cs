@@ -22,8 +22,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(bool textured, bool vertexLit)
     {
-        Textured = textured;
-        VertexLit = vertexLit;
         var vs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitVertex, textured, vertexLit));
         var fs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitFragment, textured, vertexLit));
         fixed (byte* v = vs)
@@ -49,12 +47,6 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public uint Id { get; }
-
-    /// <summary>Whether this variant samples the material's texture.</summary>
-    public bool Textured { get; }
-
-    /// <summary>Whether this variant lights per vertex (for meshes with one normal per triangle).</summary>
-    public bool VertexLit { get; }
 
     /// <summary>Binds the program.</summary>
     public void Use() => Rlgl.EnableShader(Id);

@@ -11,7 +11,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int SweepEveryFrames = 300;
 
-    // Indexed by ShaderIndex: textured or not, lit per vertex or per pixel.
+    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0); see BindMaterial.
     private readonly LitShader[] _shaders =
     {
         new(textured: false, vertexLit: false), new(textured: true, vertexLit: false),

@@ -27,13 +27,13 @@ public class LitVariantTests
         sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
         sun.AddComponent<Light>();
         var checker = new TexturePainter(8, 8, "checker").Checker(4, Color.White, new Color(0.3f, 0.3f, 0.3f)).Apply();
-        var box = Draw(MeshBuilder.Flatten(MeshGenerator.Sphere(0.8f, 10, 6)), new Material(new Color(0.9f, 0.4f, 0.2f)), new Vector3(0f, 0.8f, 0f));
+        var ball = Draw(MeshBuilder.Flatten(MeshGenerator.Sphere(0.8f, 10, 6)), new Material(new Color(0.9f, 0.4f, 0.2f)), new Vector3(0f, 0.8f, 0f));
         var ground = Draw(MeshGenerator.Plane(8f, 8f), new Material(Color.White) { Texture = checker }, Vector3.Zero);
 
         var flat = ScreenCapture.Frame(host, t);
-        Nudge(box);
+        Nudge(ball);
         Nudge(ground);
-        Assert.False(MeshCache.IsFlatShaded(box) || MeshCache.IsFlatShaded(ground));
+        Assert.False(MeshCache.IsFlatShaded(ball) || MeshCache.IsFlatShaded(ground));
         var perPixel = ScreenCapture.Frame(host, t);
 
         var differing = 0;
