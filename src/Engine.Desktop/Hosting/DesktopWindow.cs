@@ -30,9 +30,10 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window or throws <see cref="WindowUnavailableException"/> with a reason a user can act on.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        using var display = DisplayProbe.Open(out var whyNot);
+        if (whyNot is not null)
         {
-            throw new WindowUnavailableException(reason);
+            throw new WindowUnavailableException(whyNot);
         }
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;

@@ -1,0 +1,18 @@
+using Engine.Desktop;
+
+namespace AppTests.Desktop;
+
+public class DesktopWindowTests
+{
+    // The X server may still be tearing down the last window's connection when the next one asks; a window
+    // library that fails to connect then takes the whole process down, so each opening must get through.
+    [DisplayFact]
+    public void AWindowOpensAgainRightAfterTheLastOneClosed()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            using var window = DesktopWindow.Open(new DesktopOptions { Width = 160, Height = 120, Audio = false });
+            Assert.Equal(160, window.Width);
+        }
+    }
+}
