@@ -10,8 +10,10 @@ namespace Benchmarks;
 /// first frame and to the first car stopping at the barrier (the benchmarks' own child, which boots the game
 /// exactly as <c>carservice</c> does), headless and, when a display is there, in a 1280×720 window with the
 /// frame drawn and shown; and the whole run of <c>carservice --headless --frames N</c>.
-/// Budget: process start to the first level frame under 1.5 s (median of the runs, windowed when possible).
-/// <c>dotnet run -c Release --project bench/Benchmarks -- --startup [runs] [path to carservice]</c>.
+/// Budget: process start to the first level frame under 1.5 s (median of the runs, windowed when possible), on
+/// published builds, which are compiled ahead of time as players get them:
+/// <c>dotnet publish -c Release -r linux-x64 --self-contained false bench/Benchmarks</c>, then
+/// <c>Benchmarks --startup [runs] [path to carservice]</c>.
 /// </summary>
 internal static class StartupTiming
 {
@@ -169,16 +171,18 @@ internal static class StartupTiming
         return marks;
     }
 
-    // Built with --artifacts-path, the executable sits beside the benchmarks: <artifacts>/bin/App/release/carservice.
+    // Built or published with --artifacts-path, the executable sits beside the benchmarks: <artifacts>/bin/App/release/carservice,
+    // or <artifacts>/publish/App/release_linux-x64/carservice; the benchmarks' own configuration folder is tried first.
     private static string? FindCarservice()
     {
-        var bin = Path.GetDirectoryName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)));
+        var own = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var bin = Path.GetDirectoryName(Path.GetDirectoryName(own));
         if (bin is null)
         {
             return null;
         }
         var name = OperatingSystem.IsWindows() ? "carservice.exe" : "carservice";
-        foreach (var config in new[] { "release", "debug" })
+        foreach (var config in new[] { Path.GetFileName(own), "release", "debug" })
         {
             var candidate = Path.Combine(bin, "App", config, name);
             if (File.Exists(candidate))
