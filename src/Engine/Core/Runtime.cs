@@ -162,19 +162,30 @@ public sealed class Runtime : IDisposable
         ProcessDestroyQueue();
         Scenes.ApplyQueuedLoads();
         _behaviours.Compact();
-        FlushStore();
+        // The disk work of the save happens off the frame; Dispose and an explicit save wait for it.
+        SaveStore(wait: false);
     }
 
-    /// <summary>Writes the store to disk if it changed; failures become one error line.</summary>
-    public void FlushStore()
+    /// <summary>Writes the store to disk if it changed and waits until it is there; failures become one error line.</summary>
+    public void FlushStore() => SaveStore(wait: true);
+
+    private void SaveStore(bool wait)
     {
+        // A store stays dirty while a save is still being written, so waiting covers that one too.
         if (!Store.IsDirty)
         {
             return;
         }
         try
         {
-            Store.Flush();
+            if (wait)
+            {
+                Store.Flush();
+            }
+            else
+            {
+                Store.FlushSoon();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// The store kept in <c>prefs.json</c> in the data folder, with the previous version as <c>prefs.json.bak</c>.
 /// Opening it loads the save, else the backup; when neither can be read both are kept aside under new names
-/// and the game starts from defaults. <see cref="Flush"/> rewrites the file atomically and durably.
+/// and the game starts from defaults. <see cref="Flush"/> rewrites the file atomically and durably;
+/// <see cref="FlushSoon"/> does the same on a thread of its own.
 /// </summary>
 public sealed class FilePrefsStore : MemoryPrefsStore
 {
@@ -18,6 +19,13 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     private readonly ILogSink? _log;
     private readonly HashSet<string> _reportedUnsavable = new(StringComparer.Ordinal);
     private readonly List<string> _leftOut = new();
+    private readonly object _gate = new();
+
+    // Written in the background: the newest entries not yet taken by the writer, whether it runs, and what
+    // its last write threw (until a caller has been told).
+    private byte[]? _waiting;
+    private bool _writing;
+    private Exception? _writeFailure;
 
     // False while the file on disk is one we could not read: it must not replace the good backup.
     private bool _mainIsGood;
@@ -49,19 +57,125 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     /// <summary>Where the entries came from when the store was opened.</summary>
     public PrefsLoadSource LoadedFrom { get; private set; }
 
+    /// <summary>True while something changed that is not on disk yet, a save being written included.</summary>
+    public override bool IsDirty
+    {
+        get
+        {
+            if (HasChanges)
+            {
+                return true;
+            }
+            lock (_gate)
+            {
+                return _writing || _writeFailure is not null;
+            }
+        }
+    }
+
     /// <summary>
     /// Writes every entry to a temp file in the same folder, syncs it, keeps the previous save as the backup,
-    /// renames the temp file over the save and syncs the folder. Throws <see cref="IOException"/> or
+    /// renames the temp file over the save and syncs the folder; a save still being written by
+    /// <see cref="FlushSoon"/> is waited for first. Throws <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/> when the folder cannot be written; the entries stay in memory
     /// and the next change tries again.
     /// </summary>
     public override void Flush()
     {
-        // Cleared first: a folder that cannot be written must not make every frame retry and log again.
-        IsDirty = false;
+        WaitForWrites();
+        lock (_gate)
+        {
+            // This write supersedes whatever the one in the background could not do.
+            _writeFailure = null;
+        }
+        WriteFile(TakeEntries());
+    }
+
+    /// <summary>
+    /// Takes the entries as they are now and writes them as <see cref="Flush"/> does, on a thread of its own,
+    /// so the frame does not wait for the disk. While one save is being written, the newest entries wait for
+    /// it and replace any older ones still waiting. A failed write is thrown by the next call (or
+    /// <see cref="Flush"/> writes again), so it is reported once and on the caller's thread.
+    /// </summary>
+    public override void FlushSoon()
+    {
+        var bytes = HasChanges ? TakeEntries() : null;
+        Exception? failure;
+        lock (_gate)
+        {
+            failure = _writeFailure;
+            _writeFailure = null;
+            if (bytes is not null)
+            {
+                _waiting = bytes;
+                if (!_writing)
+                {
+                    _writing = true;
+                    ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteInBackground(), this, preferLocal: false);
+                }
+            }
+        }
+        if (failure is not null)
+        {
+            throw failure;
+        }
+    }
+
+    /// <summary>Returns once no save is being written in the background.</summary>
+    public void WaitForWrites()
+    {
+        lock (_gate)
+        {
+            while (_writing)
+            {
+                Monitor.Wait(_gate);
+            }
+        }
+    }
+
+    // Cleared first: a folder that cannot be written must not make every frame retry and log again.
+    private byte[] TakeEntries()
+    {
+        HasChanges = false;
         _leftOut.Clear();
         var bytes = PrefsFile.Write(Entries, _leftOut);
         ReportUnsavable();
+        return bytes;
+    }
+
+    private void WriteInBackground()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_gate)
+            {
+                if (_waiting is null)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                    return;
+                }
+                bytes = _waiting;
+                _waiting = null;
+            }
+            try
+            {
+                WriteFile(bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate)
+                {
+                    _writeFailure = e;
+                }
+            }
+        }
+    }
+
+    // Only one write runs at a time: the background writer's, or the caller's after waiting for it.
+    private void WriteFile(byte[] bytes)
+    {
         try
         {
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))

@@ -35,4 +35,10 @@ public interface IPrefsStore
 
     /// <summary>Makes the changes durable.</summary>
     void Flush();
+
+    /// <summary>
+    /// Starts making the changes durable without waiting for the disk, as at the end of a frame; a write that
+    /// fails is thrown by a later call. Stores without a disk of their own simply flush.
+    /// </summary>
+    void FlushSoon();
 }

@@ -7,7 +7,10 @@ public class MemoryPrefsStore : IPrefsStore
     protected readonly Dictionary<string, PrefsEntry> Entries = new(StringComparer.Ordinal);
 
     /// <inheritdoc />
-    public bool IsDirty { get; protected set; }
+    public virtual bool IsDirty => HasChanges;
+
+    /// <summary>True when an entry changed since the entries were last taken to be saved.</summary>
+    protected bool HasChanges { get; set; }
 
     /// <summary>A copy of every entry, for tests and tools.</summary>
     public IReadOnlyDictionary<string, PrefsEntry> Snapshot() => new Dictionary<string, PrefsEntry>(Entries);
@@ -41,7 +44,7 @@ public class MemoryPrefsStore : IPrefsStore
     {
         if (Entries.Remove(key))
         {
-            IsDirty = true;
+            HasChanges = true;
         }
     }
 
@@ -51,12 +54,15 @@ public class MemoryPrefsStore : IPrefsStore
         if (Entries.Count > 0)
         {
             Entries.Clear();
-            IsDirty = true;
+            HasChanges = true;
         }
     }
 
     /// <inheritdoc />
-    public virtual void Flush() => IsDirty = false;
+    public virtual void Flush() => HasChanges = false;
+
+    /// <inheritdoc />
+    public virtual void FlushSoon() => Flush();
 
     private void Put(string key, PrefsEntry entry)
     {
@@ -66,6 +72,6 @@ public class MemoryPrefsStore : IPrefsStore
             return;
         }
         Entries[key] = entry;
-        IsDirty = true;
+        HasChanges = true;
     }
 }

@@ -203,17 +203,73 @@ public class FilePrefsStoreTests
         var failure = Record.Exception(store.Flush);
         Assert.True(failure is IOException or UnauthorizedAccessException, $"unexpected {failure}");
 
+        // At the end of a frame the save is written in the background; its failure is logged by a later frame.
         t.Runtime.Store = store;
         Prefs.SetInt("Money", 3);
+        t.Step();
+        store.WaitForWrites();
         t.Step(5);
         Assert.Single(t.Errors, e => e.Contains("Could not save"));
         Assert.Equal(3, store.GetInt("Money"));
+        Assert.False(store.IsDirty);
 
         Directory.Delete(store.TempPath);
         Assert.Equal(1, new FilePrefsStore(dir.Path).GetInt("Money"));
         Prefs.SetInt("Money", 4);
         t.Step();
+        store.WaitForWrites();
         Assert.Equal(4, new FilePrefsStore(dir.Path).GetInt("Money"));
+    }
+
+    [Fact]
+    public void Saves_written_in_the_background_are_whole_in_order_and_end_with_the_newest()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        var store = new FilePrefsStore(dir.Path);
+        store.SetInt("Money", 0);
+        store.SetInt("Price", 1000);
+        store.Flush();
+
+        // A reader sees the save while hundreds of saves are handed over faster than the disk takes them.
+        var problems = new List<string>();
+        var last = 0;
+        var done = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref done))
+            {
+                var content = PrefsFile.TryRead(store.FilePath, out var problem);
+                if (content is null)
+                {
+                    problems.Add(problem);
+                    continue;
+                }
+                var entries = content.Entries.ToDictionary(e => e.Key, e => e.Value.IntValue);
+                var money = entries["Money"];
+                if (money < last || money + entries["Price"] != 1000)
+                {
+                    problems.Add($"money {money} after {last}, price {entries["Price"]}");
+                }
+                last = money;
+            }
+        });
+        reader.Start();
+        for (var i = 1; i <= 300; i++)
+        {
+            store.SetInt("Money", i);
+            store.SetInt("Price", 1000 - i);
+            store.FlushSoon();
+        }
+        store.WaitForWrites();
+        Volatile.Write(ref done, true);
+        reader.Join();
+
+        Assert.Empty(problems);
+        Assert.False(store.IsDirty);
+        Assert.Equal(300, new FilePrefsStore(dir.Path).GetInt("Money"));
+        Assert.Equal(new[] { FilePrefsStore.FileName, FilePrefsStore.BackupFileName }, dir.Names());
+        Assert.Empty(t.Warnings);
     }
 
     [Fact]

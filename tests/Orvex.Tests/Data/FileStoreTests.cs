@@ -8,7 +8,8 @@ public sealed class FileStoreTests
     public void Values_written_through_the_container_read_back_in_a_fresh_runtime_over_the_same_file()
     {
         var folder = Directory.CreateTempSubdirectory("orvex-data-file-").FullName;
-        using (var t = DataTest.NewRuntime(new FilePrefsStore(folder)))
+        var store = new FilePrefsStore(folder);
+        using (var t = DataTest.NewRuntime(store))
         {
             var manager = DataTest.StartManagers();
             manager.DataContainer.Money = 1250;
@@ -16,6 +17,7 @@ public sealed class FileStoreTests
             manager.DataContainer.Vibrations = false;
             manager.EncryptedPrefsManager.SetFloat(PrefsKey.MusicVolume, 0.123f);
             t.Step();
+            store.WaitForWrites();
             Assert.True(File.Exists(Path.Combine(folder, FilePrefsStore.FileName)));
         }
 
