@@ -159,16 +159,19 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                 bytes = _waiting;
                 _waiting = null;
             }
+            Exception? failure = null;
             try
             {
                 WriteFile(bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                lock (_gate)
-                {
-                    _writeFailure = e;
-                }
+                failure = e;
+            }
+            lock (_gate)
+            {
+                // A newer save that reached the disk makes an older failure moot.
+                _writeFailure = failure;
             }
         }
     }
