@@ -3,8 +3,14 @@ namespace Engine.Desktop;
 /// <summary>GLSL 330 sources of our shaders.</summary>
 internal static class ShaderSources
 {
-    // Wrapped Lambert, so the shadowed side is not flat, plus emission; shared by both stages.
+    // Wrapped Lambert, so the shadowed side is not flat, plus emission, with its uniforms; the vertex
+    // stage takes it for VERTEX_LIT, the fragment stage otherwise.
     private const string Lighting = """
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
+        uniform float uEmission;
+        uniform float uLit;
         vec3 Lighting(vec3 normal)
         {
             vec3 light = vec3(1.0);
@@ -41,11 +47,6 @@ internal static class ShaderSources
         uniform vec2 uUvScale;
         uniform vec4 uColor;
         #ifdef VERTEX_LIT
-        uniform vec3 uLightDir;
-        uniform vec3 uLightColor;
-        uniform vec3 uAmbient;
-        uniform float uEmission;
-        uniform float uLit;
         {{Lighting}}
         #else
         out vec3 vNormal;
@@ -83,11 +84,6 @@ internal static class ShaderSources
         {{VariantLine}}
         #ifndef VERTEX_LIT
         in vec3 vNormal;
-        uniform vec3 uLightDir;
-        uniform vec3 uLightColor;
-        uniform vec3 uAmbient;
-        uniform float uEmission;
-        uniform float uLit;
         {{Lighting}}
         #endif
         #ifdef TEXTURED
