@@ -36,6 +36,7 @@ internal static class AppCommandLine
             Width = parsed.GetValue(o.Width),
             Height = parsed.GetValue(o.Height),
             Fullscreen = parsed.GetValue(o.Fullscreen),
+            Debug = parsed.GetValue(o.Debug),
         };
         if (options.Headless && options.Screenshot is not null)
         {

@@ -22,4 +22,7 @@ internal sealed record AppOptions
     public int Height { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Developer aids: the engine's own log lines and the test keys.</summary>
+    public bool Debug { get; init; }
 }

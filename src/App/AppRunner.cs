@@ -51,6 +51,7 @@ internal static class AppRunner
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
+                Debug = options.Debug,
                 CaptureFolder = services.CaptureFolder,
             });
         }

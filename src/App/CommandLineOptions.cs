@@ -67,9 +67,11 @@ internal sealed class CommandLineOptions
 
     public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
 
+    public Option<bool> Debug { get; } = new("--debug") { Description = "Developer aids: the engine's own log lines and the test keys" };
+
     /// <summary>The command with every option.</summary>
     public RootCommand Command() => new("Car Service: run a roadside car-service station.")
     {
-        Headless, Frames, Seconds, Screenshot, DataDir, Seed, Autoplay, Width, Height, Fullscreen,
+        Headless, Frames, Seconds, Screenshot, DataDir, Seed, Autoplay, Width, Height, Fullscreen, Debug,
     };
 }

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>Open the audio device (otherwise the null device is used).</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Developer aids: raylib's own log lines reach the console.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>
     /// Folder where raylib's own F12 screenshots and Ctrl+F12 recordings land; it writes into the working
     /// folder at window creation, so the host points that at this folder. Null means the system temp folder.
