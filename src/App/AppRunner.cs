@@ -53,6 +53,7 @@ internal static class AppRunner
                 Fullscreen = options.Fullscreen,
                 Debug = options.Debug,
                 CaptureFolder = services.CaptureFolder,
+                Icons = Game.Content.Art.GameIcon.ForWindow(),
             });
         }
         catch (WindowUnavailableException e)
