@@ -4,5 +4,9 @@ namespace App;
 public static class Program
 {
     /// <summary>Exit codes: 0 done, 1 could not run (no display, screenshot not written), 2 bad command line.</summary>
-    public static int Main(string[] args) => AppCommandLine.Run(args, Console.Out, Console.Error, AppRunner.Run);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return AppCommandLine.Run(args, Console.Out, Console.Error, AppRunner.Run);
+    }
 }
