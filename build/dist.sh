@@ -28,7 +28,8 @@ mkdir -p dist
 artifacts=(--artifacts-path "$work/artifacts")
 dotnet run --project build/IconTool -c Release "${artifacts[@]}" -- "$work/icons"
 
-# Everything a player gets beside the executable: the font, its licence and ours.
+# Everything a player gets beside the executable: the font (where FontLibrary.BundledFont looks for it), its
+# licence, and ours.
 add_common() {
   local dir=$1
   mkdir -p "$dir/fonts"
