@@ -107,7 +107,7 @@ public sealed class EncryptedPrefsTests
     }
 
     [Fact]
-    public void A_negative_zero_kept_by_a_store_as_zero_still_reads_back()
+    public void A_negative_zero_kept_by_a_store_as_zero_still_reads_back_and_so_does_a_digest_of_its_bare_text()
     {
         using var t = DataTest.NewRuntime();
         var store = new EncryptedPrefs(null);
@@ -116,6 +116,13 @@ public sealed class EncryptedPrefsTests
         Prefs.SetFloat("MusicVolume", 0f);
 
         Assert.Equal(0f, store.GetFloat(PrefsKey.MusicVolume, -1f));
+
+        // The formula written out by hand gives "-0" for −0.
+        Prefs.SetFloat("MusicVolume", -0f);
+        Prefs.SetString("MusicVolume_encryption_check", Digest("float", "-0", Prefs.GetInt("MusicVolume_used_key")));
+        var read = store.GetFloat(PrefsKey.MusicVolume, -1f);
+        Assert.Equal((0f, true), (read, float.IsNegative(read)));
+        Assert.Empty(t.Warnings);
     }
 
     [Fact]
