@@ -222,6 +222,25 @@ public class FilePrefsStoreTests
     }
 
     [Fact]
+    public void What_exit_handlers_store_is_in_the_last_save_even_when_one_of_them_throws()
+    {
+        using var dir = new TempFolder();
+        var t = new TestRuntime(store: new FilePrefsStore(dir.Path));
+        var log = t.Log;
+        t.Runtime.Exiting += () => throw new InvalidOperationException("broken\nhandler");
+        t.Runtime.Exiting += () => Prefs.SetInt("Money", 9);
+        var raised = 0;
+        t.Runtime.Exiting += () => raised++;
+
+        t.Dispose();
+        t.Runtime.Dispose();
+
+        Assert.Equal(1, raised);
+        Assert.Contains("broken handler", Assert.Single(log.Errors));
+        Assert.Equal(9, new FilePrefsStore(dir.Path).GetInt("Money"));
+    }
+
+    [Fact]
     public void Saves_written_in_the_background_are_whole_in_order_and_end_with_the_newest()
     {
         using var dir = new TempFolder();
