@@ -27,10 +27,17 @@ internal sealed class AppServices : IDisposable
 
     public static AppServices Create(AppOptions options)
     {
-        var folder = DataFolder.Resolve(options.DataDir);
-        // Before anything else is read or written there; a folder that is not there has nothing to guard.
-        var folderLock = folder.Path.Length > 0 && Directory.Exists(folder.Path) ? DataFolderLock.Take(folder.Path) : null;
+        // The lock comes before anything else is read or written in the folder, the write check included.
+        var path = DataFolder.Locate(options.DataDir);
+        var folderLock = path is null ? null : TakeLock(path);
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
+        if (path is not null && folderLock is { State: DataFolderLockState.HeldElsewhere })
+        {
+            // Refused: only its line goes into the folder, to the log the other copy writes as well.
+            sinks.Add(new FileLogSink(path));
+            return new AppServices(null, folderLock, sinks);
+        }
+        var folder = DataFolder.Resolve(options.DataDir);
         if (folder.IsUsable)
         {
             sinks.Add(new FileLogSink(folder.Path));
@@ -55,4 +62,18 @@ internal sealed class AppServices : IDisposable
 
     /// <summary>Releases the data folder; called once the last save is written.</summary>
     public void Dispose() => _lock?.Dispose();
+
+    // A folder that cannot be made has nothing to guard; the data folder's own check then says why.
+    private static DataFolderLock? TakeLock(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return null;
+        }
+        return DataFolderLock.Take(path);
+    }
 }

@@ -85,7 +85,7 @@ public sealed partial class DataFolderLock : IDisposable
         var common = NoFollow | CloseOnExec | NonBlocking;
         var fd = Open(path, ReadWrite | Create | common, NewFileMode);
         var error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
-        if (error is AccessDenied or ReadOnlyFileSystem or NoSpace or OverQuota)
+        if (error is AccessDenied or ReadOnlyFileSystem or NoSpace or OverQuota or NoEntry)
         {
             // A folder that takes no new file may still hold the lock file of an earlier run.
             fd = Open(path, ReadOnly | common, 0);
