@@ -30,7 +30,7 @@ public sealed partial class DataFolderLock : IDisposable
     private const int ReadOnlyFileSystem = 30;
     private const int NoSpace = 28;
     private const int OverQuota = 122;
-    private const int TooManyLinks = 40;
+    private const int LinkNotFollowed = 40;
 
     // O_NOFOLLOW differs between the Linux ABIs: 0400000 on x86, 0100000 on ARM.
     private static readonly int NoFollow =
@@ -99,7 +99,7 @@ public sealed partial class DataFolderLock : IDisposable
         {
             var why = error switch
             {
-                TooManyLinks => "it is a link, which the game does not follow",
+                LinkNotFollowed => "it is a link, which the game does not follow",
                 IsDirectory => "it is a folder",
                 _ => Marshal.GetPInvokeErrorMessage(error),
             };

@@ -1,12 +1,10 @@
-using System.Text.RegularExpressions;
-
 namespace AppTests.Reliability;
 
 /// <summary>
 /// A headless run ends with one "Stopped after" line for any number of frames, printed once the final save is
 /// on disk: the balance it names is the saved one at the moment the line appears.
 /// </summary>
-public sealed partial class RunReportTests
+public sealed class RunReportTests
 {
     [Theory]
     [InlineData(1)]
@@ -36,10 +34,7 @@ public sealed partial class RunReportTests
         var report = Assert.Single(AppProcess.Lines(game.Output));
         Assert.StartsWith($"Stopped after {frames} frame", report);
         Assert.True(savedAtLine is not null, problem);
-        Assert.Equal(int.Parse(BalancePattern().Match(report).Groups[1].Value), savedAtLine[SaveFile.Money]);
+        Assert.Equal(RunReport.Balance(report), savedAtLine[SaveFile.Money]);
         Assert.Contains(report, File.ReadAllText(folder.File(FileLogSink.FileName)));
     }
-
-    [GeneratedRegex(@"balance (-?\d+) ")]
-    private static partial Regex BalancePattern();
 }

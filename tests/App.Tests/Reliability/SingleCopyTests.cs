@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.RegularExpressions;
 
 namespace AppTests.Reliability;
 
@@ -8,7 +7,7 @@ namespace AppTests.Reliability;
 /// window shows that line) and exits 1 without touching the save; once the first has ended, the next one plays
 /// on from what the first saved. A lock file that is not a plain file is left alone, in one line.
 /// </summary>
-public sealed partial class SingleCopyTests
+public sealed class SingleCopyTests
 {
     private const string AlreadyRunning = "already running with the data folder";
     private const int StartBalance = 70;
@@ -98,7 +97,7 @@ public sealed partial class SingleCopyTests
         var line = Assert.Single(game.ErrorLines);
         Assert.StartsWith("warning:", line);
         Assert.Contains(lockFile, line);
-        Assert.Single(AppProcess.Lines(game.Output), l => l.StartsWith("Stopped after", StringComparison.Ordinal));
+        RunReport.Line(game);
         // Nothing was made or changed through the link, and the link is still there.
         if (what == "a link to a file elsewhere")
         {
@@ -157,20 +156,14 @@ public sealed partial class SingleCopyTests
         Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)), "the first copy did not end after SIGTERM");
         Assert.True(first.ExitCode == 0, first.Error);
         Assert.Empty(first.ErrorLines);
-        var ended = Balance(first);
+        var ended = RunReport.Balance(RunReport.Line(first));
         Assert.True(ended >= StartBalance, first.Output);
 
         using var next = GameProcess.Run(120, "--headless", "--frames", "1", "--data-dir", folder.Path);
 
         Assert.True(next.ExitCode == 0, next.Error);
         Assert.Empty(next.ErrorLines);
-        Assert.Equal(ended, Balance(next));
-    }
-
-    private static int Balance(GameProcess game)
-    {
-        var report = Assert.Single(AppProcess.Lines(game.Output), l => l.StartsWith("Stopped after", StringComparison.Ordinal));
-        return int.Parse(BalancePattern().Match(report).Groups[1].Value);
+        Assert.Equal(ended, RunReport.Balance(RunReport.Line(next)));
     }
 
     // Shares of the picture taken by its most common colour, and by light pixels (the line's letters).
@@ -203,7 +196,4 @@ public sealed partial class SingleCopyTests
             Raylib_cs.Raylib.UnloadImage(image);
         }
     }
-
-    [GeneratedRegex(@"balance (-?\d+) ")]
-    private static partial Regex BalancePattern();
 }

@@ -1,12 +1,10 @@
-using System.Text.RegularExpressions;
-
 namespace AppTests.Reliability;
 
 /// <summary>
 /// A whole number stored as 70.0 (a float literal, or a float entry) is that number: the balance or the price
 /// loads without a word, and what the run saves, the save and its backup, both read as that number again.
 /// </summary>
-public sealed partial class StoredNumberTests
+public sealed class StoredNumberTests
 {
     [Theory]
     [InlineData(SaveFile.Money, "int", "70.0", 70)]
@@ -26,7 +24,7 @@ public sealed partial class StoredNumberTests
         var report = Assert.Single(AppProcess.Lines(game.Output));
         if (name == SaveFile.Money)
         {
-            Assert.Equal(value.ToString(), BalancePattern().Match(report).Groups[1].Value);
+            Assert.Equal(value, RunReport.Balance(report));
         }
         // The save now holds the number as a whole number; the backup, the previous save, holds it in its own form.
         Assert.Equal(value, ReadBack(folder.File(FilePrefsStore.FileName)).GetInt(name, -1));
@@ -45,7 +43,4 @@ public sealed partial class StoredNumberTests
         Assert.Equal(0, store.GetInt(SaveFile.Vibrations, 1));
         return store;
     }
-
-    [GeneratedRegex(@"balance (-?\d+) ")]
-    private static partial Regex BalancePattern();
 }
