@@ -33,8 +33,11 @@ internal sealed class AppServices : IDisposable
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         if (path is not null && folderLock is { State: DataFolderLockState.HeldElsewhere })
         {
-            // Refused: only its line goes into the folder, to the log the other copy writes as well.
-            sinks.Add(new FileLogSink(path));
+            // Refused: only its line goes into the folder, to the log the other copy writes as well (if it can).
+            if (folderLock.Writable)
+            {
+                sinks.Add(new FileLogSink(path));
+            }
             return new AppServices(null, folderLock, sinks);
         }
         var folder = DataFolder.Resolve(options.DataDir);

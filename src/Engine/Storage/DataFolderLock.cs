@@ -38,16 +38,23 @@ public sealed partial class DataFolderLock : IDisposable
 
     private SafeFileHandle? _handle;
 
-    private DataFolderLock(DataFolderLockState state, string path, SafeFileHandle? handle, string? problem)
+    private DataFolderLock(DataFolderLockState state, string path, SafeFileHandle? handle, string? problem, bool writable = false)
     {
         State = state;
         FilePath = path;
         _handle = handle;
         Problem = problem;
+        Writable = writable;
     }
 
     /// <summary>Whether this process holds the folder, another one does, or no lock could be taken.</summary>
     public DataFolderLockState State { get; }
+
+    /// <summary>
+    /// Whether the lock file could be opened for writing; when not (a read-only folder or disk, or a file another
+    /// user left), the folder's other files most likely cannot be written either.
+    /// </summary>
+    public bool Writable { get; }
 
     /// <summary>Full path of the lock file.</summary>
     public string FilePath { get; }
@@ -85,6 +92,7 @@ public sealed partial class DataFolderLock : IDisposable
         var common = NoFollow | CloseOnExec | NonBlocking;
         var fd = Open(path, ReadWrite | Create | common, NewFileMode);
         var error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        var writable = fd >= 0;
         if (error is AccessDenied or ReadOnlyFileSystem or NoSpace or OverQuota or NoEntry)
         {
             // A folder that takes no new file may still hold the lock file of an earlier run.
@@ -110,14 +118,14 @@ public sealed partial class DataFolderLock : IDisposable
         var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
         if (Flock(fd, LockExclusive | LockNonBlocking) == 0)
         {
-            return new DataFolderLock(DataFolderLockState.Held, path, handle, null);
+            return new DataFolderLock(DataFolderLockState.Held, path, handle, null, writable);
         }
         error = Marshal.GetLastPInvokeError();
         handle.Dispose();
         if (error == WouldBlock)
         {
             return new DataFolderLock(DataFolderLockState.HeldElsewhere, path, null,
-                $"The game is already running with the data folder {Path.GetFullPath(folder)}; close it before starting another.");
+                $"The game is already running with the data folder {Path.GetFullPath(folder)}; close it before starting another.", writable);
         }
         return new DataFolderLock(DataFolderLockState.NotTaken, path, null,
             $"The lock file {path} cannot be locked ({Marshal.GetPInvokeErrorMessage(error)}); a second copy of the game on this data folder would not be noticed.");

@@ -65,6 +65,8 @@ internal sealed class GameProcess : IDisposable
         return game;
     }
 
+    public int Id => _process.Id;
+
     public bool HasExited => _process.HasExited;
 
     public int ExitCode => _process.ExitCode;

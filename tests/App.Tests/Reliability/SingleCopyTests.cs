@@ -67,6 +67,32 @@ public sealed class SingleCopyTests
         EndAndPlayOn(playing, folder);
     }
 
+    [TmpfsFact]
+    public void On_a_read_only_folder_the_lock_file_of_an_earlier_run_still_keeps_a_second_copy_off()
+    {
+        using var disk = new Tmpfs();
+        File.WriteAllText(disk.File(FilePrefsStore.FileName), SaveFile.Ints((SaveFile.Money, StartBalance)));
+        File.WriteAllText(disk.File(DataFolderLock.FileName), "");
+        disk.MakeReadOnly();
+        using var first = GameProcess.Start("--headless", "--seconds", "100000", "--data-dir", disk.Path);
+        var waited = Stopwatch.StartNew();
+        while (!HoldsLock(first, disk.File(DataFolderLock.FileName)) && !first.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120))
+        {
+            Thread.Sleep(10);
+        }
+        Assert.False(first.HasExited, first.Error);
+
+        using var second = GameProcess.Run(120, "--headless", "--frames", "60", "--data-dir", disk.Path);
+
+        Assert.Equal(1, second.ExitCode);
+        var line = Assert.Single(second.ErrorLines);
+        Assert.Contains(AlreadyRunning, line);
+        Assert.False(first.HasExited, first.Error);
+        Assert.True(first.Signal(GameProcess.Sigterm));
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)), "the first copy did not end after SIGTERM");
+        Assert.Equal(0, first.ExitCode);
+    }
+
     [Theory]
     [InlineData("a link to a file elsewhere")]
     [InlineData("a link to nothing")]
@@ -130,6 +156,27 @@ public sealed class SingleCopyTests
             Thread.Sleep(10);
         }
         Assert.False(game.HasExited, game.Error);
+    }
+
+    // The process has the lock file open with an exclusive flock on it, as its fd's info shows.
+    private static bool HoldsLock(GameProcess game, string lockFile)
+    {
+        try
+        {
+            foreach (var fd in Directory.GetFiles($"/proc/{game.Id}/fd"))
+            {
+                if (new FileInfo(fd).LinkTarget == lockFile)
+                {
+                    var info = File.ReadAllText($"/proc/{game.Id}/fdinfo/{Path.GetFileName(fd)}");
+                    return info.Contains("FLOCK", StringComparison.Ordinal) && info.Contains("WRITE", StringComparison.Ordinal);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not started yet, or just gone.
+        }
+        return false;
     }
 
     private static string Seed(TempFolder folder)
