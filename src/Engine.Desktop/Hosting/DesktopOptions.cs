@@ -27,7 +27,7 @@ public sealed record DesktopOptions
     /// <summary>Open the audio device (otherwise the null device is used).</summary>
     public bool Audio { get; init; } = true;
 
-    /// <summary>Developer aids: raylib's own log lines reach the console.</summary>
+    /// <summary>Developer aids: raylib's own log lines reach the console (without it raylib says nothing).</summary>
     public bool Debug { get; init; }
 
     /// <summary>

@@ -61,6 +61,10 @@ public sealed class DataFolder
         return new DataFolder(path, null);
     }
 
+    /// <summary>Like <see cref="Locate(string?, string?, string?)"/> with the environment's values.</summary>
+    public static string? Locate(string? overrideDir) =>
+        Locate(overrideDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
+
     /// <summary>
     /// The folder's path by the rules alone, touching nothing: an override that is not empty wins, then an
     /// absolute <c>XDG_DATA_HOME</c> (relative or empty values are ignored, as the XDG rules say), then the home

@@ -193,7 +193,7 @@ internal static class PrefsFile
         switch (typeName)
         {
             case "int":
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i))
+                if (value.ValueKind == JsonValueKind.Number && TryGetWhole(value, out var i))
                 {
                     entry = PrefsEntry.OfInt(i);
                     reason = "";
@@ -223,6 +223,21 @@ internal static class PrefsFile
                 reason = $"the type {Excerpt(type)} is none of int, float, string";
                 return false;
         }
+    }
+
+    // A whole number written with a fraction or an exponent (70.0, 7e1), as other JSON writers do, is that number.
+    private static bool TryGetWhole(JsonElement value, out int whole)
+    {
+        if (value.TryGetInt32(out whole))
+        {
+            return true;
+        }
+        if (value.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            whole = (int)d;
+            return true;
+        }
+        return false;
     }
 
     // A text with a broken escape (a lone surrogate such as "\ud800") cannot become a string: null then.

@@ -17,16 +17,26 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
 
-    private GameProcess(Process process)
+    private GameProcess(Process process, Action<string>? onOutputLine = null)
     {
         _process = process;
-        _process.OutputDataReceived += (_, e) => Append(_out, e.Data);
+        _process.OutputDataReceived += (_, e) =>
+        {
+            Append(_out, e.Data);
+            if (e.Data is not null)
+            {
+                onOutputLine?.Invoke(e.Data);
+            }
+        };
         _process.ErrorDataReceived += (_, e) => Append(_err, e.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts it with <paramref name="onOutputLine"/> called on each line of standard output as it arrives.</summary>
+    public static GameProcess Start(Action<string>? onOutputLine, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -40,7 +50,7 @@ internal sealed class GameProcess : IDisposable
         {
             info.ArgumentList.Add(arg);
         }
-        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."));
+        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."), onOutputLine);
     }
 
     /// <summary>Runs to its end (killed after <paramref name="timeoutSeconds"/>, which fails the test).</summary>
@@ -54,6 +64,8 @@ internal sealed class GameProcess : IDisposable
         }
         return game;
     }
+
+    public int Id => _process.Id;
 
     public bool HasExited => _process.HasExited;
 
