@@ -36,15 +36,11 @@ public sealed class SceneManager : Behaviour, ISceneManager
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is null || ReferenceEquals(Instance, this))
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            Instance = this;
-            Scenes.KeepAcrossScenes(SceneObject);
+            return;
         }
-        else
-        {
-            SceneObject.Destroy(SceneObject);
-        }
+        Instance = this;
     }
 
     /// <inheritdoc />

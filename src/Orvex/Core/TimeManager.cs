@@ -55,13 +55,11 @@ public sealed class TimeManager : Behaviour, ITimeManager
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is not null)
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.DestroyImmediately(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         LastTimeScale = Time.TimeScale;
         _isPaused = LastTimeScale == 0f;
     }
