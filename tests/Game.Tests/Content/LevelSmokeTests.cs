@@ -54,4 +54,27 @@ public class LevelSmokeTests
         Assert.True(ledger.WashedCars >= 3, ledger.Summary());
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
     }
+
+    // Every frame of the level (particles, tweens, movement) stays bounded, not only the fixed steps.
+    [Theory]
+    [InlineData(1e15f)]
+    [InlineData(3.4e38f)]
+    public void A_huge_time_scale_leaves_the_level_playing_and_the_ledger_holding(float scale)
+    {
+        using var t = StartGame(autoplay: true, seed: 7);
+        t.StepSeconds(20);
+
+        TimeManager.Instance!.Timescale = scale;
+        t.Step(60);
+        Assert.True(float.IsFinite(Time.Elapsed));
+        Assert.True(float.IsFinite(LevelManager.Instance!.Player!.Transform.Position.X));
+        TimeManager.Instance.Timescale = 1f;
+        var washed = LevelLedger.Current!.WashedCars;
+        t.StepSeconds(60);
+
+        var ledger = LevelLedger.Current!;
+        Assert.Empty(t.Errors);
+        Assert.True(ledger.WashedCars > washed, ledger.Summary());
+        Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
+    }
 }
