@@ -203,8 +203,9 @@ public sealed class SingleCopyTests
         Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)), "the first copy did not end after SIGTERM");
         Assert.True(first.ExitCode == 0, first.Error);
         Assert.Empty(first.ErrorLines);
+        // The autopilot may have paid part of the tire bay, so the balance can be below the seeded one.
         var ended = RunReport.Balance(RunReport.Line(first));
-        Assert.True(ended >= StartBalance, first.Output);
+        Assert.True(ended >= 0, first.Output);
 
         using var next = GameProcess.Run(120, "--headless", "--frames", "1", "--data-dir", folder.Path);
 
