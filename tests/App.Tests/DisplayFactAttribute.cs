@@ -11,7 +11,7 @@ public sealed class DisplayFactAttribute : FactAttribute
         }
     }
 
-    private static string? WhyNoDisplay()
+    internal static string? WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux())
         {
