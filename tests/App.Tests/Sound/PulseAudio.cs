@@ -4,14 +4,20 @@ namespace AppTests.Sound;
 
 /// <summary>
 /// The PulseAudio server the sound tests play into: the one that runs (CI starts one and names it in
-/// <c>PULSE_SERVER</c>), else one of their own, started once in a private folder and stopped when the test
-/// process ends. Each recording gets a null sink of its own, so runs side by side never hear each other.
+/// <c>PULSE_SERVER</c>), else one of their own in a private folder, stopped when the test process ends and
+/// otherwise a minute after its last client left, so a test process that is killed leaves nothing running for
+/// long (it is started again when needed). Each recording gets a null sink of its own, so runs side by side
+/// never hear each other.
 /// </summary>
 internal static class PulseAudio
 {
-    private static readonly Lazy<(string? Server, string? Problem)> Shared = new(Connect);
+    private const int OwnServerIdleSeconds = 60;
+
+    private static readonly object Gate = new();
+    private static (string? Server, string? Problem)? _shared;
     private static Process? _ownServer;
     private static string? _ownFolder;
+    private static bool _stopRegistered;
 
     /// <summary>Why there is no server to play into, or null (connecting, or starting one, on first use).</summary>
     public static string? WhyUnavailable
@@ -22,18 +28,40 @@ internal static class PulseAudio
             {
                 return "no PulseAudio tools (pactl, parec: Debian package pulseaudio-utils)";
             }
-            return Shared.Value.Problem;
+            lock (Gate)
+            {
+                _shared ??= Connect();
+                return _shared.Value.Problem;
+            }
         }
     }
 
     /// <summary>The server's address for <c>PULSE_SERVER</c>.</summary>
-    public static string Server => Shared.Value.Server ?? throw new InvalidOperationException(Shared.Value.Problem);
+    public static string Server
+    {
+        get
+        {
+            lock (Gate)
+            {
+                _shared ??= Connect();
+                return _shared.Value.Server ?? throw new InvalidOperationException(_shared.Value.Problem);
+            }
+        }
+    }
 
     public static Dictionary<string, string> Environment => new() { ["PULSE_SERVER"] = Server };
 
     /// <summary>Loads a null sink named <paramref name="name"/> at the game's own rate and returns its module number.</summary>
     public static string LoadSink(string name, int rate)
     {
+        lock (Gate)
+        {
+            // Our own server may have ended while idle.
+            if (_shared is { Server: { } server } && !Answers(server))
+            {
+                _shared = Connect();
+            }
+        }
         var (code, output) = ExternalTool.Run("pactl", Environment, "load-module", "module-null-sink",
             $"sink_name={name}", $"rate={rate}", "channels=1", "format=s16le");
         if (code != 0)
@@ -45,18 +73,31 @@ internal static class PulseAudio
 
     public static void UnloadSink(string module) => ExternalTool.Run("pactl", Environment, "unload-module", module);
 
+    // The server named in PULSE_SERVER, else the one a client finds by itself (a desktop session's), else our own.
     private static (string?, string?) Connect()
     {
         var given = System.Environment.GetEnvironmentVariable("PULSE_SERVER");
-        if (!string.IsNullOrEmpty(given))
+        if (!string.IsNullOrEmpty(given) && Answers(given))
         {
-            return Answers(given) ? (given, null) : (null, $"the PulseAudio server in PULSE_SERVER={given} does not answer");
+            return (given, null);
+        }
+        if (string.IsNullOrEmpty(given) && RunningServer() is { } running)
+        {
+            return (running, null);
         }
         return StartOwn();
     }
 
     private static bool Answers(string server) =>
         ExternalTool.Run("pactl", new Dictionary<string, string> { ["PULSE_SERVER"] = server }, "info").Code == 0;
+
+    private static string? RunningServer()
+    {
+        var (code, output) = ExternalTool.Run("pactl", "info");
+        const string label = "Server String: ";
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(label, StringComparison.Ordinal));
+        return code == 0 && line is not null ? line[label.Length..].Trim() : null;
+    }
 
     // A server of the user's, not a system daemon: root has to say so (--system=false), and with its own HOME
     // and runtime folder it touches nothing of the machine's.
@@ -66,12 +107,13 @@ internal static class PulseAudio
         {
             return (null, "no PulseAudio server runs and none can be started (Debian package pulseaudio)");
         }
+        StopOwn();
         _ownFolder = Directory.CreateTempSubdirectory("carservice-pulse-").FullName;
         var socket = Path.Combine(_ownFolder, "native");
         var server = "unix:" + socket;
         var info = ExternalTool.Info("pulseaudio", new[]
         {
-            "--daemonize=no", "--exit-idle-time=-1", "--system=false", "-n", "--use-pid-file=no", "--disable-shm=yes",
+            "--daemonize=no", $"--exit-idle-time={OwnServerIdleSeconds}", "--system=false", "-n", "--use-pid-file=no", "--disable-shm=yes",
             $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1",
         }, new Dictionary<string, string> { ["HOME"] = _ownFolder, ["XDG_RUNTIME_DIR"] = _ownFolder, ["XDG_CONFIG_HOME"] = _ownFolder });
         _ownServer = Process.Start(info);
@@ -84,7 +126,11 @@ internal static class PulseAudio
         _ownServer.OutputDataReceived += (_, e) => { lock (log) log.AppendLine(e.Data); };
         _ownServer.BeginErrorReadLine();
         _ownServer.BeginOutputReadLine();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => StopOwn();
+        if (!_stopRegistered)
+        {
+            _stopRegistered = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopOwn();
+        }
 
         var waited = Stopwatch.StartNew();
         while (!_ownServer.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
@@ -117,6 +163,8 @@ internal static class PulseAudio
             {
                 Directory.Delete(_ownFolder, recursive: true);
             }
+            _ownServer = null;
+            _ownFolder = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
