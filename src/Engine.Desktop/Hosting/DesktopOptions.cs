@@ -35,4 +35,6 @@ public sealed record DesktopOptions
     /// folder at window creation, so the host points that at this folder. Null means the system temp folder.
     /// </summary>
     public string? CaptureFolder { get; init; }
+
+    internal string CaptureFolderOrDefault => CaptureFolder ?? Path.Combine(Path.GetTempPath(), "carservice-captures");
 }

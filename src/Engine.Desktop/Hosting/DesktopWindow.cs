@@ -45,7 +45,7 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetConfigFlags(flags);
 
         // raylib writes its F12 screenshots into the working folder it sees when the window opens.
-        var captureFolder = options.CaptureFolder ?? Path.Combine(Path.GetTempPath(), "carservice-captures");
+        var captureFolder = options.CaptureFolderOrDefault;
         var workingFolder = Directory.GetCurrentDirectory();
         var moved = TrySetCurrentDirectory(captureFolder);
 

@@ -1,8 +1,10 @@
 namespace Engine;
 
 /// <summary>
-/// The folder that holds the save and the log: the <c>--data-dir</c> override, else
-/// <c>$XDG_DATA_HOME/carservice</c>, else <c>~/.local/share/carservice</c>.
+/// The folder that holds the save and the log: the <c>--data-dir</c> override, else <c>carservice</c> in the
+/// system's folder for per-user application data (<see cref="Environment.SpecialFolder.LocalApplicationData"/>:
+/// <c>$XDG_DATA_HOME</c> or <c>~/.local/share</c> on Linux, <c>%LOCALAPPDATA%</c> on Windows,
+/// <c>~/Library/Application Support</c> on macOS).
 /// </summary>
 public sealed class DataFolder
 {
@@ -24,9 +26,13 @@ public sealed class DataFolder
     /// <summary>True when the folder exists and a file could be written in it; otherwise the caller plays without saving.</summary>
     public bool IsUsable => Problem is null;
 
-    /// <summary>Works out the folder from the override and the environment, creates it and checks that it can be written.</summary>
+    /// <summary>Works out the folder from the override and the system's data folder, creates it and checks that it can be written.</summary>
+    /// <remarks>
+    /// On Linux .NET gives the same folder as <see cref="Locate(string?, string?, string?)"/>'s rule (an absolute <c>XDG_DATA_HOME</c>, else
+    /// <c>$HOME/.local/share</c>), so saves made before stay where they are.
+    /// </remarks>
     public static DataFolder Resolve(string? overrideDir) =>
-        Resolve(overrideDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
+        Resolve(overrideDir, SystemDataHome(), home: null);
 
     /// <summary>Like <see cref="Resolve(string?)"/> with the environment given, for tests and tools.</summary>
     public static DataFolder Resolve(string? overrideDir, string? xdgDataHome, string? home)
@@ -61,9 +67,9 @@ public sealed class DataFolder
         return new DataFolder(path, null);
     }
 
-    /// <summary>Like <see cref="Locate(string?, string?, string?)"/> with the environment's values.</summary>
+    /// <summary>Where <see cref="Resolve(string?)"/> would put the folder, touching nothing.</summary>
     public static string? Locate(string? overrideDir) =>
-        Locate(overrideDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
+        Locate(overrideDir, SystemDataHome(), home: null);
 
     /// <summary>
     /// The folder's path by the rules alone, touching nothing: an override that is not empty wins, then an
@@ -87,14 +93,10 @@ public sealed class DataFolder
         return null;
     }
 
-    private static string? HomeFolder()
+    private static string? SystemDataHome()
     {
-        var home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-        return string.IsNullOrEmpty(home) ? null : home;
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(folder) ? null : folder;
     }
 
     /// <inheritdoc />

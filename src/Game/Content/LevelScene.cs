@@ -20,12 +20,16 @@ internal static class LevelScene
         var spawner = TrafficBuilder.Build(level, assets, road, stations);
         PlayerBuilder.Build(level, assets);
         var camera = CameraBuilder.Build(level);
-        HudBuilder.Build(level, assets, camera);
+        HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
 
         var systems = level.Root("LevelSystems");
         systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
+        if (LevelOptions.Debug)
+        {
+            systems.Add<LevelEventLog>(l => l.Configure(stations.Wash, stations.Tires));
+        }
         if (LevelOptions.Autoplay)
         {
             systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay));

@@ -33,10 +33,16 @@ internal sealed class GameProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    public static GameProcess Start(params string[] args) => Start(null, args);
+    public static GameProcess Start(params string[] args) => Start(null, null, args);
 
     /// <summary>Starts it with <paramref name="onOutputLine"/> called on each line of standard output as it arrives.</summary>
-    public static GameProcess Start(Action<string>? onOutputLine, params string[] args)
+    public static GameProcess Start(Action<string>? onOutputLine, params string[] args) => Start(null, onOutputLine, args);
+
+    /// <summary>Like <see cref="Start(string[])"/> with variables added to the child's environment.</summary>
+    public static GameProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args) => Start(environment, null, args);
+
+    /// <summary>Starts it with variables added to its environment and <paramref name="onOutputLine"/> called on each line of standard output.</summary>
+    public static GameProcess Start(IReadOnlyDictionary<string, string>? environment, Action<string>? onOutputLine, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -49,6 +55,10 @@ internal sealed class GameProcess : IDisposable
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
+        }
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[key] = value;
         }
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."), onOutputLine);
     }

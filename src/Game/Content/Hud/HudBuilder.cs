@@ -10,8 +10,11 @@ internal static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    /// <summary>Builds the interface as a root of <paramref name="scene"/>; build it before the level manager's root so the manager finds it.</summary>
-    public static HudParts Build(SceneAssembly scene, LevelAssets assets, Camera camera)
+    /// <summary>
+    /// Builds the interface as a root of <paramref name="scene"/>; build it before the level manager's root so the
+    /// manager finds it. The keys that show the screens for testing come only with <paramref name="debugKeys"/>.
+    /// </summary>
+    public static HudParts Build(SceneAssembly scene, LevelAssets assets, Camera camera, bool debugKeys)
     {
         var kit = new HudKit(assets);
         var root = scene.Root("Level UI");
@@ -36,7 +39,10 @@ internal static class HudBuilder
 
         var ui = root.Add<LevelUIManager>(m => m.Configure(DisplayTemplates.ProgressDisplay(kit), DisplayTemplates.TextDisplay(kit), displays));
         root.Add<SettingsHotkey>(k => k.Configure(settings));
-        root.Add<UIDebugKeys>(k => k.Configure(win, lose, bar));
+        if (debugKeys)
+        {
+            root.Add<UIDebugKeys>(k => k.Configure(win, lose, bar));
+        }
         return new HudParts(root, ui, settings, opener, joystick, win, lose, bar);
     }
 }
