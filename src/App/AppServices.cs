@@ -1,8 +1,9 @@
 namespace App;
 
 /// <summary>
-/// The data folder, log sinks and store of a run. Without a usable data folder the game still runs, from an
-/// in-memory store, after one warning line.
+/// The data folder, log sinks and store of a run. Without a data folder the game still runs, from an in-memory
+/// store, after one warning line; a folder that exists is always opened, so a read-only or full one still
+/// gives the save it holds.
 /// </summary>
 internal sealed class AppServices
 {
@@ -39,6 +40,7 @@ internal sealed class AppServices
             runtime.Store = new FilePrefsStore(folder.Path);
             return;
         }
+        runtime.Store = new MemoryPrefsStore { SaveNotice = FilePrefsStore.NoticePrefix + "there is no data folder" };
         runtime.Log.Warning($"Progress will not be saved: {_folder?.Problem ?? "no data folder"}.");
     }
 }

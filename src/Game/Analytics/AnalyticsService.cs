@@ -108,7 +108,8 @@ public sealed class AnalyticsService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
             _waitForNewEvent = true;
-            if (!_writeFailed)
+            // A full disk or a read-only folder is told by the save's notice.
+            if (!_writeFailed && !DataFile.IsFolderFault(e, _sink.Location))
             {
                 _writeFailed = true;
                 Log.Warning($"Analytics: could not write events to {_sink.Location} ({e.Message}); they are kept and tried again with the next event.");

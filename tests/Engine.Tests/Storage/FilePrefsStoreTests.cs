@@ -59,8 +59,8 @@ public class FilePrefsStoreTests
         Assert.Equal(new[] { FilePrefsStore.FileName, FilePrefsStore.BackupFileName }, dir.Names());
 
         // The rename is made durable by syncing the folder; on Linux that call must really go through.
-        Assert.Equal(OperatingSystem.IsLinux(), FolderSync.TrySync(dir.Path));
-        Assert.False(FolderSync.TrySync(store.FilePath)); // a file is not a folder
+        Assert.Equal(OperatingSystem.IsLinux(), UnixFile.SyncFolder(dir.Path));
+        Assert.False(UnixFile.SyncFolder(store.FilePath)); // a file is not a folder
 
         File.Delete(store.FilePath);
         var fromBackup = new FilePrefsStore(dir.Path);
