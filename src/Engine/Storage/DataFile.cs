@@ -28,14 +28,17 @@ public static class DataFile
         TooLarge,
     }
 
-    /// <summary>Reads a whole regular file of at most <paramref name="maxBytes"/>; <paramref name="problem"/> says why not.</summary>
-    public static ReadOutcome TryRead(string path, long maxBytes, out byte[] bytes, out string problem)
+    /// <summary>
+    /// Reads a whole regular file of at most <paramref name="maxBytes"/>; <paramref name="problem"/> says why not.
+    /// A link is refused unless <paramref name="followLink"/> (for files outside the data folder).
+    /// </summary>
+    public static ReadOutcome TryRead(string path, long maxBytes, out byte[] bytes, out string problem, bool followLink = false)
     {
         bytes = [];
         SafeFileHandle handle;
         try
         {
-            handle = OpenForRead(path);
+            handle = OpenForRead(path, followLink);
         }
         catch (FileNotFoundException)
         {
@@ -235,13 +238,18 @@ public static class DataFile
         }
     }
 
-    private static SafeFileHandle OpenForRead(string path)
+    private static SafeFileHandle OpenForRead(string path, bool followLink)
     {
         if (UnixFile.Available)
         {
-            return OpenChecked(path, UnixFile.ReadOnly | UnixFile.NoFollow | UnixFile.NonBlocking | UnixFile.CloseOnExec, single: false);
+            var flags = UnixFile.ReadOnly | UnixFile.NonBlocking | UnixFile.CloseOnExec | (followLink ? 0 : UnixFile.NoFollow);
+            return OpenChecked(path, flags, single: false);
         }
-        RefuseUnlessPlain(path, out var exists);
+        var exists = File.Exists(path) || Directory.Exists(path);
+        if (!followLink)
+        {
+            RefuseUnlessPlain(path, out exists);
+        }
         if (!exists)
         {
             throw new FileNotFoundException($"Could not find file '{path}'.", path);
