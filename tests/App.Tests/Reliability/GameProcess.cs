@@ -26,15 +26,30 @@ internal sealed class GameProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => StartAs(null, args);
+
+    /// <summary>
+    /// Starts the game as the unprivileged user <paramref name="user"/> (a uid, through <c>setpriv</c>) when given:
+    /// root ignores file permissions, so a test of them drops root. Its home is the system's temp folder.
+    /// </summary>
+    public static GameProcess StartAs(int? user, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(user is null ? "dotnet" : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (user is { } uid)
+        {
+            foreach (var arg in new[] { $"--reuid={uid}", $"--regid={uid}", "--clear-groups", "--", "dotnet" })
+            {
+                info.ArgumentList.Add(arg);
+            }
+            info.Environment["HOME"] = Path.GetTempPath();
+            info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        }
         info.ArgumentList.Add(AppProcess.Dll);
         foreach (var arg in args)
         {
@@ -82,6 +97,26 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string[] ErrorLines => AppProcess.Lines(Error);
+
+    public string[] OutputLines => AppProcess.Lines(Output);
+
+    /// <summary>
+    /// Waits until <paramref name="condition"/> holds (checked every few milliseconds) or the game ends; false
+    /// when it does not hold by then. The bound only ends a test that would otherwise hang.
+    /// </summary>
+    public bool WaitUntil(Func<bool> condition, int boundSeconds = 120)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (_process.HasExited || waited.Elapsed > TimeSpan.FromSeconds(boundSeconds))
+            {
+                return condition();
+            }
+            Thread.Sleep(5);
+        }
+        return true;
+    }
 
     public bool WaitForExit(TimeSpan timeout)
     {
