@@ -209,14 +209,14 @@ public static class DataFile
 
     /// <summary>
     /// True when a failed write of <paramref name="path"/> is the folder's or the disk's fault rather than the
-    /// file's: the disk is full, the file system is read-only, or the file could not be created for lack of
-    /// permission. The save's notice speaks for such faults, so other writers keep quiet about them.
+    /// file's: the disk is full, the file system is read-only, or the folder would not take the new file. The
+    /// save's notice speaks for such faults, so other writers keep quiet about them.
     /// </summary>
     public static bool IsFolderFault(Exception e, string path) => Classify(e) switch
     {
         WriteFault.DiskFull => true,
-        WriteFault.ReadOnly => e is IOException { HResult: 30 } || !File.Exists(path),
-        _ => false,
+        WriteFault.Refused => false,
+        _ => e is IOException { HResult: 30 } || !File.Exists(path),
     };
 
     private static void RefuseUnlessPlain(string path, out bool exists)
