@@ -212,11 +212,12 @@ public static class DataFile
     /// file's: the disk is full, the file system is read-only, or the folder would not take the new file. The
     /// save's notice speaks for such faults, so other writers keep quiet about them.
     /// </summary>
-    public static bool IsFolderFault(Exception e, string path) => Classify(e) switch
+    public static bool IsFolderFault(Exception e, string path) => e switch
     {
-        WriteFault.DiskFull => true,
-        WriteFault.Refused => false,
-        _ => e is IOException { HResult: 30 } || !File.Exists(path),
+        IOException { HResult: 28 or 122 or 30 } => true,
+        DataFileRefusedException => false,
+        FileNotFoundException or UnauthorizedAccessException or IOException { HResult: 1 or 13 } => !File.Exists(path),
+        _ => false,
     };
 
     private static void RefuseUnlessPlain(string path, out bool exists)
