@@ -321,7 +321,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     {
         WriteFault.DiskFull => "the disk is full",
         WriteFault.ReadOnly => "the data folder is read-only",
-        WriteFault.Refused => "something other than a file is in the save's place",
+        WriteFault.Refused => "the save file is blocked",
         _ => "the data folder cannot be written",
     };
 

@@ -36,7 +36,7 @@ internal static class PlayAreaBuilder
 
     public static SaveNoticeDisplay SaveNotice(HudKit kit, SceneObject root)
     {
-        var size = new Vector2(780f, 44f);
+        var size = new Vector2(720f, 44f);
         var corner = Vector2.Zero;
         var holder = HudKit.Element(root, "Save Notice", corner, new Vector2(HudStyle.Margin, HudStyle.Margin), size, pivot: corner);
         var (panel, face) = kit.Panel(holder.SceneObject, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.5f, HudStyle.Notice, shadow: false, pivot: Centre);
