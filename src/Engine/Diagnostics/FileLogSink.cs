@@ -51,9 +51,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>False once the sink is closed, or a write failed (or the file could not be opened); lines are then dropped.</summary>
     public bool IsEnabled => _stream is not null;
 
-    /// <summary>True while lines are dropped because the folder cannot take them; the next line tries again.</summary>
-    public bool IsWaitingForFolder => _waitingForFolder;
-
     /// <summary>Appends one line; line breaks inside the message are written as "\n" so every message stays one line.</summary>
     public void Write(LogLevel level, string message)
     {
@@ -116,6 +113,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             _stream?.Dispose();
             _stream = null;
+            _waitingForFolder = false;
         }
     }
 

@@ -84,9 +84,6 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     /// <summary>Where the entries came from when the store was opened.</summary>
     public PrefsLoadSource LoadedFrom { get; private set; }
 
-    /// <summary>True when the save could not be read and is left alone: nothing is written this run.</summary>
-    public bool IsReadOnly => _blocked is not null;
-
     /// <inheritdoc />
     public override string? SaveNotice => _notice;
 
