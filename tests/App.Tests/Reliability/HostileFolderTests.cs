@@ -8,6 +8,7 @@ namespace AppTests.Reliability;
 /// disk, links and special files in the save's place. In each, nothing the player earned is lost, nothing outside
 /// the data folder is touched, and the run says what happened in the promised lines and no more.
 /// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed partial class HostileFolderTests
 {
     private const int Nobody = 65534;
