@@ -1,8 +1,9 @@
 namespace App;
 
 /// <summary>
-/// The data folder, its lock, log sinks and store of a run. Without a usable data folder the game still runs,
-/// from an in-memory store, after one warning line; on a folder another copy holds it does not run at all.
+/// The data folder, its lock, log sinks and store of a run. Without a data folder the game still runs, from an
+/// in-memory store, after one warning line; a folder that exists is always opened, so a read-only or full one
+/// still gives the save it holds; on a folder another copy holds it does not run at all.
 /// </summary>
 internal sealed class AppServices : IDisposable
 {
@@ -60,6 +61,7 @@ internal sealed class AppServices : IDisposable
             runtime.Store = new FilePrefsStore(folder.Path);
             return;
         }
+        runtime.Store = new MemoryPrefsStore { SaveNotice = FilePrefsStore.NoticePrefix + "there is no data folder" };
         runtime.Log.Warning($"Progress will not be saved: {_folder?.Problem ?? "no data folder"}.");
     }
 

@@ -20,16 +20,20 @@ public sealed class DataFolder
     /// <summary>Full path of the folder (empty when no location could be worked out).</summary>
     public string Path { get; }
 
-    /// <summary>Why the folder cannot be used, or null when it exists and is writable.</summary>
+    /// <summary>Why the folder cannot be used, or null when it exists (whether it can be written is found by the first save).</summary>
     public string? Problem { get; }
 
-    /// <summary>True when the folder exists and a file could be written in it; otherwise the caller plays without saving.</summary>
+    /// <summary>True when the folder exists; otherwise the caller plays without saving.</summary>
     public bool IsUsable => Problem is null;
 
-    /// <summary>Works out the folder from the override and the system's data folder, creates it and checks that it can be written.</summary>
+    /// <summary>
+    /// Works out the folder from the override and the system's data folder and creates it. Nothing is written to
+    /// find out whether it can take files: a read-only or full folder still holds a save to play, and the store
+    /// finds out.
+    /// </summary>
     /// <remarks>
-    /// On Linux .NET gives the same folder as <see cref="Locate(string?, string?, string?)"/>'s rule (an absolute <c>XDG_DATA_HOME</c>, else
-    /// <c>$HOME/.local/share</c>), so saves made before stay where they are.
+    /// On Linux .NET gives the same folder as <see cref="Locate(string?, string?, string?)"/>'s rule (an absolute
+    /// <c>XDG_DATA_HOME</c>, else <c>$HOME/.local/share</c>), so saves made before stay where they are.
     /// </remarks>
     public static DataFolder Resolve(string? overrideDir) =>
         Resolve(overrideDir, SystemDataHome(), home: null);
@@ -49,20 +53,6 @@ public sealed class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return new DataFolder(path, $"the data folder {path} cannot be created ({e.Message})");
-        }
-        var probe = System.IO.Path.Combine(path, ".write-check");
-        try
-        {
-            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.WriteByte(0);
-                stream.Flush(flushToDisk: false);
-            }
-            File.Delete(probe);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new DataFolder(path, $"the data folder {path} cannot be written ({e.Message})");
         }
         return new DataFolder(path, null);
     }

@@ -11,8 +11,8 @@ internal static class PrefsFile
 {
     public const int Version = 1;
 
-    // A save of a few keys is a few hundred bytes; anything this large is not ours.
-    private const long MaxBytes = 16 * 1024 * 1024;
+    /// <summary>A save of a few keys is a few hundred bytes; anything this large is not ours.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
@@ -26,31 +26,8 @@ internal static class PrefsFile
     }
 
     /// <summary>Reads and parses a file; null with a reason when it is missing, unreadable or not a store file.</summary>
-    public static Content? TryRead(string path, out string problem)
-    {
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "it does not exist";
-                return null;
-            }
-            if (info.Length > MaxBytes)
-            {
-                problem = $"it is {info.Length} bytes long, far too large for a save";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-        return TryParse(bytes, out problem);
-    }
+    public static Content? TryRead(string path, out string problem) =>
+        DataFile.TryRead(path, MaxBytes, out var bytes, out problem) == DataFile.ReadOutcome.Read ? TryParse(bytes, out problem) : null;
 
     /// <summary>Parses the bytes of a store file; null with a reason when they are not one.</summary>
     public static Content? TryParse(ReadOnlyMemory<byte> bytes, out string problem)

@@ -126,7 +126,8 @@ public sealed class AnalyticsService
         {
             _holdUntilRetry = true;
             _retryAt = UnscaledNow() + RetrySeconds;
-            if (!_writeFailed)
+            // A full disk or a read-only folder is told by the save's notice.
+            if (!_writeFailed && !DataFile.IsFolderFault(e, _sink.Location))
             {
                 _writeFailed = true;
                 Log.Warning($"Analytics: could not write events to {_sink.Location} ({e.Message}); they are kept and tried again later.");

@@ -3,8 +3,8 @@ namespace Game.Content.Hud;
 /// <summary>
 /// The level's screen interface: an overlay canvas authored for 1280×720 that scales half by width and half by
 /// height, so it reads the same in landscape and portrait. It carries the <see cref="LevelUIManager"/> with the
-/// station display templates; on it, back to front: the floating displays, the joystick, the first-run hint,
-/// the money counter and its pop-ups, the progress bar, the settings button and panel, the win and lose screens.
+/// station display templates; on it, back to front: the floating displays, the joystick, the first-run hint, the
+/// save notice, the money counter and its pop-ups, the progress bar, the settings button and panel, the win and lose screens.
 /// </summary>
 internal static class HudBuilder
 {
@@ -31,6 +31,7 @@ internal static class HudBuilder
         var displays = HudKit.Fill(root, "Displays");
         var joystick = PlayAreaBuilder.Joystick(kit, root);
         PlayAreaBuilder.Hint(kit, root);
+        PlayAreaBuilder.SaveNotice(kit, root);
         MoneyBuilder.Build(kit, root);
         var bar = ScreensBuilder.ProgressBar(kit, root);
         var (settings, opener) = SettingsBuilder.Build(kit, root);
