@@ -9,32 +9,19 @@ namespace Engine;
 /// The lock file is opened without following a link and never written; it is left in place on exit, since
 /// removing it would let two copies lock two different files.
 /// </summary>
-public sealed partial class DataFolderLock : IDisposable
+public sealed class DataFolderLock : IDisposable
 {
     /// <summary>Name of the lock file in the data folder.</summary>
     public const string FileName = "carservice.lock";
 
-    private const int ReadOnly = 0;
-    private const int ReadWrite = 2;
-    private const int Create = 0x40;
-    private const int NonBlocking = 0x800;
-    private const int CloseOnExec = 0x80000;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
-    private const int NewFileMode = 0x1A4; // rw-r--r--
 
-    private const int NoEntry = 2;
-    private const int AccessDenied = 13;
     private const int WouldBlock = 11;
     private const int IsDirectory = 21;
     private const int ReadOnlyFileSystem = 30;
     private const int NoSpace = 28;
     private const int OverQuota = 122;
-    private const int LinkNotFollowed = 40;
-
-    // O_NOFOLLOW differs between the Linux ABIs: 0400000 on x86, 0100000 on ARM.
-    private static readonly int NoFollow =
-        RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 ? 0x8000 : 0x20000;
 
     private SafeFileHandle? _handle;
 
@@ -73,32 +60,23 @@ public sealed partial class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder)
     {
         var path = Path.Combine(Path.GetFullPath(folder), FileName);
-        if (!OperatingSystem.IsLinux())
+        if (!UnixFile.Available)
         {
             return new DataFolderLock(DataFolderLockState.NotTaken, path, null, null);
         }
-        try
-        {
-            return TakeOnLinux(folder, path);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return new DataFolderLock(DataFolderLockState.NotTaken, path, null, null);
-        }
+        return TakeOnLinux(folder, path);
     }
 
     private static DataFolderLock TakeOnLinux(string folder, string path)
     {
-        var common = NoFollow | CloseOnExec | NonBlocking;
-        var fd = Open(path, ReadWrite | Create | common, NewFileMode);
-        var error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        var common = UnixFile.NoFollow | UnixFile.CloseOnExec | UnixFile.NonBlocking;
+        var fd = UnixFile.Open(path, UnixFile.ReadWrite | UnixFile.Create | common, out var error);
         var writable = fd >= 0;
-        if (error is AccessDenied or ReadOnlyFileSystem or NoSpace or OverQuota or NoEntry)
+        if (error is UnixFile.AccessErrno or ReadOnlyFileSystem or NoSpace or OverQuota or UnixFile.NoEntryErrno)
         {
             // A folder that takes no new file may still hold the lock file of an earlier run.
-            fd = Open(path, ReadOnly | common, 0);
-            error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
-            if (error == NoEntry)
+            fd = UnixFile.Open(path, UnixFile.ReadOnly | common, out error);
+            if (error == UnixFile.NoEntryErrno)
             {
                 return new DataFolderLock(DataFolderLockState.NotTaken, path, null, null);
             }
@@ -107,7 +85,7 @@ public sealed partial class DataFolderLock : IDisposable
         {
             var why = error switch
             {
-                LinkNotFollowed => "it is a link, which the game does not follow",
+                UnixFile.LinkErrno => "it is a link, which the game does not follow",
                 IsDirectory => "it is a folder",
                 _ => Marshal.GetPInvokeErrorMessage(error),
             };
@@ -116,7 +94,7 @@ public sealed partial class DataFolderLock : IDisposable
         }
 
         var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
-        if (Flock(fd, LockExclusive | LockNonBlocking) == 0)
+        if (UnixFile.Flock(fd, LockExclusive | LockNonBlocking) == 0)
         {
             return new DataFolderLock(DataFolderLockState.Held, path, handle, null, writable);
         }
@@ -137,10 +115,4 @@ public sealed partial class DataFolderLock : IDisposable
         _handle?.Dispose();
         _handle = null;
     }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags, int mode);
-
-    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static partial int Flock(int fd, int operation);
 }

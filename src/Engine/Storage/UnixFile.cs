@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// The few Linux calls that .NET does not offer: opening without following a link or blocking on a FIFO, the
-/// type and link count of an open file, and syncing a folder. Flags whose values differ between the ABIs are
+/// type and link count of an open file, advisory locks, and syncing a folder. Flags whose values differ between the ABIs are
 /// picked by the process's architecture.
 /// </summary>
 internal static partial class UnixFile
@@ -128,6 +128,10 @@ internal static partial class UnixFile
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int Fsync(int fd);
+
+    /// <summary>flock(2) on an open descriptor; 0, or -1 with the error in <see cref="Marshal.GetLastPInvokeError"/>.</summary>
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    public static partial int Flock(int fd, int operation);
 
     [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     public static partial int Close(int fd);
