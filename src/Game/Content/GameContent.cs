@@ -6,10 +6,11 @@ public static class GameContent
     /// <summary>The scene the application starts in: it holds the bootstrap.</summary>
     public const string FirstScene = nameof(SceneName.InitScene);
 
-    /// <summary>Registers the start scene and the level.</summary>
-    public static void Register(Runtime runtime, bool autoplay = false)
+    /// <summary>Registers the start scene and the level, built from <paramref name="level"/> (the shipped level by default).</summary>
+    public static void Register(Runtime runtime, bool autoplay = false, LevelDefinition? level = null)
     {
         LevelOptions.Autoplay = autoplay;
+        LevelOptions.Definition = level ?? LevelTuning.Level;
         runtime.Scenes.Register(nameof(SceneName.InitScene), InitScene.Build);
         runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);
         StartSettings.Apply(runtime);

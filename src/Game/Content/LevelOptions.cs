@@ -5,4 +5,7 @@ public static class LevelOptions
 {
     /// <summary>The player is steered by the autopilot instead of the user.</summary>
     public static bool Autoplay { get; set; }
+
+    /// <summary>What the level is built from: the shipped level unless a test gives another.</summary>
+    public static LevelDefinition Definition { get; set; } = LevelTuning.Level;
 }

@@ -13,7 +13,7 @@ public abstract class BaseProcedure : Behaviour
 
     [Authored] protected ProcedureInfo _procedureInfo = new();
     [Authored] protected Cash? _cashTemplate;
-    [Authored] protected float _takeMoneyInterval = 0.1f;
+    [Authored] protected float _takeMoneyInterval;
     [Authored] protected WorldText? _remainMoneyDisplay;
     [Authored] protected SceneObject? _locked;
     [Authored] protected SceneObject? _unlocked;
@@ -45,9 +45,10 @@ public abstract class BaseProcedure : Behaviour
     private bool _shownUnlocked;
     private bool _lockStateShown;
 
-    internal void Configure(ProcedureInfo info, Cash cashTemplate, WorldText? priceText, SceneObject? lockedLook, SceneObject? unlockedLook)
+    internal void Configure(ProcedureInfo info, float paymentInterval, Cash cashTemplate, WorldText? priceText, SceneObject? lockedLook, SceneObject? unlockedLook)
     {
         _procedureInfo = info;
+        _takeMoneyInterval = paymentInterval;
         _cashTemplate = cashTemplate;
         _remainMoneyDisplay = priceText;
         _locked = lockedLook;
