@@ -48,6 +48,7 @@ internal static class AppRunner
         {
             host = new DesktopHost(runtime, new DesktopOptions
             {
+                Title = Game.Content.GameContent.Title,
                 Width = options.Width,
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,

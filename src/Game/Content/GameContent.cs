@@ -3,6 +3,9 @@ namespace Game.Content;
 /// <summary>Registers the game's scenes with the runtime; the host then loads <see cref="FirstScene"/>.</summary>
 public static class GameContent
 {
+    /// <summary>The game's name as a window shows it.</summary>
+    public const string Title = "Car Service";
+
     /// <summary>The scene the application starts in: it holds the bootstrap.</summary>
     public const string FirstScene = nameof(SceneName.InitScene);
 

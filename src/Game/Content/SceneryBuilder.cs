@@ -49,9 +49,10 @@ internal static class SceneryBuilder
         root.Child("Ground").Draw(Ground(), assets.Grass);
         root.Child("Roads").Draw(Roads(), assets.Asphalt);
         root.Child("ServicePad").Draw(Pad(), assets.Concrete);
-        var plants = new Chunks(new[] { -18f, 18f }, new[] { PathMinZ - 0.9f, RoadMaxZ + 0.8f });
+        // The planting is a mesh of its own: the renderer sorts a big mesh into cells and draws only those in view.
+        var plants = new MeshBuilder();
         root.Child("Scenery").Draw(Decor(shadows, plants, road.Barrier.X), assets.VertexColored);
-        plants.Draw(root, "Plants", assets.VertexColored);
+        root.Child("Plants").Draw(plants.Build("plants"), assets.VertexColored);
         root.Child("LampGlass").Draw(Lamps(new MeshBuilder(), glass: true, null).Build("lamp glass"), assets.Glow);
         root.Child("Shadows").Draw(shadows.Build("baked shadows"), assets.StaticShadows);
 
@@ -108,7 +109,7 @@ internal static class SceneryBuilder
         return p.Build("service pad");
     }
 
-    private static Mesh Decor(Flat shadows, Chunks plants, float barrierX)
+    private static Mesh Decor(Flat shadows, MeshBuilder plants, float barrierX)
     {
         var b = new MeshBuilder();
         Markings(b, barrierX);
@@ -188,7 +189,7 @@ internal static class SceneryBuilder
         return b;
     }
 
-    private static void Fences(MeshBuilder b, Chunks plants, Flat shadows)
+    private static void Fences(MeshBuilder b, MeshBuilder plants, Flat shadows)
     {
         var fence = Props.Fence(6f);
         for (var x = PadMinX + 3f; x < PadMaxX; x += 6f)
@@ -199,7 +200,7 @@ internal static class SceneryBuilder
         var hedge = MeshGenerator.RoundedBox(new Vector3(4f, 0.7f, 0.8f), 0.3f, 1);
         for (var x = -58f; x < 60f; x += 4.4f)
         {
-            plants.At(x, RoadMaxZ + 1.3f).Add(hedge, At(x, 0.35f, RoadMaxZ + 1.3f), (int)MathF.Abs(x) % 3 == 0 ? Palette.LeavesDark : Palette.Leaves);
+            plants.Add(hedge, At(x, 0.35f, RoadMaxZ + 1.3f), (int)MathF.Abs(x) % 3 == 0 ? Palette.LeavesDark : Palette.Leaves);
             shadows.Blob(x + 0.2f, RoadMaxZ + 1.6f, 2.6f, 0.8f);
         }
     }
@@ -251,7 +252,7 @@ internal static class SceneryBuilder
         b.Add(Props.GateRest(), At(barrierX + 2.4f, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
     }
 
-    private static void Plants(MeshBuilder b, Chunks plants, Flat shadows)
+    private static void Plants(MeshBuilder b, MeshBuilder plants, Flat shadows)
     {
         var rng = new Random(5);
         var verge = (VergeMinZ + VergeMaxZ) / 2f;
@@ -275,7 +276,7 @@ internal static class SceneryBuilder
                 continue;
             }
             var size = 0.6f + jitter * 0.4f;
-            plants.At(x, z).Add(Props.Bush(size, (int)(x * 7f) + 100), At(x, 0f, z), Color.White);
+            plants.Add(Props.Bush(size, (int)(x * 7f) + 100), At(x, 0f, z), Color.White);
             shadows.Blob(x, z, size * 1.2f, size * 0.9f);
         }
 
@@ -302,7 +303,7 @@ internal static class SceneryBuilder
             }
             var height = 3.4f + (float)rng.NextDouble() * 1.8f;
             var pine = rng.Next(3) == 0;
-            plants.At(x, z).Add(pine ? Props.Pine(height + 0.6f, trees) : Props.Tree(height, trees), At(new Vector3(x, 0f, z), rng.Next(360), Vector3.One), Color.White);
+            plants.Add(pine ? Props.Pine(height + 0.6f, trees) : Props.Tree(height, trees), At(new Vector3(x, 0f, z), rng.Next(360), Vector3.One), Color.White);
             var r = pine ? height * 0.3f : height * 0.36f;
             shadows.Blob(x + r * 0.35f, z + r * 0.45f, r * 1.2f, r);
             trees++;
@@ -313,7 +314,7 @@ internal static class SceneryBuilder
             var z = i % 2 == 0 ? -9f - (float)rng.NextDouble() * 6f : RoadMaxZ + 2.6f + (float)rng.NextDouble() * 5f;
             if (Free(x, z))
             {
-                plants.At(x, z).Add(Props.Rock(0.4f + (float)rng.NextDouble() * 0.5f, i), At(x, 0f, z), Color.White);
+                plants.Add(Props.Rock(0.4f + (float)rng.NextDouble() * 0.5f, i), At(x, 0f, z), Color.White);
             }
         }
     }
