@@ -16,7 +16,7 @@ internal static class CameraBuilder
             c.FarClip = 150f;
             c.ClearColor = Palette.Sky;
         });
-        root.Add<Art.FieldOfViewFit>();
+        root.Add<FieldOfViewFit>();
         root.Add<AudioListener>();
         root.Add<CameraMovement>(m => m.Configure(offset, definition.SmoothStrength));
 

@@ -49,7 +49,7 @@ internal static class CarModels
                 mount.Add<WheelRotate>();
             }
             var wheel = mount.Child("Wheel");
-            wheel.Child("Tire").Draw(assets.WheelMesh, assets.VertexColored).Add<WheelSpin>();
+            wheel.Child("Tire").Draw(assets.WheelMesh, assets.VertexColored).Add<WheelSpin>(s => s.Configure(CarShape.WheelRadius));
             wheels[index++] = wheel.Transform;
         }
 
