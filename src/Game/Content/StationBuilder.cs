@@ -8,8 +8,8 @@ internal static class StationBuilder
     internal sealed record Stations(CarWashing Wash, TireFitting Tires, Transform WashLaneA, Transform WashLaneB, Transform WashPay, Transform TirePay, Transform Rest);
 
     /// <summary>
-    /// The player is in a work area once the body is a little past the floor's edge, not while it only brushes it
-    /// (the car wash has always been entered at that line; the autopilot's timings rest on it).
+    /// How far inside the floor's edges a work area's trigger stops: the player counts as in once the body is a little
+    /// past the edge, not while it brushes it. The wash was always entered at that line, and the autopilot's timings rest on it.
     /// </summary>
     public const float TriggerInset = 0.1f;
 
