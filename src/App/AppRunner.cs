@@ -99,6 +99,7 @@ internal static class AppRunner
     private static DesktopHost OpenWindow(Runtime runtime, AppOptions options, string? captureFolder, bool audio = true) =>
         new(runtime, new DesktopOptions
         {
+            Title = Game.Content.GameContent.Title,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

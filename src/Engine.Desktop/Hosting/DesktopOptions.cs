@@ -9,8 +9,8 @@ public sealed record DesktopOptions
     /// <summary>Smallest window height the window can be resized to.</summary>
     public const int MinHeight = 360;
 
-    /// <summary>Window title.</summary>
-    public string Title { get; init; } = "Car Service";
+    /// <summary>Window title; the application gives its own, else the process's name is shown.</summary>
+    public string Title { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 1280;

@@ -11,15 +11,16 @@ internal static class LevelScene
 {
     public static void Build(Scene scene)
     {
+        var definition = LevelOptions.Definition;
         var assets = new LevelAssets();
         var level = new SceneAssembly();
 
-        SceneryBuilder.Build(level, assets);
-        var road = RoadBuilder.Build(level);
-        var stations = StationBuilder.Build(level, assets, road);
-        var spawner = TrafficBuilder.Build(level, assets, road, stations);
-        PlayerBuilder.Build(level, assets);
-        var camera = CameraBuilder.Build(level);
+        SceneryBuilder.Build(level, assets, definition.Road);
+        var road = RoadBuilder.Build(level, definition);
+        var stations = StationBuilder.Build(level, assets, road, definition);
+        var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic);
+        PlayerBuilder.Build(level, assets, definition.Player);
+        var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start);
         HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
 
         var systems = level.Root("LevelSystems");

@@ -1,3 +1,4 @@
+// A level system like the others here; its namespace stays Game.Content because the app and its tests name it there.
 namespace Game.Content;
 
 /// <summary>
