@@ -29,7 +29,7 @@ public class CreationBenchmarks
         GameHarness.ResetStatics();
         _runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         var assets = new LevelAssets();
-        _carTemplate = CarModels.CreateTemplate(CarKind.Sedan, assets);
+        _carTemplate = CarModels.CreateTemplate(CarKind.Sedan, assets, LevelTuning.Level.Traffic.CarSpeed);
         _cashTemplate = assets.CashTemplate;
         _foamTemplate = assets.FoamTemplate;
         _goal = new SceneObject("Collector").Transform;

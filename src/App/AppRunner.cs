@@ -1,4 +1,5 @@
 using Engine.Desktop;
+using Game.Content.Hud;
 
 namespace App;
 
@@ -9,7 +10,7 @@ internal static class AppRunner
 
     public static int Run(AppOptions options)
     {
-        var services = AppServices.Create(options);
+        using var services = AppServices.Create(options);
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -18,11 +19,21 @@ internal static class AppRunner
         });
         try
         {
+            if (services.HeldElsewhere is { } line)
+            {
+                runtime.Log.Error(line);
+                if (!options.Headless)
+                {
+                    ShowInWindow(runtime, options, line);
+                }
+                return Failed;
+            }
             services.AttachStore(runtime);
             return options.Headless ? RunHeadless(runtime, options) : RunDesktop(runtime, options, services);
         }
         finally
         {
+            // The last save is written before the data folder is let go.
             runtime.Dispose();
         }
     }
@@ -33,11 +44,10 @@ internal static class AppRunner
         using var signals = new ShutdownSignals(() => host.StopRequested = true);
         GameBootstrap.Start(runtime, options);
         host.Run(options.Frames, options.Seconds);
-        // What the run ends with, so a caller can compare it with the save.
-        if (Game.Content.LevelLedger.Current is { } ledger)
-        {
-            runtime.Log.Write(LogLevel.Info, $"Stopped after {runtime.Clock.FrameCount} frames: {ledger.Summary()}");
-        }
+        // What the run ends with, once it is on disk, so a caller can compare it with the save.
+        runtime.FlushStore();
+        var frames = runtime.Clock.FrameCount;
+        runtime.Log.Write(LogLevel.Info, $"Stopped after {frames} frame{(frames == 1 ? "" : "s")}: {Game.Content.LevelLedger.Report()}");
         return 0;
     }
 
@@ -46,15 +56,7 @@ internal static class AppRunner
         DesktopHost host;
         try
         {
-            host = new DesktopHost(runtime, new DesktopOptions
-            {
-                Width = options.Width,
-                Height = options.Height,
-                Fullscreen = options.Fullscreen,
-                Debug = options.Debug,
-                CaptureFolder = services.CaptureFolder,
-                Icons = Game.Content.Art.GameIcon.ForWindow(),
-            });
+            host = OpenWindow(runtime, options, services.CaptureFolder);
         }
         catch (WindowUnavailableException e)
         {
@@ -74,4 +76,36 @@ internal static class AppRunner
             host.Dispose();
         }
     }
+
+    // The line already went to the terminal and the log; the window only repeats it, so without one nothing more is said.
+    private static void ShowInWindow(Runtime runtime, AppOptions options, string line)
+    {
+        DesktopHost host;
+        try
+        {
+            host = OpenWindow(runtime, options with { Fullscreen = false }, captureFolder: null, audio: false);
+        }
+        catch (WindowUnavailableException)
+        {
+            return;
+        }
+        using (host)
+        {
+            MessageScreen.Show(line);
+            host.Run(options.Frames, options.Seconds ?? MessageScreen.Seconds, options.Screenshot);
+        }
+    }
+
+    private static DesktopHost OpenWindow(Runtime runtime, AppOptions options, string? captureFolder, bool audio = true) =>
+        new(runtime, new DesktopOptions
+        {
+            Title = Game.Content.GameContent.Title,
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Debug = options.Debug,
+            Audio = audio,
+            CaptureFolder = captureFolder,
+            Icons = Game.Content.Art.GameIcon.ForWindow(),
+        });
 }

@@ -10,7 +10,7 @@ internal static class GameBootstrap
 {
     public static void Start(Runtime runtime, AppOptions options)
     {
-        GameContent.Register(runtime, options.Autoplay);
+        GameContent.Register(runtime, options.Autoplay, options.Debug);
         Scenes.Load(GameContent.FirstScene);
     }
 }

@@ -7,7 +7,8 @@ internal static class AppProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "carservice.dll");
 
-    public static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>Starts <c>carservice</c> (<paramref name="dll"/>: another copy of it than the built one).</summary>
+    public static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? dll = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -15,7 +16,7 @@ internal static class AppProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Dll);
+        info.ArgumentList.Add(dll ?? Dll);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
@@ -24,9 +25,9 @@ internal static class AppProcess
         return Process.Start(info) ?? throw new InvalidOperationException("carservice did not start.");
     }
 
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? dll = null)
     {
-        using var process = Start(args, environment);
+        using var process = Start(args, environment, dll);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))

@@ -35,7 +35,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         finally
         {
-            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetTraceLogLevel(RaylibLog.Level);
         }
         if (Rl.IsAudioDeviceReady())
         {

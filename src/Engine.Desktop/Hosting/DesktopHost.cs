@@ -4,7 +4,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a runtime in a native window: feeds it the measured frame time, the window size and the input,
-/// draws each frame at step 9, handles F11 (fullscreen) and F1 (debug view), and ends cleanly on the
+/// draws each frame at step 9, handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot a
+/// dated name), and ends cleanly on the
 /// close button, SIGINT or SIGTERM.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -104,6 +105,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame: host keys, window size, the runtime's step (which draws).</summary>
     public void Step()
     {
+        // raylib took its F12 screenshot at the end of the last frame, in the frame the key went down.
+        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        {
+            ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, DateTime.Now);
+        }
         if (Rl.IsKeyPressed(KeyboardKey.F11))
         {
             _window.ToggleFullscreen();

@@ -9,8 +9,8 @@ public sealed record DesktopOptions
     /// <summary>Smallest window height the window can be resized to.</summary>
     public const int MinHeight = 360;
 
-    /// <summary>Window title.</summary>
-    public string Title { get; init; } = "Car Service";
+    /// <summary>Window title; the application gives its own, else the process's name is shown.</summary>
+    public string Title { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 
     /// <summary>The window's icon at a few sizes (square RGBA); the system picks the one it shows. Empty leaves the default.</summary>
     public IReadOnlyList<Texture> Icons { get; init; } = Array.Empty<Texture>();
@@ -30,7 +30,7 @@ public sealed record DesktopOptions
     /// <summary>Open the audio device (otherwise the null device is used).</summary>
     public bool Audio { get; init; } = true;
 
-    /// <summary>Developer aids: raylib's own log lines reach the console.</summary>
+    /// <summary>Developer aids: raylib's own log lines reach the console (without it raylib says nothing).</summary>
     public bool Debug { get; init; }
 
     /// <summary>
@@ -38,4 +38,6 @@ public sealed record DesktopOptions
     /// folder at window creation, so the host points that at this folder. Null means the system temp folder.
     /// </summary>
     public string? CaptureFolder { get; init; }
+
+    internal string CaptureFolderOrDefault => CaptureFolder ?? Path.Combine(Path.GetTempPath(), "carservice-captures");
 }

@@ -30,6 +30,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window or throws <see cref="WindowUnavailableException"/> with a reason a user can act on.</summary>
     public static DesktopWindow Open(DesktopOptions options)
     {
+        RaylibLog.Use(options.Debug);
         using var display = DisplayProbe.Open(out var whyNot);
         if (whyNot is not null)
         {
@@ -44,12 +45,10 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetConfigFlags(flags);
 
         // raylib writes its F12 screenshots into the working folder it sees when the window opens.
-        var captureFolder = options.CaptureFolder ?? Path.Combine(Path.GetTempPath(), "carservice-captures");
+        var captureFolder = options.CaptureFolderOrDefault;
         var workingFolder = Directory.GetCurrentDirectory();
         var moved = TrySetCurrentDirectory(captureFolder);
 
-        // GLFW reports a missing display as warnings; the exception below says it once.
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
             Rl.InitWindow(options.Width, options.Height, options.Title);
@@ -65,7 +64,6 @@ public sealed class DesktopWindow : IDisposable
         {
             throw new WindowUnavailableException("the display did not accept a window with an OpenGL 3.3 context");
         }
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 
         var window = new DesktopWindow(options.Width, options.Height) { _open = true };
         Rl.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);

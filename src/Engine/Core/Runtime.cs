@@ -231,7 +231,10 @@ public sealed class Runtime : IDisposable
     /// <summary>Every live, active component of a type in load and creation order.</summary>
     public void FindAll<T>(List<T> results) where T : class => _behaviours.FindAll(results);
 
-    /// <summary>Flushes the store and stops being current.</summary>
+    /// <summary>Raised once by <see cref="Dispose"/>, before the store's last save: what a handler stores there is saved.</summary>
+    public event Action? Exiting;
+
+    /// <summary>Raises <see cref="Exiting"/>, flushes the store and stops being current.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -239,6 +242,18 @@ public sealed class Runtime : IDisposable
             return;
         }
         _disposed = true;
+        // One failing handler stops neither the others nor the save.
+        foreach (var handler in Exiting?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"An exit handler failed: {e.GetType().Name}: {e.Message}".ReplaceLineEndings(" "));
+            }
+        }
         FlushStore();
         Log.Dispose();
         if (_current == this)

@@ -28,7 +28,7 @@ public static class Time
     /// <summary>Global time scale.</summary>
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
 
-    /// <summary>Cap on a frame's scaled step before scaling (1/3 s by default).</summary>
+    /// <summary>Cap on a frame's step before and after scaling (1/3 s by default), which bounds its fixed steps.</summary>
     public static float MaxDeltaTime { get => C.MaxDeltaTime; set => C.MaxDeltaTime = value; }
 
     /// <summary>Length of a fixed step: 0.02 s.</summary>

@@ -6,8 +6,10 @@ namespace Engine;
 /// <summary>
 /// Appends every line to <c>carservice.log</c> in the data folder, one line per message with a UTC time stamp
 /// and the level. Each line is handed to the system at once, so a killed process keeps what it logged. A file
-/// past <see cref="MaxBytes"/> is moved to <c>carservice.log.1</c> and a new one started. When the file cannot be
-/// written the sink says so once on the console and turns itself off.
+/// past <see cref="MaxBytes"/> is moved to <c>carservice.log.1</c> and a new one started. The file is opened
+/// without following a link (<see cref="DataFile.OpenAppend"/>). While the disk is full or the folder cannot be
+/// written, lines are dropped quietly (the save's notice tells of that) and the file is tried again with the next
+/// line; any other failure, a link in the file's place included, is said once on the console and turns the sink off.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -23,6 +25,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Func<DateTime> _clock;
     private FileStream? _stream;
     private long _length;
+    private bool _waitingForFolder;
+    private bool _lineCut;
 
     /// <summary>Opens (or creates) the log in a folder for appending.</summary>
     public FileLogSink(string folder) : this(folder, static () => DateTime.UtcNow)
@@ -52,12 +56,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
+            if (_waitingForFolder)
+            {
+                Open(rotate: false);
+            }
             if (_stream is null)
             {
                 return;
             }
             var line = Format(_clock(), level, message);
-            var bytes = Utf8.GetBytes(line);
+            // A line cut short by a full disk is ended first, so every line from here on parses.
+            var bytes = Utf8.GetBytes(_lineCut ? "\n" + line : line);
             try
             {
                 if (_length > 0 && _length + bytes.Length > MaxBytes)
@@ -70,9 +79,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 }
                 _stream.Write(bytes);
                 _length += bytes.Length;
+                _lineCut = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
+                if (e is not ObjectDisposedException && DataFile.IsFolderFault(e, FilePath))
+                {
+                    Drop();
+                    return;
+                }
                 Disable(e);
             }
         }
@@ -98,11 +113,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             _stream?.Dispose();
             _stream = null;
+            _waitingForFolder = false;
         }
     }
 
     private void Open(bool rotate)
     {
+        _waitingForFolder = false;
         try
         {
             if (rotate || (File.Exists(FilePath) && new FileInfo(FilePath).Length >= MaxBytes))
@@ -110,12 +127,32 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 File.Move(FilePath, FilePath + ".1", overwrite: true);
             }
             // Unbuffered: each line reaches the system in its own write.
-            _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            _stream = DataFile.OpenAppend(FilePath);
             _length = _stream.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            if (DataFile.IsFolderFault(e, FilePath))
+            {
+                _waitingForFolder = true;
+                return;
+            }
             Disable(e);
+        }
+    }
+
+    // The disk is full: this line is lost, the file stays open for the next one.
+    private void Drop()
+    {
+        try
+        {
+            var length = _stream!.Length;
+            _lineCut = length > _length;
+            _length = length;
+        }
+        catch (IOException)
+        {
+            _lineCut = true;
         }
     }
 

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// Particle arrays given back by destroyed systems, by length, so that short-lived emitters (a splash on
-/// every dirt piece) reuse them instead of allocating their own during play.
+/// Particle arrays given back by destroyed systems, by length, so that short-lived emitters (one on every
+/// object of a kind that comes and goes) reuse them instead of allocating their own during play.
 /// </summary>
 internal static class ParticleBufferPool
 {

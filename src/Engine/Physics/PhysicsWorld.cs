@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    // Sized for a busy level (a few cars with their dirt), so colliders coming and going never grow them in play.
+    // Sized for a busy scene (some hundreds of colliders and bodies), so colliders coming and going never grow them in play.
     private readonly List<Collider> _colliders = new(512);
     private readonly List<Rigidbody> _bodies = new(256);
     private readonly TriggerPairs _triggers = new();

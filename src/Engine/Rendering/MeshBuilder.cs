@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Merges meshes, each placed by its own matrix and tinted by its own colour, into one vertex-coloured mesh,
-/// so a whole car or tree is a single draw call. Parts can be flat-shaded for a faceted low-poly look.
+/// so a whole model is a single draw call. Parts can be flat-shaded for a faceted low-poly look.
 /// </summary>
 public sealed class MeshBuilder
 {

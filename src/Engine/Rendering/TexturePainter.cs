@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Paints a <see cref="Texture"/> in code (grass, asphalt, tiles, puddles, UI sprites). Coordinates are pixels from
+/// Paints a <see cref="Texture"/> in code (ground patterns, decals, UI sprites). Coordinates are pixels from
 /// the top-left corner, pixel (x, y) covering [x, x + 1) × [y, y + 1). <see cref="Fill"/> replaces the pixels; every
 /// other call composites its colour over them by alpha. Call <see cref="Apply"/> when done so the backend uploads.
 /// </summary>

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>A loaded scene: a name and its root objects in creation order.</summary>
 public sealed class Scene
 {
-    // Sized for a busy level (cars, flying cash and foam, released dirt are roots), so play does not grow it.
+    // Sized for a busy scene, with many short-lived roots made and destroyed in play, so play does not grow it.
     private readonly List<SceneObject> _roots = new(256);
 
     internal Scene(string name, int loadIndex)
@@ -25,7 +25,7 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj)
     {
-        // Short-lived objects (cash, foam, dirt) are the newest roots: look from the end.
+        // Short-lived objects are the newest roots: look from the end.
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
             if (ReferenceEquals(_roots[i], obj))

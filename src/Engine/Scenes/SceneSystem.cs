@@ -44,7 +44,13 @@ public sealed class SceneSystem
     /// <summary>True when a builder is registered under the name.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
-    /// <summary>Replaces every loaded scene (kept objects stay) within the call.</summary>
+    /// <summary>
+    /// Replaces every loaded scene (kept objects stay) within the call. A name without a builder changes
+    /// nothing. A builder that throws runs after the old scenes are gone, so what it built is removed and
+    /// the scene stays loaded empty, under its name; objects it marked to be kept stay.
+    /// </summary>
+    /// <exception cref="SceneNotFoundException">No builder is registered under the name.</exception>
+    /// <exception cref="SceneBuildException">The builder threw.</exception>
     public Scene Load(string name)
     {
         if (!_builders.TryGetValue(name, out var builder))
@@ -54,11 +60,19 @@ public sealed class SceneSystem
         UnloadAll();
         var scene = new Scene(name, ++_loadCounter);
         _loaded.Add(scene);
-        builder(scene);
+        try
+        {
+            builder(scene);
+        }
+        catch (Exception e)
+        {
+            DestroyRoots(scene);
+            throw new SceneBuildException(name, e);
+        }
         return scene;
     }
 
-    /// <summary>Starts a background load that replaces the loaded scenes at the end of a later frame.</summary>
+    /// <summary>Starts a background load that replaces the loaded scenes at the end of a later frame (as <see cref="Load"/>; a builder that throws ends the load with <see cref="SceneLoad.Error"/>).</summary>
     public SceneLoad LoadInBackground(string name)
     {
         if (!_builders.ContainsKey(name))
@@ -102,7 +116,15 @@ public sealed class SceneSystem
             }
             _queued.RemoveAt(i);
             i--;
-            Load(load.SceneName);
+            try
+            {
+                Load(load.SceneName);
+            }
+            catch (SceneBuildException e)
+            {
+                // Reported by whoever polls the load; the frame goes on.
+                load.Error = e;
+            }
             load.IsDone = true;
         }
     }
@@ -114,11 +136,16 @@ public sealed class SceneSystem
         _loaded.Clear();
         foreach (var scene in scenes)
         {
-            var roots = scene.Roots.ToArray();
-            foreach (var root in roots)
-            {
-                SceneObject.DestroyImmediately(root);
-            }
+            DestroyRoots(scene);
+        }
+    }
+
+    private static void DestroyRoots(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
+        {
+            SceneObject.DestroyImmediately(root);
         }
     }
 

@@ -1,8 +1,10 @@
 namespace Engine;
 
 /// <summary>
-/// The folder that holds the save and the log: the <c>--data-dir</c> override, else
-/// <c>$XDG_DATA_HOME/carservice</c>, else <c>~/.local/share/carservice</c>.
+/// The folder that holds the save and the log: the <c>--data-dir</c> override, else <c>carservice</c> in the
+/// system's folder for per-user application data (<see cref="Environment.SpecialFolder.LocalApplicationData"/>:
+/// <c>$XDG_DATA_HOME</c> or <c>~/.local/share</c> on Linux, <c>%LOCALAPPDATA%</c> on Windows,
+/// <c>~/Library/Application Support</c> on macOS).
 /// </summary>
 public sealed class DataFolder
 {
@@ -18,15 +20,23 @@ public sealed class DataFolder
     /// <summary>Full path of the folder (empty when no location could be worked out).</summary>
     public string Path { get; }
 
-    /// <summary>Why the folder cannot be used, or null when it exists and is writable.</summary>
+    /// <summary>Why the folder cannot be used, or null when it exists (whether it can be written is found by the first save).</summary>
     public string? Problem { get; }
 
-    /// <summary>True when the folder exists and a file could be written in it; otherwise the caller plays without saving.</summary>
+    /// <summary>True when the folder exists; otherwise the caller plays without saving.</summary>
     public bool IsUsable => Problem is null;
 
-    /// <summary>Works out the folder from the override and the environment, creates it and checks that it can be written.</summary>
+    /// <summary>
+    /// Works out the folder from the override and the system's data folder and creates it. Nothing is written to
+    /// find out whether it can take files: a read-only or full folder still holds a save to play, and the store
+    /// finds out.
+    /// </summary>
+    /// <remarks>
+    /// On Linux .NET gives the same folder as <see cref="Locate(string?, string?, string?)"/>'s rule (an absolute
+    /// <c>XDG_DATA_HOME</c>, else <c>$HOME/.local/share</c>), so saves made before stay where they are.
+    /// </remarks>
     public static DataFolder Resolve(string? overrideDir) =>
-        Resolve(overrideDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
+        Resolve(overrideDir, SystemDataHome(), home: null);
 
     /// <summary>Like <see cref="Resolve(string?)"/> with the environment given, for tests and tools.</summary>
     public static DataFolder Resolve(string? overrideDir, string? xdgDataHome, string? home)
@@ -44,22 +54,12 @@ public sealed class DataFolder
         {
             return new DataFolder(path, $"the data folder {path} cannot be created ({e.Message})");
         }
-        var probe = System.IO.Path.Combine(path, ".write-check");
-        try
-        {
-            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.WriteByte(0);
-                stream.Flush(flushToDisk: false);
-            }
-            File.Delete(probe);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new DataFolder(path, $"the data folder {path} cannot be written ({e.Message})");
-        }
         return new DataFolder(path, null);
     }
+
+    /// <summary>Where <see cref="Resolve(string?)"/> would put the folder, touching nothing.</summary>
+    public static string? Locate(string? overrideDir) =>
+        Locate(overrideDir, SystemDataHome(), home: null);
 
     /// <summary>
     /// The folder's path by the rules alone, touching nothing: an override that is not empty wins, then an
@@ -83,14 +83,10 @@ public sealed class DataFolder
         return null;
     }
 
-    private static string? HomeFolder()
+    private static string? SystemDataHome()
     {
-        var home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-        return string.IsNullOrEmpty(home) ? null : home;
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(folder) ? null : folder;
     }
 
     /// <inheritdoc />

@@ -2,9 +2,13 @@ namespace Engine;
 
 /// <summary>
 /// The store kept in <c>prefs.json</c> in the data folder, with the previous version as <c>prefs.json.bak</c>.
-/// Opening it loads the save, else the backup; when neither can be read both are kept aside under new names
-/// and the game starts from defaults. <see cref="Flush"/> rewrites the file atomically and durably;
-/// <see cref="FlushSoon"/> does the same on a thread of its own.
+/// Opening it loads the save; a damaged save is kept aside and the backup used; when neither can be read both
+/// are kept aside and the game starts from defaults. A save that is there but cannot be read at all (no
+/// permission, a link, a folder, a FIFO) is left as it is and never written over: the run plays from defaults
+/// without saving. <see cref="Flush"/> rewrites the file atomically and durably; <see cref="FlushSoon"/> does
+/// the same on a thread of its own. A write that fails (full disk, read-only folder) keeps the entries and is
+/// tried again <see cref="RetryInterval"/> later and at exit; one line says when saving stops and one when it
+/// works again, and <see cref="SaveNotice"/> tells the player meanwhile.
 /// </summary>
 public sealed class FilePrefsStore : MemoryPrefsStore
 {
@@ -14,21 +18,40 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     /// <summary>Name of the previous version of the save.</summary>
     public const string BackupFileName = FileName + ".bak";
 
+    /// <summary>What every notice of a save that is not being written begins with.</summary>
+    public const string NoticePrefix = "Progress is not being saved: ";
+
+    /// <summary>How long a failed save waits before it is tried again (changes made meanwhile go with it).</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
+
     private const string TempFileName = FileName + ".tmp";
+    private const string BackupTempFileName = BackupFileName + ".tmp";
 
     private readonly ILogSink? _log;
     private readonly HashSet<string> _reportedUnsavable = new(StringComparer.Ordinal);
     private readonly List<string> _leftOut = new();
     private readonly object _gate = new();
 
-    // Written in the background: the newest entries not yet taken by the writer, whether it runs, and what
-    // its last write threw (until a caller has been told).
+    // Shared with the writer thread: the newest entries not yet taken, whether it runs, the newest entries
+    // whose write failed with its failure and time, a backup failure not yet reported, and whether any of that
+    // changed since the caller last reported.
     private byte[]? _waiting;
     private bool _writing;
-    private Exception? _writeFailure;
+    private byte[]? _unsaved;
+    private Exception? _failure;
+    private long _failedAt;
+    private Exception? _backupFailure;
+    private bool _outcomeChanged;
 
-    // False while the file on disk is one we could not read: it must not replace the good backup.
-    private bool _mainIsGood;
+    // The writer's own: the bytes of the save on disk, which become the backup at the next write (null while
+    // the file there is not a good save, so a damaged one never replaces the backup).
+    private byte[]? _previous;
+    private bool _backupLeftAlone;
+
+    // The caller's own: why nothing is ever written this run, and what the player is told.
+    private string? _blocked;
+    private bool _backupWarned;
+    private volatile string? _notice;
 
     /// <summary>Opens the store in a folder and loads it; lines go to <paramref name="log"/>, else to <see cref="Log"/>.</summary>
     public FilePrefsStore(string folder, ILogSink? log = null)
@@ -38,6 +61,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = Path.Combine(Folder, BackupFileName);
         TempPath = Path.Combine(Folder, TempFileName);
+        BackupTempPath = Path.Combine(Folder, BackupTempFileName);
         _log = log;
         Load();
     }
@@ -54,10 +78,16 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     /// <summary>Full path of the file a flush writes before renaming it over the save.</summary>
     public string TempPath { get; }
 
+    /// <summary>Full path of the file the backup is written to before it is renamed into place.</summary>
+    public string BackupTempPath { get; }
+
     /// <summary>Where the entries came from when the store was opened.</summary>
     public PrefsLoadSource LoadedFrom { get; private set; }
 
-    /// <summary>True while something changed that is not on disk yet, a save being written included.</summary>
+    /// <inheritdoc />
+    public override string? SaveNotice => _notice;
+
+    /// <summary>True while something changed that is not on disk yet, a save being written or waiting to be tried again included.</summary>
     public override bool IsDirty
     {
         get
@@ -68,56 +98,75 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             }
             lock (_gate)
             {
-                return _writing || _writeFailure is not null;
+                return _writing || _unsaved is not null || _outcomeChanged;
             }
         }
     }
 
     /// <summary>
-    /// Writes every entry to a temp file in the same folder, syncs it, keeps the previous save as the backup,
-    /// renames the temp file over the save and syncs the folder; a save still being written by
-    /// <see cref="FlushSoon"/> is waited for first. Throws <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when the folder cannot be written; the entries stay in memory
-    /// and the next change tries again.
+    /// Writes every entry to a temp file in the same folder, syncs it, writes the previous save as the backup
+    /// (temp file, sync, rename; a backup that fails is one warning and the save goes on), renames the temp file
+    /// over the save and syncs the folder; a save still being written by <see cref="FlushSoon"/> is waited for
+    /// first. A write that fails keeps the entries for a later try and is reported as <see cref="FlushSoon"/> says.
     /// </summary>
     public override void Flush()
     {
         WaitForWrites();
+        if (_blocked is not null)
+        {
+            HasChanges = false;
+            return;
+        }
+        var bytes = HasChanges ? TakeEntries() : null;
         lock (_gate)
         {
-            // This write supersedes whatever the one in the background could not do.
-            _writeFailure = null;
+            bytes ??= _unsaved;
+            _unsaved = null;
         }
-        WriteFile(TakeEntries());
+        if (bytes is not null)
+        {
+            TryWrite(bytes);
+        }
+        ReportOutcome();
     }
 
     /// <summary>
     /// Takes the entries as they are now and writes them as <see cref="Flush"/> does, on a thread of its own,
     /// so the frame does not wait for the disk. While one save is being written, the newest entries wait for
-    /// it and replace any older ones still waiting. A failed write is thrown by the next call (or
-    /// <see cref="Flush"/> writes again), so it is reported once and on the caller's thread.
+    /// it and replace any older ones still waiting. While saves fail, one is tried every
+    /// <see cref="RetryInterval"/> with the newest entries. What happened is reported here, on the caller's
+    /// thread: one line when saving stops, one when it works again.
     /// </summary>
     public override void FlushSoon()
     {
-        var bytes = HasChanges ? TakeEntries() : null;
-        Exception? failure;
+        ReportOutcome();
+        if (_blocked is not null)
+        {
+            HasChanges = false;
+            return;
+        }
         lock (_gate)
         {
-            failure = _writeFailure;
-            _writeFailure = null;
-            if (bytes is not null)
+            if (_failure is not null && (_writing || Environment.TickCount64 - _failedAt < (long)RetryInterval.TotalMilliseconds))
             {
-                _waiting = bytes;
-                if (!_writing)
-                {
-                    _writing = true;
-                    ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteInBackground(), this, preferLocal: false);
-                }
+                return;
             }
         }
-        if (failure is not null)
+        var bytes = HasChanges ? TakeEntries() : null;
+        lock (_gate)
         {
-            throw failure;
+            bytes ??= _unsaved;
+            _unsaved = null;
+            if (bytes is null)
+            {
+                return;
+            }
+            _waiting = bytes;
+            if (!_writing)
+            {
+                _writing = true;
+                ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteInBackground(), this, preferLocal: false);
+            }
         }
     }
 
@@ -133,7 +182,6 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
     }
 
-    // Cleared first: a folder that cannot be written must not make every frame retry and log again.
     private byte[] TakeEntries()
     {
         HasChanges = false;
@@ -159,19 +207,44 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                 bytes = _waiting;
                 _waiting = null;
             }
-            Exception? failure = null;
-            try
+            TryWrite(bytes);
+        }
+    }
+
+    private void TryWrite(byte[] bytes)
+    {
+        Exception? failure = null;
+        try
+        {
+            WriteFile(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e;
+        }
+        Record(bytes, failure);
+    }
+
+    private void Record(byte[] bytes, Exception? failure)
+    {
+        lock (_gate)
+        {
+            if ((failure is null) != (_failure is null))
             {
-                WriteFile(bytes);
+                _outcomeChanged = true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failure = e;
-            }
-            lock (_gate)
+            _failure = failure;
+            if (failure is null)
             {
                 // A newer save that reached the disk makes an older failure moot.
-                _writeFailure = failure;
+                _unsaved = null;
+                return;
+            }
+            _failedAt = Environment.TickCount64;
+            // Entries queued after these are newer and go in the next try instead.
+            if (_waiting is null)
+            {
+                _unsaved = bytes;
             }
         }
     }
@@ -179,64 +252,132 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     // Only one write runs at a time: the background writer's, or the caller's after waiting for it.
     private void WriteFile(byte[] bytes)
     {
-        try
+        DataFile.WriteTemp(TempPath, bytes);
+        // The backup never decides the save: whatever happens to it, the new save goes into place.
+        if (_previous is not null && !_backupLeftAlone)
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                DataFile.WriteAtomically(BackupPath, BackupTempPath, _previous);
             }
-            // A copy rather than a rename, so a save file exists at every moment.
-            if (_mainIsGood && File.Exists(FilePath))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                File.Copy(FilePath, BackupPath, overwrite: true);
+                lock (_gate)
+                {
+                    if (_backupFailure is null && !_backupWarned)
+                    {
+                        _backupFailure = e;
+                        _outcomeChanged = true;
+                    }
+                }
             }
-            File.Move(TempPath, FilePath, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(TempPath);
-            throw;
-        }
-        FolderSync.TrySync(Folder);
-        _mainIsGood = true;
+        DataFile.Commit(TempPath, FilePath);
+        DataFile.SyncFolder(Folder);
+        _previous = bytes;
     }
+
+    // On the caller's thread: the lines and the notice for what the writer did since the last call.
+    private void ReportOutcome()
+    {
+        Exception? failure;
+        Exception? backupFailure;
+        lock (_gate)
+        {
+            if (!_outcomeChanged)
+            {
+                return;
+            }
+            _outcomeChanged = false;
+            failure = _failure;
+            backupFailure = _backupFailure;
+            _backupFailure = null;
+        }
+        if (backupFailure is not null && !_backupWarned)
+        {
+            _backupWarned = true;
+            Write(LogLevel.Warning, $"The backup {BackupPath} could not be written ({backupFailure.Message}); saving goes on without it.");
+        }
+        var notice = failure is null ? null : NoticeFor(DataFile.Classify(failure));
+        if (notice == _notice)
+        {
+            return;
+        }
+        if (notice is not null)
+        {
+            Write(LogLevel.Error, $"{notice} ({failure!.Message}); the save in {Folder} keeps what it had, and saving is tried again until it works.");
+        }
+        else
+        {
+            Write(LogLevel.Info, $"Progress is being saved again in {Folder}.");
+        }
+        _notice = notice;
+    }
+
+    private static string NoticeFor(WriteFault fault) => NoticePrefix + fault switch
+    {
+        WriteFault.DiskFull => "the disk is full",
+        WriteFault.ReadOnly => "the data folder is read-only",
+        WriteFault.Refused => "the save file is blocked",
+        _ => "the data folder cannot be written",
+    };
 
     private void Load()
     {
-        // A temp file is only ever left by a flush that died before its rename: the save it was replacing is intact.
-        TryDelete(TempPath);
+        // A temp file is only ever left by a write that died before its rename: the file it was replacing is intact.
+        RemoveStale(TempPath);
+        RemoveStale(BackupTempPath);
 
-        var main = PrefsFile.TryRead(FilePath, out var mainProblem);
+        var mainRead = DataFile.TryRead(FilePath, PrefsFile.MaxBytes, out var mainBytes, out var mainProblem);
+        if (mainRead == DataFile.ReadOutcome.Unreadable)
+        {
+            LeaveAlone($"The save {FilePath} cannot be read ({mainProblem})");
+            return;
+        }
+        var main = mainRead == DataFile.ReadOutcome.Read ? PrefsFile.TryParse(mainBytes, out mainProblem) : null;
         if (main is not null)
         {
             Apply(main, FilePath);
             LoadedFrom = PrefsLoadSource.Main;
-            _mainIsGood = true;
+            _previous = mainBytes;
             return;
         }
-        var mainExists = Exists(FilePath);
-        var backup = PrefsFile.TryRead(BackupPath, out var backupProblem);
+        var mainExists = mainRead != DataFile.ReadOutcome.Missing;
+
+        var backupRead = DataFile.TryRead(BackupPath, PrefsFile.MaxBytes, out var backupBytes, out var backupProblem);
+        if (backupRead == DataFile.ReadOutcome.Unreadable)
+        {
+            if (!mainExists)
+            {
+                LeaveAlone($"The save {FilePath} is missing and its backup {BackupPath} cannot be read ({backupProblem})");
+                return;
+            }
+            _backupLeftAlone = true;
+        }
+        var backup = backupRead == DataFile.ReadOutcome.Read ? PrefsFile.TryParse(backupBytes, out backupProblem) : null;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         if (backup is not null)
         {
-            Write(LogLevel.Warning, mainExists
-                ? $"The save {FilePath} could not be read ({mainProblem}); using the backup {BackupFileName}."
-                : $"The save {FilePath} is missing; using the backup {BackupFileName}.");
+            if (mainExists)
+            {
+                Write(LogLevel.Error, $"The save {FilePath} is damaged ({mainProblem}): {KeepAside(FilePath, stamp)}; using the backup {BackupFileName}.");
+            }
+            else
+            {
+                Write(LogLevel.Warning, $"The save {FilePath} is missing; using the backup {BackupFileName}.");
+            }
             Apply(backup, BackupPath);
             LoadedFrom = PrefsLoadSource.Backup;
-            _mainIsGood = !mainExists;
             return;
         }
-        var backupExists = Exists(BackupPath);
+        var backupExists = backupRead is DataFile.ReadOutcome.Read or DataFile.ReadOutcome.TooLarge;
         if (!mainExists && !backupExists)
         {
             LoadedFrom = PrefsLoadSource.Nothing;
-            _mainIsGood = true;
             return;
         }
 
         // Neither is readable: keep both for inspection and start from defaults.
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var what = new List<string>(2);
         if (mainExists)
         {
@@ -246,9 +387,33 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         {
             what.Add($"{BackupFileName} ({backupProblem}) {KeepAside(BackupPath, stamp)}");
         }
+        else if (_backupLeftAlone)
+        {
+            what.Add($"{BackupFileName} ({backupProblem}) left alone");
+        }
         Write(LogLevel.Error, $"The save in {Folder} could not be read: {string.Join("; ", what)}. Starting from defaults.");
         LoadedFrom = PrefsLoadSource.Defaults;
-        _mainIsGood = !Exists(FilePath);
+    }
+
+    // A save we cannot read may still hold the player's progress: it is neither moved nor written over.
+    private void LeaveAlone(string what)
+    {
+        Write(LogLevel.Error, $"{what}; it is left as it is, and this run plays from defaults without saving.");
+        _blocked = what;
+        _notice = NoticePrefix + "the save cannot be read";
+        LoadedFrom = PrefsLoadSource.LeftAlone;
+    }
+
+    private void RemoveStale(string tempPath)
+    {
+        try
+        {
+            DataFile.RemoveStale(tempPath);
+        }
+        catch (DataFileRefusedException)
+        {
+            // Left alone; the first write says so.
+        }
     }
 
     private void Apply(PrefsFile.Content content, string path)
@@ -267,7 +432,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     private static string KeepAside(string path, string stamp)
     {
         var target = $"{path}.broken-{stamp}";
-        for (var n = 1; Exists(target); n++)
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
         {
             target = $"{path}.broken-{stamp}-{n}";
         }
@@ -293,20 +458,6 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
     }
 
-    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing to clean up, or nothing we may clean up: the next flush overwrites it.
-        }
-    }
-
     private void Write(LogLevel level, string message)
     {
         // Entry names come from the file and may hold line breaks; a log line stays one line.
@@ -319,9 +470,13 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         {
             Log.Error(message);
         }
-        else
+        else if (level == LogLevel.Warning)
         {
             Log.Warning(message);
+        }
+        else
+        {
+            Log.Info(message);
         }
     }
 }

@@ -30,6 +30,9 @@ public interface IPrefsStore
     /// <summary>Removes every entry.</summary>
     void DeleteAll();
 
+    /// <summary>A short line for the player while progress is not being saved (the disk is full...), else null.</summary>
+    string? SaveNotice { get; }
+
     /// <summary>True when something changed since the last <see cref="Flush"/>.</summary>
     bool IsDirty { get; }
 
@@ -37,8 +40,8 @@ public interface IPrefsStore
     void Flush();
 
     /// <summary>
-    /// Starts making the changes durable without waiting for the disk, as at the end of a frame; a write that
-    /// fails is thrown by a later call. Stores without a disk of their own simply flush.
+    /// Starts making the changes durable without waiting for the disk, as at the end of a frame. Stores without a
+    /// disk of their own simply flush.
     /// </summary>
     void FlushSoon();
 }

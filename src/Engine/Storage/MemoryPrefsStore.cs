@@ -9,6 +9,9 @@ public class MemoryPrefsStore : IPrefsStore
     /// <inheritdoc />
     public virtual bool IsDirty => HasChanges;
 
+    /// <summary>What the player is told while this store stands in for one that cannot be saved; null for a test store.</summary>
+    public virtual string? SaveNotice { get; init; }
+
     /// <summary>True when an entry changed since the entries were last taken to be saved.</summary>
     protected bool HasChanges { get; set; }
 

@@ -11,8 +11,8 @@ internal static class PrefsFile
 {
     public const int Version = 1;
 
-    // A save of a few keys is a few hundred bytes; anything this large is not ours.
-    private const long MaxBytes = 16 * 1024 * 1024;
+    /// <summary>A save of a few keys is a few hundred bytes; anything this large is not ours.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
@@ -26,31 +26,8 @@ internal static class PrefsFile
     }
 
     /// <summary>Reads and parses a file; null with a reason when it is missing, unreadable or not a store file.</summary>
-    public static Content? TryRead(string path, out string problem)
-    {
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "it does not exist";
-                return null;
-            }
-            if (info.Length > MaxBytes)
-            {
-                problem = $"it is {info.Length} bytes long, far too large for a save";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
-        return TryParse(bytes, out problem);
-    }
+    public static Content? TryRead(string path, out string problem) =>
+        DataFile.TryRead(path, MaxBytes, out var bytes, out problem) == DataFile.ReadOutcome.Read ? TryParse(bytes, out problem) : null;
 
     /// <summary>Parses the bytes of a store file; null with a reason when they are not one.</summary>
     public static Content? TryParse(ReadOnlyMemory<byte> bytes, out string problem)
@@ -193,7 +170,7 @@ internal static class PrefsFile
         switch (typeName)
         {
             case "int":
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i))
+                if (value.ValueKind == JsonValueKind.Number && TryGetWhole(value, out var i))
                 {
                     entry = PrefsEntry.OfInt(i);
                     reason = "";
@@ -223,6 +200,21 @@ internal static class PrefsFile
                 reason = $"the type {Excerpt(type)} is none of int, float, string";
                 return false;
         }
+    }
+
+    // A whole number written with a fraction or an exponent (70.0, 7e1), as other JSON writers do, is that number.
+    private static bool TryGetWhole(JsonElement value, out int whole)
+    {
+        if (value.TryGetInt32(out whole))
+        {
+            return true;
+        }
+        if (value.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            whole = (int)d;
+            return true;
+        }
+        return false;
     }
 
     // A text with a broken escape (a lone surrogate such as "\ud800") cannot become a string: null then.

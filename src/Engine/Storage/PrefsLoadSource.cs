@@ -14,4 +14,7 @@ public enum PrefsLoadSource
 
     /// <summary>Neither could be read: both were kept aside and the game starts from defaults.</summary>
     Defaults,
+
+    /// <summary>A save is there but cannot be read (no permission, not a file): it is left alone and nothing is saved.</summary>
+    LeftAlone,
 }

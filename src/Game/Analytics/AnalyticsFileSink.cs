@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Game.Analytics;
 
-/// <summary>Appends event lines to <c>analytics.jsonl</c> in a folder (the game's data folder), one JSON object a line.</summary>
+/// <summary>
+/// Appends event lines to <c>analytics.jsonl</c> in a folder (the game's data folder), one JSON object a line,
+/// through <see cref="DataFile.OpenAppend"/>.
+/// </summary>
 public sealed class AnalyticsFileSink : IAnalyticsSink
 {
     /// <summary>Name of the event file.</summary>
@@ -35,7 +38,8 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
         }
         var bytes = Utf8.GetBytes(_text.ToString());
 
-        using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        // Never through a link: a link or other non-file in the journal's place is refused and left alone.
+        using var stream = DataFile.OpenAppend(FilePath, read: true);
         // A run that died mid-line leaves the file without its last newline; start on a fresh line so every
         // line written from now on parses.
         if (stream.Length > 0)
@@ -46,7 +50,6 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
                 stream.WriteByte((byte)'\n');
             }
         }
-        stream.Seek(0, SeekOrigin.End);
         stream.Write(bytes);
     }
 }

@@ -6,7 +6,9 @@ namespace Game.Analytics;
 /// Reports launches, and can report level progression, to the analytics service. Made on first use of
 /// <see cref="Instance"/> (its own object "AnalyticsManager", kept across scenes so that it lasts the run) and
 /// started once by <see cref="Initialize"/>: every launch sends "AppLaunch", the first one after installation
-/// sends "AppFirstLaunch" before it. Buffered events are written at the end of each frame.
+/// sends "AppFirstLaunch" before it. Buffered events are written at the end of each frame and at exit; the
+/// first-launch flag is stored once "AppFirstLaunch" has been handed to a sink, so a launch whose events were
+/// never written anywhere still counts as the first.
 /// </summary>
 public sealed class AnalyticsManager : Behaviour
 {
@@ -25,6 +27,12 @@ public sealed class AnalyticsManager : Behaviour
     private static AnalyticsManager? _instance;
 
     private bool _intialized;
+    private bool _firstLaunchSent;
+    private readonly Action _markLaunched = static () => AppWasEverLaunched = true;
+    private readonly Action _flushAtExit;
+    private Runtime? _exitingRuntime;
+
+    public AnalyticsManager() => _flushAtExit = () => Service.Flush(retryNow: true);
 
     /// <summary>The one manager; made, with its object, when none exists.</summary>
     public static AnalyticsManager Instance
@@ -63,16 +71,18 @@ public sealed class AnalyticsManager : Behaviour
         }
         _intialized = true;
         Service.Initialize();
+        _exitingRuntime = Runtime.Current;
+        _exitingRuntime.Exiting += _flushAtExit;
         SendAppLaunch();
     }
 
-    /// <summary>Sends "AppLaunch", preceded on the first launch after installation by "AppFirstLaunch".</summary>
+    /// <summary>Sends "AppLaunch", preceded on the first launch after installation by "AppFirstLaunch" (once a run).</summary>
     public void SendAppLaunch()
     {
-        if (!AppWasEverLaunched)
+        if (!AppWasEverLaunched && !_firstLaunchSent)
         {
-            AppWasEverLaunched = true;
-            Service.NewDesignEvent(AppFirstLaunchEvent);
+            _firstLaunchSent = true;
+            Service.NewDesignEvent(AppFirstLaunchEvent, _markLaunched);
         }
         Service.NewDesignEvent(AppLaunchEvent);
     }
@@ -106,10 +116,18 @@ public sealed class AnalyticsManager : Behaviour
     protected override void OnEnabled() => StartRoutine(FlushAtEndOfFrame());
 
     /// <inheritdoc />
-    protected override void OnDisabled() => Service.Flush();
+    protected override void OnDisabled() => Service.Flush(retryNow: true);
 
     /// <inheritdoc />
-    protected override void OnDestroyed() => Service.Flush();
+    protected override void OnDestroyed()
+    {
+        Service.Flush(retryNow: true);
+        if (_exitingRuntime is not null)
+        {
+            _exitingRuntime.Exiting -= _flushAtExit;
+            _exitingRuntime = null;
+        }
+    }
 
     private IEnumerator<Wait> FlushAtEndOfFrame()
     {

@@ -9,10 +9,10 @@ namespace Game.Analytics;
 /// The game's analytics service: design events (an event id) and progression events (a status and a name),
 /// each kept as one JSON object {"time", "session", "kind", "id" | "status" + "name"} with the UTC time and a
 /// random session id made at <see cref="Initialize"/>. Nothing about the player or the machine is recorded.
-/// <para>Events are only buffered when sent; <see cref="Flush"/> (called at the end of each frame by the
+/// <para>Events are only buffered when sent; <see cref="Flush()"/> (called at the end of each frame by the
 /// analytics manager) writes them in one go, so sending never touches the disk. A failed write is one warning
 /// line: the events stay buffered (at most <see cref="MaxPendingEvents"/>, the oldest dropped first) and are tried
-/// again once a new event comes.</para>
+/// again when a new event comes, else <see cref="RetrySeconds"/> of real time later, and at exit.</para>
 /// <para>Where the lines go is settled at initialisation: the sink given to the constructor, else an
 /// <see cref="IAnalyticsSink"/> registered as a runtime service, else <c>analytics.jsonl</c> in the
 /// <see cref="DataFolder"/> registered as a runtime service, else in the folder of the runtime's file store.
@@ -23,12 +23,18 @@ public sealed class AnalyticsService
     /// <summary>Most events kept while they cannot be written.</summary>
     public const int MaxPendingEvents = 256;
 
+    /// <summary>Real seconds after a failed write before a frame end tries it again (a new event tries at once).</summary>
+    public const double RetrySeconds = 1.0;
+
     private readonly List<string> _pending = new();
+    // Beside each pending event: what to call once it has been handed to the sink (mostly nothing).
+    private readonly List<Action?> _onWritten = new();
     private readonly Func<DateTime> _utcNow;
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private IAnalyticsSink? _sink;
     private bool _writeFailed;
-    private bool _waitForNewEvent;
+    private bool _holdUntilRetry;
+    private double _retryAt;
     private bool _warnedNotInitialized;
 
     /// <summary>A service writing to <paramref name="sink"/> (null: found at initialisation) with the clock <paramref name="utcNow"/> (null: the system clock).</summary>
@@ -62,8 +68,11 @@ public sealed class AnalyticsService
         _sink ??= FindSink();
     }
 
-    /// <summary>Records a design event with its id (such as "AppLaunch").</summary>
-    public void NewDesignEvent(string eventId)
+    /// <summary>
+    /// Records a design event with its id (such as "AppLaunch"); <paramref name="onWritten"/> is called once the
+    /// event has been handed to the sink, and never when it is not recorded or dropped unwritten.
+    /// </summary>
+    public void NewDesignEvent(string eventId, Action? onWritten = null)
     {
         if (!CanRecord("design", eventId))
         {
@@ -71,7 +80,7 @@ public sealed class AnalyticsService
         }
         var json = BeginEvent("design");
         json.WriteString("id", eventId);
-        EndEvent(json);
+        EndEvent(json, onWritten);
     }
 
     /// <summary>Records a progression event: a status and the progression's name (such as "level_1").</summary>
@@ -89,31 +98,52 @@ public sealed class AnalyticsService
         var json = BeginEvent("progression");
         json.WriteString("status", status.ToString());
         json.WriteString("name", progression);
-        EndEvent(json);
+        EndEvent(json, null);
     }
 
-    /// <summary>Writes the buffered events to the sink; a failure is one warning line and the events stay buffered.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes the buffered events to the sink; a failure is one warning line and the events stay buffered. After a
+    /// failure it writes nothing until a new event comes or <see cref="RetrySeconds"/> have passed.
+    /// </summary>
+    public void Flush() => Flush(retryNow: false);
+
+    /// <summary>Like <see cref="Flush()"/>; with <paramref name="retryNow"/> a failed write is tried again at once (at exit).</summary>
+    public void Flush(bool retryNow)
     {
-        if (_pending.Count == 0 || _sink is null || _waitForNewEvent)
+        if (_pending.Count == 0 || _sink is null)
+        {
+            return;
+        }
+        if (_holdUntilRetry && !retryNow && UnscaledNow() < _retryAt)
         {
             return;
         }
         try
         {
             _sink.Append(_pending);
-            _pending.Clear();
-            _writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
-            _waitForNewEvent = true;
-            if (!_writeFailed)
+            _holdUntilRetry = true;
+            _retryAt = UnscaledNow() + RetrySeconds;
+            // A full disk or a read-only folder is told by the save's notice.
+            if (!_writeFailed && !DataFile.IsFolderFault(e, _sink.Location))
             {
                 _writeFailed = true;
-                Log.Warning($"Analytics: could not write events to {_sink.Location} ({e.Message}); they are kept and tried again with the next event.");
+                Log.Warning($"Analytics: could not write events to {_sink.Location} ({e.Message}); they are kept and tried again later.");
             }
+            return;
         }
+        _pending.Clear();
+        _writeFailed = false;
+        _holdUntilRetry = false;
+        // A callback may send an event of its own: that one is pending again, behind the ones just written.
+        var written = _onWritten.Count;
+        for (var i = 0; i < written; i++)
+        {
+            _onWritten[i]?.Invoke();
+        }
+        _onWritten.RemoveRange(0, written);
     }
 
     private bool CanRecord(string kind, string name)
@@ -146,17 +176,21 @@ public sealed class AnalyticsService
         return json;
     }
 
-    private void EndEvent(Utf8JsonWriter json)
+    private void EndEvent(Utf8JsonWriter json, Action? onWritten)
     {
         json.WriteEndObject();
         json.Dispose();
         if (_pending.Count == MaxPendingEvents)
         {
             _pending.RemoveAt(0);
+            _onWritten.RemoveAt(0);
         }
         _pending.Add(Encoding.UTF8.GetString(_buffer.WrittenSpan));
-        _waitForNewEvent = false;
+        _onWritten.Add(onWritten);
+        _holdUntilRetry = false;
     }
+
+    private static double UnscaledNow() => Runtime.CurrentOrNull?.Clock.UnscaledElapsed ?? 0.0;
 
     private DateTime Utc()
     {

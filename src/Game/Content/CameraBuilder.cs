@@ -3,26 +3,22 @@ namespace Game.Content;
 /// <summary>The level camera (fixed orientation, following the player), the sun and the ear.</summary>
 internal static class CameraBuilder
 {
-    public static Camera Build(SceneAssembly scene)
+    public static Camera Build(SceneAssembly scene, CameraDefinition definition, Vector3 playerStart)
     {
-        var offset = LevelTuning.CameraOffset;
-        var root = scene.Root("Main Camera", RoadLayout.PlayerStart + offset);
+        var offset = definition.Offset;
+        var root = scene.Root("Main Camera", playerStart + offset);
         root.Transform.Rotation = Transform.LookRotation(-offset, Vector3.UnitY);
         var camera = root.Add<Camera>(c =>
         {
             c.IsMain = true;
-            c.FieldOfView = LevelTuning.CameraFieldOfView;
+            c.FieldOfView = definition.FieldOfView;
             c.NearClip = 0.3f;
             c.FarClip = 150f;
             c.ClearColor = Palette.Sky;
         });
-        root.Add<Art.FieldOfViewFit>();
+        root.Add<FieldOfViewFit>();
         root.Add<AudioListener>();
-        root.Add<CameraMovement>(m =>
-        {
-            m.StartOffset = offset;
-            m.SmoothStrength = LevelTuning.CameraSmoothStrength;
-        });
+        root.Add<CameraMovement>(m => m.Configure(offset, definition.SmoothStrength));
 
         var sun = scene.Root("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(52f, -35f, 0f);

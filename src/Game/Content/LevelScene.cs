@@ -11,21 +11,26 @@ internal static class LevelScene
 {
     public static void Build(Scene scene)
     {
+        var definition = LevelOptions.Definition;
         var assets = new LevelAssets();
         var level = new SceneAssembly();
 
-        SceneryBuilder.Build(level, assets);
-        var road = RoadBuilder.Build(level);
-        var stations = StationBuilder.Build(level, assets, road);
-        var spawner = TrafficBuilder.Build(level, assets, road, stations);
-        PlayerBuilder.Build(level, assets);
-        var camera = CameraBuilder.Build(level);
-        HudBuilder.Build(level, assets, camera);
+        SceneryBuilder.Build(level, assets, definition.Road);
+        var road = RoadBuilder.Build(level, definition);
+        var stations = StationBuilder.Build(level, assets, road, definition);
+        var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic);
+        PlayerBuilder.Build(level, assets, definition.Player);
+        var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start);
+        HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
 
         var systems = level.Root("LevelSystems");
         systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
+        if (LevelOptions.Debug)
+        {
+            systems.Add<LevelEventLog>(l => l.Configure(stations.Wash, stations.Tires));
+        }
         if (LevelOptions.Autoplay)
         {
             systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay));

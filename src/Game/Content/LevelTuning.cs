@@ -1,30 +1,80 @@
+using Game.Content.Art;
+using static Game.Content.RoadLayout;
+
 namespace Game.Content;
 
-/// <summary>The level's tunable numbers in one place: prices, incomes, speeds and intervals.</summary>
+/// <summary>
+/// The shipped level in one place: <see cref="Level"/> is what the builders read. The stations' prices and incomes and
+/// the spawn gaps are constants too, for code that needs them at compile time (attributes, saves written by tests).
+/// </summary>
 public static class LevelTuning
 {
-    // Stations.
+    /// <summary>What each washed car pays.</summary>
     public const int WashIncome = 15;
-    public const int WashPrice = 0;
-    public const int TireIncome = 25;
-    public const int TirePrice = 120;
-    public const float TakeMoneyInterval = 0.1f;
-    public const float WashRateOfProgress = 3f;
 
-    // Traffic.
-    public const float CarSpeed = 4f;
+    /// <summary>The wash is open from the start.</summary>
+    public const int WashPrice = 0;
+
+    /// <summary>What each car with fitted wheels pays.</summary>
+    public const int TireIncome = 25;
+
+    /// <summary>What the tire bay costs to unlock.</summary>
+    public const int TirePrice = 120;
+
+    /// <summary>Fewest whole seconds between two cars.</summary>
     public const int MinSpawnInterval = 6;
+
+    /// <summary>The exclusive bound of the gap between two cars, in whole seconds.</summary>
     public const int MaxSpawnInterval = 10;
 
-    // Player and camera.
-    public const float PlayerMoveSpeed = 6f;
-    public const float PlayerRotateSpeed = 7f;
-    public static readonly Vector3 CameraOffset = new(0f, 22f, -16f);
-    public const float CameraSmoothStrength = 3f;
-    public const float CameraFieldOfView = 40f;
-
-    // Layers.
+    /// <summary>The layer of the cars' solid bodies, which the dirt and foam probes hit.</summary>
     public const int CarBodyLayer = 8;
+
+    /// <summary>The player's layer.</summary>
     public const int PlayerLayer = 9;
+
+    /// <summary>The layer of the scenery's invisible walls and parked cars.</summary>
     public const int ScenerySolidLayer = 10;
+
+    /// <summary>The level as shipped.</summary>
+    public static readonly LevelDefinition Level = new(
+        Wash: new WashDefinition(
+            RoadPoint: new Vector3(-6f, 0f, ServiceLaneZ),
+            // The car and the strip beside it on the camera side.
+            WorkArea: new GroundRect(new Vector2(0f, -0.9f), new Vector2(6.8f, 5.2f)),
+            Price: WashPrice,
+            Income: WashIncome,
+            PaymentInterval: 0.1f,
+            PayAt: new Vector2(0f, -2.4f),
+            RateOfProgress: 3f,
+            WalkHalfLength: 1.9f),
+        TireBay: new TireBayDefinition(
+            RoadPoint: new Vector3(6f, 0f, ServiceLaneZ),
+            // The car, the repair spots beside its right wheels and the rack with new wheels.
+            WorkArea: new GroundRect(new Vector2(1.3f, -1.2f), new Vector2(8.8f, 5.6f)),
+            Price: TirePrice,
+            Income: TireIncome,
+            PaymentInterval: 0.1f,
+            PayAt: new Vector2(1f, -2.7f),
+            PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 0.75f),
+            RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 0.55f),
+            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 0.55f)),
+        Road: new RoadLayout(
+            Start: new Vector3(-38f, 0f, MainLaneZ),
+            Queue: new Vector3(-31f, 0f, MainLaneZ),
+            Fork: new Vector3(-24f, 0f, MainLaneZ),
+            Entrance: new Vector3(-20.5f, 0f, 7.4f),
+            Barrier: new Vector3(-15f, 0f, ServiceLaneZ),
+            Exit: new Vector3(14f, 0f, ServiceLaneZ),
+            ExitMerge: new Vector3(20f, 0f, ExitLaneZ),
+            ExitEnd: new Vector3(42f, 0f, ExitLaneZ),
+            PassA: new Vector3(-6f, 0f, MainLaneZ),
+            PassB: new Vector3(10f, 0f, MainLaneZ),
+            PassEnd: new Vector3(42f, 0f, MainLaneZ),
+            FarStart: new Vector3(-38f, 0f, FarLaneZ),
+            FarMiddle: new Vector3(0f, 0f, FarLaneZ),
+            FarEnd: new Vector3(42f, 0f, FarLaneZ)),
+        Traffic: new TrafficDefinition(CarSpeed: 4f, MinSpawnInterval, MaxSpawnInterval),
+        Player: new PlayerDefinition(Start: new Vector3(0f, 0f, -0.5f), MoveSpeed: 6f, RotateSpeed: 7f),
+        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f));
 }

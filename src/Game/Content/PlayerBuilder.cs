@@ -5,9 +5,9 @@ namespace Game.Content;
 /// <summary>The player character with its mover, behaviours, model and hands.</summary>
 internal static class PlayerBuilder
 {
-    public static Player Build(SceneAssembly scene, LevelAssets assets)
+    public static Player Build(SceneAssembly scene, LevelAssets assets, PlayerDefinition definition)
     {
-        var root = scene.Root("Player", RoadLayout.PlayerStart).OnLayer(LevelTuning.PlayerLayer);
+        var root = scene.Root("Player", definition.Start).OnLayer(LevelTuning.PlayerLayer);
         root.Add<CharacterController>(c =>
         {
             c.Radius = 0.35f;
@@ -16,11 +16,7 @@ internal static class PlayerBuilder
         });
         var parts = PlayerModel.Build(root, assets.VertexColored);
         root.Add<PlayerAnimator>();
-        root.Add<PlayerMovement>(m =>
-        {
-            m.MoveSpeed = LevelTuning.PlayerMoveSpeed;
-            m.RotateSpeed = LevelTuning.PlayerRotateSpeed;
-        });
+        root.Add<PlayerMovement>(m => m.Configure(definition.MoveSpeed, definition.RotateSpeed));
         return root.Add<Player>(p => p.SetHands(parts.RightHand, parts.LeftHand));
     }
 }

@@ -1,5 +1,3 @@
-using static Game.Content.RoadLayout;
-
 namespace Game.Content;
 
 /// <summary>The road points of the level, wired point to point, and the asphalt under them.</summary>
@@ -17,31 +15,32 @@ internal static class RoadBuilder
         AutoMoveRoadPoint FarStart,
         EndRoadPoint[] Ends);
 
-    public static Points Build(SceneAssembly scene)
+    public static Points Build(SceneAssembly scene, LevelDefinition level)
     {
+        var layout = level.Road;
         var road = scene.Root("Road");
 
-        var passEnd = End(road, "PassEnd", PassEnd);
-        var exitEnd = End(road, "ExitEnd", ExitEnd);
-        var farEnd = End(road, "FarEnd", FarEnd);
+        var passEnd = End(road, "PassEnd", layout.PassEnd);
+        var exitEnd = End(road, "ExitEnd", layout.ExitEnd);
+        var farEnd = End(road, "FarEnd", layout.FarEnd);
 
-        var passB = Point<AutoMoveRoadPoint>(road, "PassB", PassB, passEnd);
-        var passA = Point<AutoMoveRoadPoint>(road, "PassA", PassA, passB);
-        var exitMerge = Point<AutoMoveRoadPoint>(road, "ExitMerge", ExitMerge, exitEnd);
-        var exit = Point<AutoMoveRoadPoint>(road, "Exit", Exit, exitMerge);
-        var tires = Point<RoadPoint>(road, "TireFitting", Tires, exit);
-        var wash = Point<RoadPoint>(road, "CarWash", Wash, tires);
-        var barrier = Point<RoadPoint>(road, "Barrier", RoadLayout.Barrier, wash);
-        var entrance = Point<AutoMoveRoadPoint>(road, "Entrance", Entrance, barrier);
-        var fork = Point<ForkRoadPoint>(road, "Fork", Fork, null);
+        var passB = Point<AutoMoveRoadPoint>(road, "PassB", layout.PassB, passEnd);
+        var passA = Point<AutoMoveRoadPoint>(road, "PassA", layout.PassA, passB);
+        var exitMerge = Point<AutoMoveRoadPoint>(road, "ExitMerge", layout.ExitMerge, exitEnd);
+        var exit = Point<AutoMoveRoadPoint>(road, "Exit", layout.Exit, exitMerge);
+        var tires = Point<RoadPoint>(road, "TireFitting", level.TireBay.RoadPoint, exit);
+        var wash = Point<RoadPoint>(road, "CarWash", level.Wash.RoadPoint, tires);
+        var barrier = Point<RoadPoint>(road, "Barrier", layout.Barrier, wash);
+        var entrance = Point<AutoMoveRoadPoint>(road, "Entrance", layout.Entrance, barrier);
+        var fork = Point<ForkRoadPoint>(road, "Fork", layout.Fork, null);
         fork.Configure(new RoadPoint[] { entrance }, entrance, passA);
-        fork.Transform.LookAt(Entrance);
-        var queue = Point<AutoMoveRoadPoint>(road, "Queue", Queue, fork);
-        var start = Point<AutoMoveRoadPoint>(road, "MainStart", Start, queue);
+        fork.Transform.LookAt(layout.Entrance);
+        var queue = Point<AutoMoveRoadPoint>(road, "Queue", layout.Queue, fork);
+        var start = Point<AutoMoveRoadPoint>(road, "MainStart", layout.Start, queue);
         start.SceneObject.AddComponent<MainRoadCarSpawn>();
 
-        var farMiddle = Point<AutoMoveRoadPoint>(road, "FarMiddle", FarMiddle, farEnd);
-        var farStart = Point<AutoMoveRoadPoint>(road, "FarStart", FarStart, farMiddle);
+        var farMiddle = Point<AutoMoveRoadPoint>(road, "FarMiddle", layout.FarMiddle, farEnd);
+        var farStart = Point<AutoMoveRoadPoint>(road, "FarStart", layout.FarStart, farMiddle);
 
         return new Points(start, queue, fork, entrance, barrier, wash, tires, farStart, new[] { passEnd, exitEnd, farEnd });
     }

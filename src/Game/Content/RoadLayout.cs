@@ -1,29 +1,36 @@
 namespace Game.Content;
 
-/// <summary>Where the road points of the level stand (x right, z away from the camera).</summary>
-internal static class RoadLayout
+/// <summary>
+/// Where the road points of the level stand (x right, z away from the camera), apart from the stations' own points,
+/// which their definitions hold. The lanes' z are constants because the painted road is drawn along them too.
+/// </summary>
+/// <param name="Start">Where cars for the service area appear on the main road.</param>
+/// <param name="Queue">Where they wait while the service lane is full.</param>
+/// <param name="Fork">Where a car turns off to the service area or drives past.</param>
+/// <param name="Entrance">The bend from the road into the service lane.</param>
+/// <param name="Barrier">The gate that lets one car at a time into the service lane.</param>
+/// <param name="Exit">The end of the service lane.</param>
+/// <param name="ExitMerge">Where the service lane joins the road again.</param>
+/// <param name="ExitEnd">Where served cars leave the level.</param>
+/// <param name="PassA">First point of a car driving past.</param>
+/// <param name="PassB">Second point of a car driving past.</param>
+/// <param name="PassEnd">Where passing cars leave the level.</param>
+/// <param name="FarStart">Where cars of the far lane appear.</param>
+/// <param name="FarMiddle">The far lane's middle point.</param>
+/// <param name="FarEnd">Where cars of the far lane leave the level.</param>
+public sealed record RoadLayout(
+    Vector3 Start, Vector3 Queue, Vector3 Fork, Vector3 Entrance, Vector3 Barrier, Vector3 Exit, Vector3 ExitMerge, Vector3 ExitEnd,
+    Vector3 PassA, Vector3 PassB, Vector3 PassEnd, Vector3 FarStart, Vector3 FarMiddle, Vector3 FarEnd)
 {
+    /// <summary>The main road's lane, on which cars come.</summary>
     public const float MainLaneZ = 12f;
+
+    /// <summary>The road's far lane.</summary>
     public const float FarLaneZ = 15.5f;
+
+    /// <summary>The service lane, on which the stations' road points lie.</summary>
     public const float ServiceLaneZ = 4f;
+
+    /// <summary>The near lane of the road, which served cars take.</summary>
     public const float ExitLaneZ = 8.8f;
-
-    public static readonly Vector3 Start = new(-38f, 0f, MainLaneZ);
-    public static readonly Vector3 Queue = new(-31f, 0f, MainLaneZ);
-    public static readonly Vector3 Fork = new(-24f, 0f, MainLaneZ);
-    public static readonly Vector3 Entrance = new(-20.5f, 0f, 7.4f);
-    public static readonly Vector3 Barrier = new(-15f, 0f, ServiceLaneZ);
-    public static readonly Vector3 Wash = new(-6f, 0f, ServiceLaneZ);
-    public static readonly Vector3 Tires = new(6f, 0f, ServiceLaneZ);
-    public static readonly Vector3 Exit = new(14f, 0f, ServiceLaneZ);
-    public static readonly Vector3 ExitMerge = new(20f, 0f, ExitLaneZ);
-    public static readonly Vector3 ExitEnd = new(42f, 0f, ExitLaneZ);
-    public static readonly Vector3 PassA = new(-6f, 0f, MainLaneZ);
-    public static readonly Vector3 PassB = new(10f, 0f, MainLaneZ);
-    public static readonly Vector3 PassEnd = new(42f, 0f, MainLaneZ);
-    public static readonly Vector3 FarStart = new(-38f, 0f, FarLaneZ);
-    public static readonly Vector3 FarMiddle = new(0f, 0f, FarLaneZ);
-    public static readonly Vector3 FarEnd = new(42f, 0f, FarLaneZ);
-
-    public static readonly Vector3 PlayerStart = new(0f, 0f, -0.5f);
 }

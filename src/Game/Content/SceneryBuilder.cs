@@ -36,7 +36,12 @@ internal static class SceneryBuilder
     private const float PathMinZ = -7.6f;
     private const float PathMaxZ = -6.2f;
 
-    public static void Build(SceneAssembly scene, LevelAssets assets)
+    // Where the furniture stands: what is built there and what keeps clear of it read these.
+    private static readonly Vector3 OfficeAt = new(-13.5f, 0f, -1.6f);
+    private static readonly float[] LampXs = { -9.5f, 0f, 9.5f };
+    private static readonly float[] BenchXs = { -10.5f, 0.5f, 11.5f };
+
+    public static void Build(SceneAssembly scene, LevelAssets assets, RoadLayout road)
     {
         var root = scene.Root("Scenery");
         var shadows = new Flat();
@@ -44,13 +49,14 @@ internal static class SceneryBuilder
         root.Child("Ground").Draw(Ground(), assets.Grass);
         root.Child("Roads").Draw(Roads(), assets.Asphalt);
         root.Child("ServicePad").Draw(Pad(), assets.Concrete);
-        var plants = new Chunks(new[] { -18f, 18f }, new[] { PathMinZ - 0.9f, RoadMaxZ + 0.8f });
-        root.Child("Scenery").Draw(Decor(shadows, plants), assets.VertexColored);
-        plants.Draw(root, "Plants", assets.VertexColored);
+        // The planting is a mesh of its own: the renderer sorts a big mesh into cells and draws only those in view.
+        var plants = new MeshBuilder();
+        root.Child("Scenery").Draw(Decor(shadows, plants, road.Barrier.X), assets.VertexColored);
+        root.Child("Plants").Draw(plants.Build("plants"), assets.VertexColored);
         root.Child("LampGlass").Draw(Lamps(new MeshBuilder(), glass: true, null).Build("lamp glass"), assets.Glow);
         root.Child("Shadows").Draw(shadows.Build("baked shadows"), assets.StaticShadows);
 
-        root.Child("Office", new Vector3(-13.5f, 0f, -1.6f)).Add<BoxCollider>(c =>
+        root.Child("Office", OfficeAt).Add<BoxCollider>(c =>
         {
             c.Center = new Vector3(0f, 1.3f, 0f);
             c.Size = new Vector3(4.2f, 2.6f, 3.2f);
@@ -103,14 +109,14 @@ internal static class SceneryBuilder
         return p.Build("service pad");
     }
 
-    private static Mesh Decor(Flat shadows, Chunks plants)
+    private static Mesh Decor(Flat shadows, MeshBuilder plants, float barrierX)
     {
         var b = new MeshBuilder();
-        Markings(b);
+        Markings(b, barrierX);
         Kerbs(b);
         Lamps(b, glass: false, shadows);
         Fences(b, plants, shadows);
-        Furniture(b, shadows);
+        Furniture(b, shadows, barrierX);
         Plants(b, plants, shadows);
         return b.Build("scenery");
     }
@@ -118,7 +124,7 @@ internal static class SceneryBuilder
     // Markings are painted quads a hair above the asphalt: only their tops are ever seen.
     private static Mesh Paint(float width, float depth) => MeshGenerator.Plane(width, depth);
 
-    private static void Markings(MeshBuilder b)
+    private static void Markings(MeshBuilder b, float barrierX)
     {
         var dash = Paint(2.2f, 0.16f);
         foreach (var z in new[] { (ExitLaneZ + MainLaneZ) / 2f, (MainLaneZ + FarLaneZ) / 2f })
@@ -139,7 +145,7 @@ internal static class SceneryBuilder
         {
             b.Add(Paint(LinkMaxX - LinkMinX - 6f, 0.1f), At(0f, 0.024f, z), Palette.LaneYellow);
         }
-        b.Add(Paint(0.35f, 2.3f), At(RoadLayout.Barrier.X + 2.3f, 0.026f, ServiceLaneZ), Palette.LaneMark);
+        b.Add(Paint(0.35f, 2.3f), At(barrierX + 2.3f, 0.026f, ServiceLaneZ), Palette.LaneMark);
         // Arrows on the lane show the way through.
         foreach (var x in new[] { -18.5f, 0f, 17f })
         {
@@ -175,7 +181,7 @@ internal static class SceneryBuilder
     {
         var post = glass ? Props.LampGlass() : Props.LampPost();
         var verge = (VergeMinZ + VergeMaxZ) / 2f;
-        foreach (var x in new[] { -9.5f, 0f, 9.5f })
+        foreach (var x in LampXs)
         {
             b.Add(post, At(x, 0.14f, verge), Color.White);
             shadows?.Blob(x + 0.15f, verge + 0.25f, 0.45f, 0.45f, 0.16f);
@@ -183,7 +189,7 @@ internal static class SceneryBuilder
         return b;
     }
 
-    private static void Fences(MeshBuilder b, Chunks plants, Flat shadows)
+    private static void Fences(MeshBuilder b, MeshBuilder plants, Flat shadows)
     {
         var fence = Props.Fence(6f);
         for (var x = PadMinX + 3f; x < PadMaxX; x += 6f)
@@ -194,15 +200,15 @@ internal static class SceneryBuilder
         var hedge = MeshGenerator.RoundedBox(new Vector3(4f, 0.7f, 0.8f), 0.3f, 1);
         for (var x = -58f; x < 60f; x += 4.4f)
         {
-            plants.At(x, RoadMaxZ + 1.3f).Add(hedge, At(x, 0.35f, RoadMaxZ + 1.3f), (int)MathF.Abs(x) % 3 == 0 ? Palette.LeavesDark : Palette.Leaves);
+            plants.Add(hedge, At(x, 0.35f, RoadMaxZ + 1.3f), (int)MathF.Abs(x) % 3 == 0 ? Palette.LeavesDark : Palette.Leaves);
             shadows.Blob(x + 0.2f, RoadMaxZ + 1.6f, 2.6f, 0.8f);
         }
     }
 
-    private static void Furniture(MeshBuilder b, Flat shadows)
+    private static void Furniture(MeshBuilder b, Flat shadows, float barrierX)
     {
         // The office and what stands round it.
-        var office = new Vector3(-13.5f, 0f, -1.6f);
+        var office = OfficeAt;
         b.Add(Props.Office(), At(office), Color.White);
         for (var x = -1.6f; x <= 1.6f; x += 1.6f)
         {
@@ -219,7 +225,7 @@ internal static class SceneryBuilder
         shadows.Blob(vending.X, vending.Z, 0.7f, 0.6f);
 
         // Benches along the footpath, facing the station.
-        foreach (var x in new[] { -10.5f, 0.5f, 11.5f })
+        foreach (var x in BenchXs)
         {
             b.Add(Props.Bench(), At(new Vector3(x, 0f, PathMinZ - 0.55f), 180f, Vector3.One), Color.White);
             shadows.Blob(x, PathMinZ - 0.5f, 1.0f, 0.45f);
@@ -243,17 +249,17 @@ internal static class SceneryBuilder
             b.Add(Props.TrafficCone(), At(x, 0f, z), Color.White);
         }
         // The rest the barrier arm lies on when closed, across the lane from its post.
-        b.Add(Props.GateRest(), At(RoadLayout.Barrier.X + 2.4f, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
+        b.Add(Props.GateRest(), At(barrierX + 2.4f, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
     }
 
-    private static void Plants(MeshBuilder b, Chunks plants, Flat shadows)
+    private static void Plants(MeshBuilder b, MeshBuilder plants, Flat shadows)
     {
         var rng = new Random(5);
         var verge = (VergeMinZ + VergeMaxZ) / 2f;
         // Bushes and flowers on the planted strip, clear of the lamps.
         for (var x = LinkEntranceEnd + 1.4f; x < LinkExitStart - 1f; x += 2.4f)
         {
-            if (MathF.Abs(x + 9.5f) < 0.9f || MathF.Abs(x) < 0.9f || MathF.Abs(x - 9.5f) < 0.9f)
+            if (Near(LampXs, x, 0.9f))
             {
                 continue;
             }
@@ -265,12 +271,12 @@ internal static class SceneryBuilder
         {
             var jitter = (float)rng.NextDouble();
             var z = PathMinZ - 1.5f - jitter * 0.8f;
-            if (MathF.Abs(x + 10.5f) < 1.2f || MathF.Abs(x - 0.5f) < 1.2f || MathF.Abs(x - 11.5f) < 1.2f)
+            if (Near(BenchXs, x, 1.2f))
             {
                 continue;
             }
             var size = 0.6f + jitter * 0.4f;
-            plants.At(x, z).Add(Props.Bush(size, (int)(x * 7f) + 100), At(x, 0f, z), Color.White);
+            plants.Add(Props.Bush(size, (int)(x * 7f) + 100), At(x, 0f, z), Color.White);
             shadows.Blob(x, z, size * 1.2f, size * 0.9f);
         }
 
@@ -297,7 +303,7 @@ internal static class SceneryBuilder
             }
             var height = 3.4f + (float)rng.NextDouble() * 1.8f;
             var pine = rng.Next(3) == 0;
-            plants.At(x, z).Add(pine ? Props.Pine(height + 0.6f, trees) : Props.Tree(height, trees), At(new Vector3(x, 0f, z), rng.Next(360), Vector3.One), Color.White);
+            plants.Add(pine ? Props.Pine(height + 0.6f, trees) : Props.Tree(height, trees), At(new Vector3(x, 0f, z), rng.Next(360), Vector3.One), Color.White);
             var r = pine ? height * 0.3f : height * 0.36f;
             shadows.Blob(x + r * 0.35f, z + r * 0.45f, r * 1.2f, r);
             trees++;
@@ -308,9 +314,21 @@ internal static class SceneryBuilder
             var z = i % 2 == 0 ? -9f - (float)rng.NextDouble() * 6f : RoadMaxZ + 2.6f + (float)rng.NextDouble() * 5f;
             if (Free(x, z))
             {
-                plants.At(x, z).Add(Props.Rock(0.4f + (float)rng.NextDouble() * 0.5f, i), At(x, 0f, z), Color.White);
+                plants.Add(Props.Rock(0.4f + (float)rng.NextDouble() * 0.5f, i), At(x, 0f, z), Color.White);
             }
         }
+    }
+
+    private static bool Near(float[] xs, float x, float distance)
+    {
+        foreach (var at in xs)
+        {
+            if (MathF.Abs(x - at) < distance)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // Whether a tree may stand here: off the roads, the pad, the footpath and its benches.

@@ -7,22 +7,29 @@ internal static class StationBuilder
 {
     internal sealed record Stations(CarWashing Wash, TireFitting Tires, Transform WashLaneA, Transform WashLaneB, Transform WashPay, Transform TirePay, Transform Rest);
 
+    /// <summary>
+    /// How far inside the floor's edges a work area's trigger stops: the player counts as in once the body is a little
+    /// past the edge, not while it brushes it. The wash was always entered at that line, and the autopilot's timings rest on it.
+    /// </summary>
+    public const float TriggerInset = 0.1f;
+
     // Station objects face the road (+X), so local +X points at the camera side (world -Z).
     private static Vector3 LocalFromWorldOffset(Vector3 offset) => new(-offset.Z, offset.Y, offset.X);
 
-    public static Stations Build(SceneAssembly scene, LevelAssets assets, RoadBuilder.Points road)
+    public static Stations Build(SceneAssembly scene, LevelAssets assets, RoadBuilder.Points road, LevelDefinition level)
     {
-        var wash = BuildWash(road.Wash.SceneObject, assets);
-        var tires = BuildTireBay(road.Tires.SceneObject, assets);
+        var wash = BuildWash(road.Wash.SceneObject, assets, level.Wash);
+        var tires = BuildTireBay(road.Tires.SceneObject, assets, level.TireBay);
 
+        var marks = level.Marks;
         var markers = scene.Root("PilotMarks");
         Transform Mark(string name, Vector3 position) => markers.Child(name, position).Transform;
         return new Stations(wash, tires,
-            Mark("WashLaneA", new Vector3(-7.9f, 0f, 2.25f)),
-            Mark("WashLaneB", new Vector3(-4.1f, 0f, 2.25f)),
-            Mark("WashPay", new Vector3(-6f, 0f, 1.6f)),
-            Mark("TirePay", new Vector3(7f, 0f, 1.3f)),
-            Mark("Rest", new Vector3(0f, 0f, 0.6f)));
+            Mark("WashLaneA", marks.WashLaneA),
+            Mark("WashLaneB", marks.WashLaneB),
+            Mark("WashPay", marks.WashPay),
+            Mark("TirePay", marks.TirePay),
+            Mark("Rest", marks.Rest));
     }
 
     /// <summary>A child that keeps the world's axes (x along the lane, z away from the camera), for authoring the looks.</summary>
@@ -33,18 +40,12 @@ internal static class StationBuilder
         return look;
     }
 
-    private static CarWashing BuildWash(SceneObject station, LevelAssets assets)
+    private static CarWashing BuildWash(SceneObject station, LevelAssets assets, WashDefinition definition)
     {
-        // Work area: the car and the strip beside it on the camera side.
-        station.Add<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Center = LocalFromWorldOffset(new Vector3(0f, 1f, -1.05f));
-            c.Size = new Vector3(4.3f, 2f, 6.6f);
-        });
+        WorkAreaTrigger(station, definition.WorkArea);
 
         var look = Look(station);
-        look.Child("Floor", new Vector3(0f, 0.03f, -0.9f)).Draw(MeshGenerator.Plane(6.8f, 5.2f), assets.WashFloor);
+        Floor(look, definition.WorkArea, assets.WashFloor);
 
         var unlocked = look.Child("Unlocked");
         // Small props ride in the big meshes: alone, their small bounds would get them drawn coarse from afar.
@@ -68,7 +69,7 @@ internal static class StationBuilder
         unlocked.Child("Shadows").Draw(shadows.Build("wash shadows"), assets.StaticShadows);
 
         var locked = look.Child("Locked");
-        var price = LockedLook(locked, assets, new Vector2(0f, -1.05f), new Vector2(6.6f, 4.3f));
+        var price = LockedLook(locked, assets, definition.WorkArea);
 
         foreach (var (offset, index) in new[] { (new Vector3(-1.6f, 0.045f, -1.9f), 0), (new Vector3(1.4f, 0.045f, -1.5f), 1), (new Vector3(0.3f, 0.045f, -2.6f), 2), (new Vector3(-0.8f, 0.045f, 1.6f), 3) })
         {
@@ -81,9 +82,8 @@ internal static class StationBuilder
 
         var wash = station.Add<CarWashing>(w =>
         {
-            w.Configure(new ProcedureInfo(EProcedureType.Washing, LevelTuning.WashIncome, LevelTuning.WashPrice, defaultUnlocked: true, assets.WashIcon),
-                assets.CashTemplate, price, locked, unlocked);
-            w.ConfigureWash(hose.Transform);
+            w.Configure(Info(EProcedureType.Washing, definition, assets.WashIcon), definition.PaymentInterval, assets.CashTemplate, price, locked, unlocked);
+            w.ConfigureWash(hose.Transform, definition.RateOfProgress);
         });
         station.Add<FoamSpawner>(f => f.Configure(assets.FoamTemplate, LayerMask.Of(LevelTuning.CarBodyLayer)));
         var sparkle = Effects.Sparkle(look, new Vector3(0f, 0.9f, 0f), assets.Sparkle);
@@ -92,19 +92,13 @@ internal static class StationBuilder
         return wash;
     }
 
-    private static TireFitting BuildTireBay(SceneObject station, LevelAssets assets)
+    private static TireFitting BuildTireBay(SceneObject station, LevelAssets assets, TireBayDefinition definition)
     {
-        // Work area: the car, the repair spots beside its right wheels and the rack with new wheels.
-        station.Add<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Center = LocalFromWorldOffset(new Vector3(1.3f, 1f, -1.4f));
-            c.Size = new Vector3(5.4f, 2f, 9f);
-        });
+        WorkAreaTrigger(station, definition.WorkArea);
 
         var look = Look(station);
         var unlocked = look.Child("Unlocked");
-        unlocked.Child("Floor", new Vector3(1.3f, 0.03f, -1.2f)).Draw(MeshGenerator.Plane(8.8f, 5.6f), assets.BayFloor);
+        Floor(unlocked, definition.WorkArea, assets.BayFloor);
         unlocked.Child("Lift").Draw(StationProps.Lift(), assets.VertexColored);
         var extras = new MeshBuilder().Add(StationProps.BayExtras(assets.WheelMesh), Color.White)
             .Add(StationProps.TireRack(assets.WheelMesh), Place.At(4.3f, 0f, -2.25f), Color.White);
@@ -123,27 +117,46 @@ internal static class StationBuilder
         unlocked.Child("Shadows").Draw(shadows.Build("bay shadows"), assets.StaticShadows);
 
         var locked = look.Child("Locked");
-        var price = LockedLook(locked, assets, new Vector2(1.3f, -1.4f), new Vector2(8.8f, 5.4f));
+        var price = LockedLook(locked, assets, definition.WorkArea);
 
-        var pickUp = Spot(station, "WheelPickUp", new Vector3(3.9f, 0f, -2.9f), assets, 0.75f);
-        // Beside the car's right-hand wheels (front and rear), where every car model has them.
-        var repair1 = Spot(station, "RepairFront", new Vector3(CarShape.WheelZ, 0f, -1.75f), assets, 0.55f);
-        var repair2 = Spot(station, "RepairRear", new Vector3(-CarShape.WheelZ, 0f, -1.75f), assets, 0.55f);
+        var pickUp = Spot(station, "WheelPickUp", definition.PickUp, assets);
+        var repair1 = Spot(station, "RepairFront", definition.RepairFront, assets);
+        var repair2 = Spot(station, "RepairRear", definition.RepairRear, assets);
 
         var tires = station.Add<TireFitting>(t =>
         {
-            t.Configure(new ProcedureInfo(EProcedureType.TireFitting, LevelTuning.TireIncome, LevelTuning.TirePrice, defaultUnlocked: false, assets.TireIcon),
-                assets.CashTemplate, price, locked, unlocked);
+            t.Configure(Info(EProcedureType.TireFitting, definition, assets.TireIcon), definition.PaymentInterval, assets.CashTemplate, price, locked, unlocked);
             t.ConfigureBay(pickUp, repair1, repair2, assets.WheelItemTemplate);
         });
-        var confetti = Effects.Confetti(look, new Vector3(1.3f, 0.4f, -1.4f), assets.Chip);
+        var area = definition.WorkArea.Centre;
+        var confetti = Effects.Confetti(look, new Vector3(area.X, 0.4f, area.Y), assets.Chip);
         station.Add<StationCelebration>(c => c.Configure(null, confetti, unlocked.Transform));
         return tires;
     }
 
-    private static SeparateTrigger Spot(SceneObject station, string name, Vector3 worldOffset, LevelAssets assets, float radius)
+    private static ProcedureInfo Info(EProcedureType type, StationDefinition definition, Sprite icon) =>
+        new(type, definition.Income, definition.Price, definition.DefaultUnlocked, icon);
+
+    /// <summary>
+    /// The work area's trigger: the rectangle on the ground less <see cref="TriggerInset"/> on every side, two metres
+    /// high (the station's local x is the world's -z).
+    /// </summary>
+    private static void WorkAreaTrigger(SceneObject station, GroundRect area) =>
+        station.Add<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = LocalFromWorldOffset(new Vector3(area.Centre.X, 1f, area.Centre.Y));
+            c.Size = new Vector3(area.Size.Y - 2f * TriggerInset, 2f, area.Size.X - 2f * TriggerInset);
+        });
+
+    /// <summary>The floor the player sees over the work area, on the look's axes.</summary>
+    private static void Floor(SceneObject parent, GroundRect area, Material material) =>
+        parent.Child("Floor", new Vector3(area.Centre.X, 0.03f, area.Centre.Y)).Draw(MeshGenerator.Plane(area.Size.X, area.Size.Y), material);
+
+    private static SeparateTrigger Spot(SceneObject station, string name, StationSpot definition, LevelAssets assets)
     {
-        var spot = station.Child(name, LocalFromWorldOffset(worldOffset));
+        var radius = definition.Radius;
+        var spot = station.Child(name, LocalFromWorldOffset(new Vector3(definition.Offset.X, 0f, definition.Offset.Y)));
         spot.Add<SphereCollider>(c =>
         {
             c.IsTrigger = true;
@@ -160,11 +173,12 @@ internal static class StationBuilder
         new(Palette.TireOrange, "spot ring") { Texture = assets.Ring.Texture, Transparent = true, Lit = false, Emission = 0.4f };
 
     /// <summary>
-    /// The look of a station for sale over its work area (centre and size on the ground, in the look's axes): a
-    /// dashed lot with cones at its corners and a bobbing padlock under the remaining price.
+    /// The look of a station for sale over its work area (in the look's axes): a dashed lot with cones at its
+    /// corners and a bobbing padlock under the remaining price.
     /// </summary>
-    private static WorldText LockedLook(SceneObject locked, LevelAssets assets, Vector2 centre, Vector2 size)
+    private static WorldText LockedLook(SceneObject locked, LevelAssets assets, GroundRect area)
     {
+        var (centre, size) = (area.Centre, area.Size);
         locked.Child("Lot", new Vector3(centre.X, 0.035f, centre.Y)).Draw(MeshGenerator.Plane(size.X, size.Y), assets.ForSale);
         var cones = new MeshBuilder();
         var cone = Props.TrafficCone();

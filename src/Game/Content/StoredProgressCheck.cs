@@ -3,7 +3,8 @@ namespace Game.Content;
 /// <summary>
 /// Brings stored progress that no play could have produced back into range before the level comes to life:
 /// a balance below 0 or not a whole number starts at 0, and a station's remaining price outside 0 to its
-/// price is clamped into that range (not a whole number: the full price). Each repair is one warning line.
+/// price is clamped into that range (not a whole number: the full price). Each repair is one warning line. A whole
+/// number stored as a float (70.0) is taken as that number, without a word.
 /// </summary>
 internal static class StoredProgressCheck
 {
@@ -23,7 +24,7 @@ internal static class StoredProgressCheck
 
     private static void CheckMoney(DataContainer data)
     {
-        if (HoldsOtherType(MoneyEntry))
+        if (!HoldsWholeNumber(MoneyEntry))
         {
             Log.Warning($"The stored balance \"{MoneyEntry}\" is not a whole number; the balance starts at 0.");
             data.Money = 0;
@@ -38,7 +39,7 @@ internal static class StoredProgressCheck
     private static void CheckPrice(ProcedureInfo info)
     {
         var key = info.RemainMoneyKey;
-        if (HoldsOtherType(key))
+        if (!HoldsWholeNumber(key))
         {
             Log.Warning($"The stored price \"{key}\" is not a whole number; the full price {info.DefaultCost} is used.");
             Prefs.DeleteKey(key);
@@ -53,6 +54,20 @@ internal static class StoredProgressCheck
         }
     }
 
-    // An entry of another type reads as whatever fallback is asked for.
-    private static bool HoldsOtherType(string key) => Prefs.HasKey(key) && Prefs.GetInt(key, 0) != Prefs.GetInt(key, 1);
+    // True when the entry is absent or a whole number; a float that is whole is stored as that number from now on.
+    private static bool HoldsWholeNumber(string key)
+    {
+        // An entry of another type reads as whatever fallback is asked for.
+        if (!Prefs.HasKey(key) || Prefs.GetInt(key, 0) == Prefs.GetInt(key, 1))
+        {
+            return true;
+        }
+        double value = Prefs.GetFloat(key, float.NaN);
+        if (value != Math.Floor(value) || value < int.MinValue || value > int.MaxValue)
+        {
+            return false;
+        }
+        Prefs.SetInt(key, (int)value);
+        return true;
+    }
 }

@@ -5,21 +5,21 @@ namespace Game.Content;
 /// <summary>The car templates, the spawner on the main road and the barrier at the service area's entrance.</summary>
 internal static class TrafficBuilder
 {
-    public static CarSpawner Build(SceneAssembly scene, LevelAssets assets, RoadBuilder.Points road, StationBuilder.Stations stations)
+    public static CarSpawner Build(SceneAssembly scene, LevelAssets assets, RoadBuilder.Points road, StationBuilder.Stations stations, TrafficDefinition traffic)
     {
         var templates = new[]
         {
-            CarModels.CreateTemplate(CarKind.Hatchback, assets),
-            CarModels.CreateTemplate(CarKind.Sedan, assets),
-            CarModels.CreateTemplate(CarKind.Pickup, assets),
-            CarModels.CreateTemplate(CarKind.Van, assets),
+            CarModels.CreateTemplate(CarKind.Hatchback, assets, traffic.CarSpeed),
+            CarModels.CreateTemplate(CarKind.Sedan, assets, traffic.CarSpeed),
+            CarModels.CreateTemplate(CarKind.Pickup, assets, traffic.CarSpeed),
+            CarModels.CreateTemplate(CarKind.Van, assets, traffic.CarSpeed),
         };
 
         BuildBarrier(road, assets);
 
         var spawner = scene.Root("CarSpawner");
         return spawner.Add<CarSpawner>(s => s.Configure(stations.Wash, stations.Tires, road.Start, road.FarStart,
-            new[] { road.Queue }, templates, LevelTuning.MinSpawnInterval, LevelTuning.MaxSpawnInterval));
+            new[] { road.Queue }, templates, traffic.MinSpawnInterval, traffic.MaxSpawnInterval));
     }
 
     private static void BuildBarrier(RoadBuilder.Points road, LevelAssets assets)

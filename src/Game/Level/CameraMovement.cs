@@ -3,21 +3,19 @@ namespace Game.Level;
 /// <summary>Keeps the camera at a fixed height and offset from the player, easing towards it every frame.</summary>
 public sealed class CameraMovement : Behaviour
 {
-    [Authored] private Vector3 _startOffset = new(0f, 16f, -8f);
-    [Authored] private float _smoothStrength = 2.5f;
+    [Authored] private Vector3 _startOffset;
+    [Authored] private float _smoothStrength;
 
     private Transform? _player;
 
-    public Vector3 StartOffset
-    {
-        get => _startOffset;
-        set => _startOffset = value;
-    }
+    public Vector3 StartOffset => _startOffset;
 
-    public float SmoothStrength
+    public float SmoothStrength => _smoothStrength;
+
+    internal void Configure(Vector3 offset, float smoothStrength)
     {
-        get => _smoothStrength;
-        set => _smoothStrength = value;
+        _startOffset = offset;
+        _smoothStrength = smoothStrength;
     }
 
     protected override void OnFirstFrame()

@@ -3,23 +3,21 @@ namespace Game.Level;
 /// <summary>Walks the player with the joystick axes and turns it towards where it walks or towards a target.</summary>
 public sealed class PlayerMovement : Behaviour
 {
-    [Authored] private float _moveSpeed = 5f;
-    [Authored] private float _rotateSpeed = 1f;
+    [Authored] private float _moveSpeed;
+    [Authored] private float _rotateSpeed;
 
     private CharacterController? _characterController;
     private PlayerAnimator? _playerAnimator;
     private Transform? _target;
 
-    public float MoveSpeed
-    {
-        get => _moveSpeed;
-        set => _moveSpeed = value;
-    }
+    public float MoveSpeed => _moveSpeed;
 
-    public float RotateSpeed
+    public float RotateSpeed => _rotateSpeed;
+
+    internal void Configure(float moveSpeed, float rotateSpeed)
     {
-        get => _rotateSpeed;
-        set => _rotateSpeed = value;
+        _moveSpeed = moveSpeed;
+        _rotateSpeed = rotateSpeed;
     }
 
     /// <summary>The look-at target while washing, or null.</summary>

@@ -4,33 +4,64 @@ namespace Game.Stations;
 /// What every service station shares: the lock and the unlock payment, the car on its road point,
 /// the work's progress with its display, and completion with income and flying cash.
 /// </summary>
+/// <remarks>
+/// A station kind overrides the hooks below; in the order they come: <see cref="Created"/> (once),
+/// <see cref="OnFirstFrame"/> (once), then for every visit <see cref="PlayerEnterToProcedure"/> /
+/// <see cref="PlayerExitFromProcedure"/> as the player crosses the work area, for every car
+/// <see cref="StartProcedure"/> (asking <see cref="CheckForInitializedCar"/>), progress through
+/// <see cref="AddProgress"/> or <see cref="ChangeProgress"/> (each reaching <see cref="ProgressChangedHandler"/>),
+/// and <see cref="ProcedureCompleted"/> when the kind decides the work is done. <see cref="PlayerStartProcedure"/>
+/// and <see cref="PlayerStopProcedure"/> are the kind's own: the base never calls them.
+/// </remarks>
 public abstract class BaseProcedure : Behaviour
 {
     private static readonly Vector3 PlayerPaymentOffset = new(0f, 1f, 0f);
     private static readonly Vector3 IncomeCashOffset = new(0f, 1.5f, 0f);
 
+    /// <summary>Raised with the new progress whenever it grows or is set (the car's look follows it).</summary>
     public event Action<float>? OnProgressChanged;
 
+    /// <summary>Type, icon, income and price; the remaining price lives in the store.</summary>
     [Authored] protected ProcedureInfo _procedureInfo = new();
+
+    /// <summary>The bundle of cash thrown to the player at completion and to the station while paying.</summary>
     [Authored] protected Cash? _cashTemplate;
-    [Authored] protected float _takeMoneyInterval = 0.1f;
+
+    /// <summary>Seconds between two unlock payment steps.</summary>
+    [Authored] protected float _takeMoneyInterval;
+
+    /// <summary>The remaining price over a locked station, or null.</summary>
     [Authored] protected WorldText? _remainMoneyDisplay;
+
+    /// <summary>The look shown while the station is locked, or null.</summary>
     [Authored] protected SceneObject? _locked;
+
+    /// <summary>The look shown once the station is unlocked, or null.</summary>
     [Authored] protected SceneObject? _unlocked;
 
     private RoadPoint? _roadPoint;
+
+    /// <summary>The progress ring over the station, made on the first frame; shown while a car is served.</summary>
     protected ProcedureProgressDisplay? _progressDisplay;
+
     private Routine? _paymentRoutine;
+
+    /// <summary>The work done on the current car, 0 to 1; the kind decides how it grows.</summary>
     protected float _progress;
 
+    /// <summary>Whether the station is open: paid for, or open from the start.</summary>
     public bool IsUnlocked => _procedureInfo.ProcedureUnlocked;
 
+    /// <summary>The station's type, icon, income and price.</summary>
     public ProcedureInfo Info => _procedureInfo;
 
+    /// <summary>The work done on the current car, 0 to 1.</summary>
     public float Progress => _progress;
 
+    /// <summary>The road point on the same object, where the served car stops; found at creation.</summary>
     public RoadPoint? RoadPoint => _roadPoint;
 
+    /// <summary>The car standing on the station's road point, or null.</summary>
     protected Car? _carOnProcedure => _roadPoint?.CarOnPoint;
 
     /// <summary>Raised after each unlock payment step with the amount taken (the level's ledger listens).</summary>
@@ -45,20 +76,29 @@ public abstract class BaseProcedure : Behaviour
     private bool _shownUnlocked;
     private bool _lockStateShown;
 
-    internal void Configure(ProcedureInfo info, Cash cashTemplate, WorldText? priceText, SceneObject? lockedLook, SceneObject? unlockedLook)
+    internal void Configure(ProcedureInfo info, float paymentInterval, Cash cashTemplate, WorldText? priceText, SceneObject? lockedLook, SceneObject? unlockedLook)
     {
         _procedureInfo = info;
+        _takeMoneyInterval = paymentInterval;
         _cashTemplate = cashTemplate;
         _remainMoneyDisplay = priceText;
         _locked = lockedLook;
         _unlocked = unlockedLook;
     }
 
+    /// <summary>Runs <see cref="Created"/>; sealed off so every kind goes through the one hook.</summary>
     protected override void OnCreated() => Created();
 
-    /// <summary>The creation step; station kinds run the base version first.</summary>
+    /// <summary>
+    /// Hook 1, once at creation: the base finds the road point. Kinds run the base version first, then find their own
+    /// parts (puddles, spots) and subscribe to them.
+    /// </summary>
     protected virtual void Created() => _roadPoint = GetComponent<RoadPoint>();
 
+    /// <summary>
+    /// Hook 2, once before the first frame, when the level's managers exist: makes the progress display, shows the
+    /// price and the lock state, and starts listening for cars on the road point. Kinds that override it call the base.
+    /// </summary>
     protected override void OnFirstFrame()
     {
         _progressDisplay = LevelManager.Instance!.UI!.InstantiateProcedureDisplay();
@@ -73,6 +113,7 @@ public abstract class BaseProcedure : Behaviour
         UpdateLockedState();
     }
 
+    /// <summary>Passes the player's entry into the work area to <see cref="PlayerEnterToProcedure"/>.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.GetComponent<Player>() is not null)
@@ -81,6 +122,7 @@ public abstract class BaseProcedure : Behaviour
         }
     }
 
+    /// <summary>Passes the player's leaving the work area to <see cref="PlayerExitFromProcedure"/>.</summary>
     protected override void OnTriggerExited(Collider other)
     {
         if (other.GetComponent<Player>() is not null)
@@ -89,6 +131,10 @@ public abstract class BaseProcedure : Behaviour
         }
     }
 
+    /// <summary>
+    /// Hook 3, each time the player steps into the work area: the base starts taking the price while the station is
+    /// locked. Kinds call the base first, then start their part of the work (the wash takes the hose).
+    /// </summary>
     protected virtual void PlayerEnterToProcedure()
     {
         if (!IsUnlocked)
@@ -97,6 +143,10 @@ public abstract class BaseProcedure : Behaviour
         }
     }
 
+    /// <summary>
+    /// Hook 4, each time the player leaves the work area: the base stops taking the price. Kinds call the base first,
+    /// then undo their part (the wash parks the hose, the bay takes back a wheel in the player's hands).
+    /// </summary>
     protected virtual void PlayerExitFromProcedure()
     {
         if (!IsUnlocked)
@@ -105,16 +155,29 @@ public abstract class BaseProcedure : Behaviour
         }
     }
 
+    /// <summary>
+    /// The kind's own hook for the player starting to work on a car (the wash calls it on entry and when a car arrives
+    /// with the player inside); the base does nothing and never calls it.
+    /// </summary>
     protected virtual void PlayerStartProcedure()
     {
     }
 
+    /// <summary>The kind's own hook for the player stopping work (leaving, or the car done); the base does nothing.</summary>
     protected virtual void PlayerStopProcedure()
     {
     }
 
+    /// <summary>
+    /// Asked by <see cref="StartProcedure"/>: whether the car on the road point has this station's problem (dirt,
+    /// broken wheels). False sends the car on unserved; the base says false.
+    /// </summary>
     protected virtual bool CheckForInitializedCar() => false;
 
+    /// <summary>
+    /// Hook 5, when a car stops on the road point: the base sends it on at once if the station is locked or the car has
+    /// nothing for it, else shows the progress display. Kinds call the base first, then start the work if the car stayed.
+    /// </summary>
     protected virtual void StartProcedure()
     {
         if (!IsUnlocked || !CheckForInitializedCar())
@@ -126,6 +189,11 @@ public abstract class BaseProcedure : Behaviour
         _progressDisplay.UpdateProgress(_progress);
     }
 
+    /// <summary>
+    /// Hook 7, called by the kind when the work is done: the base sends the car on, hides the display, resets the
+    /// progress, pays the income (saturating at the top of the int range) and throws cash to the player. Kinds call
+    /// the base first, then stop their own routines.
+    /// </summary>
     protected virtual void ProcedureCompleted()
     {
         _roadPoint!.MoveCarToNextPoint();
@@ -146,8 +214,13 @@ public abstract class BaseProcedure : Behaviour
         }
     }
 
+    /// <summary>
+    /// Hook 6, whenever the progress grows or is set: the base raises <see cref="OnProgressChanged"/>. Kinds call the
+    /// base, then show the progress on the car (the wash takes dirt off).
+    /// </summary>
     protected virtual void ProgressChangedHandler(float progress) => OnProgressChanged?.Invoke(progress);
 
+    /// <summary>Adds to the progress and updates the display; only growth reaches <see cref="ProgressChangedHandler"/>.</summary>
     public void AddProgress(float extraProgress)
     {
         _progress += extraProgress;
@@ -158,6 +231,7 @@ public abstract class BaseProcedure : Behaviour
         _progressDisplay?.UpdateProgress(_progress);
     }
 
+    /// <summary>Sets the progress (a tween drives it in the bay), reaching <see cref="ProgressChangedHandler"/> and the display.</summary>
     public void ChangeProgress(float progress)
     {
         _progress = progress;
@@ -165,6 +239,10 @@ public abstract class BaseProcedure : Behaviour
         _progressDisplay?.UpdateProgress(_progress);
     }
 
+    /// <summary>
+    /// Shows the locked or the unlocked look from the stored price, and raises <see cref="Unlocked"/> once when a station
+    /// seen locked turns unlocked. Called on the first frame and when a payment ends.
+    /// </summary>
     public void UpdateLockedState()
     {
         var unlocked = _procedureInfo.ProcedureUnlocked;
@@ -179,6 +257,11 @@ public abstract class BaseProcedure : Behaviour
         }
     }
 
+    /// <summary>
+    /// The payment routine while the player stands in a locked station: every <see cref="_takeMoneyInterval"/> seconds
+    /// it takes a step (1, then 3 more each time, never more than the balance or the rest of the price) and throws cash
+    /// to the station; it ends when the price is paid or the balance is empty.
+    /// </summary>
     public IEnumerator<Wait> TakeMoneyForProcedureUnlock()
     {
         var data = DataManager.Instance!.DataContainer;

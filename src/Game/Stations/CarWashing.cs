@@ -8,7 +8,7 @@ public sealed class CarWashing : BaseProcedure
 {
     private const float HoseParkHeight = 0.1f;
 
-    [Authored] private float _playerRateOfProgress = 3f;
+    [Authored] private float _playerRateOfProgress;
     [Authored] private Transform? _hose;
 
     private Tween _hosePosTweener;
@@ -21,7 +21,11 @@ public sealed class CarWashing : BaseProcedure
 
     public CarWashing() => _startSpray = StartSpray;
 
-    internal void ConfigureWash(Transform hose) => _hose = hose;
+    internal void ConfigureWash(Transform hose, float rateOfProgress)
+    {
+        _hose = hose;
+        _playerRateOfProgress = rateOfProgress;
+    }
 
     public bool PlayerInProcedureArea => _playerInProcedureArea;
 

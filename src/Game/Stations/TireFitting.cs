@@ -14,16 +14,17 @@ public sealed class TireFitting : BaseProcedure
     private int _brokenWheelsCount;
     private int _fixedWheelsCount;
     private PlayerMovement? _frozenMovement;
+    private Tween _progressTween;
     private readonly Action _unfreezeMovement;
     private readonly Action<float> _changeProgress;
-    private readonly Action _procedureCompleted;
+    private readonly Action _completeFitting;
 
     // Callbacks made once, so fitting wheels allocates nothing.
     public TireFitting()
     {
         _unfreezeMovement = UnfreezeMovement;
         _changeProgress = ChangeProgress;
-        _procedureCompleted = ProcedureCompleted;
+        _completeFitting = CompleteFitting;
     }
 
     internal void ConfigureBay(SeparateTrigger takeWheel, SeparateTrigger repair1, SeparateTrigger repair2, Item wheelTemplate)
@@ -135,11 +136,20 @@ public sealed class TireFitting : BaseProcedure
     {
         _fixedWheelsCount++;
         var from = _progress;
-        Tweens.Value(from, from + 1f / _brokenWheelsCount, 1.5f, _changeProgress, this);
+        _progressTween.KillIfPlaying();
+        _progressTween = Tweens.Value(from, from + 1f / _brokenWheelsCount, 1.5f, _changeProgress, this);
         if (_fixedWheelsCount >= _brokenWheelsCount)
         {
             _fixedWheelsCount = 0;
-            Tweens.DelayedCall(2f, _procedureCompleted, unscaled: true, owner: this);
+            Tweens.DelayedCall(2f, _completeFitting, unscaled: true, owner: this);
         }
+    }
+
+    // The completion comes on real time while the progress tween runs on game time: with the game paused in
+    // between, the tween would go on after completion and carry the progress over to the next car.
+    private void CompleteFitting()
+    {
+        _progressTween.KillIfPlaying();
+        ProcedureCompleted();
     }
 }

@@ -6,7 +6,7 @@ namespace Game.Traffic;
 /// </summary>
 public sealed class Car : Behaviour
 {
-    [Authored] private float _speed = 3f;
+    [Authored] private float _speed;
     [Authored] private Material[] _carMaterials = Array.Empty<Material>();
     [Authored] private MeshRenderer? _carMesh;
 
@@ -23,17 +23,15 @@ public sealed class Car : Behaviour
 
     public CarDirt? CarDirt { get; private set; }
 
-    public float Speed
-    {
-        get => _speed;
-        set => _speed = value;
-    }
+    public float Speed => _speed;
 
     /// <summary>The point the car was last put on or sent to.</summary>
     public RoadPoint? LastPoint => _lastPoint;
 
     /// <summary>True while the car drives (its tweens are active, paused or not).</summary>
     public bool IsDriving => _moveTweener.IsActive;
+
+    internal void Configure(float speed) => _speed = speed;
 
     internal void SetLook(MeshRenderer body, Material[] paints)
     {

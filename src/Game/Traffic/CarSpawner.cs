@@ -8,8 +8,8 @@ public sealed class CarSpawner : Behaviour
     [Authored] private RoadPoint? _startPoint;
     [Authored] private RoadPoint? _otherStartPoint;
     [Authored] private RoadPoint[] _nextRoadPointForStartPoint = Array.Empty<RoadPoint>();
-    [Authored] private int _mainMinSpawnInterval = 6;
-    [Authored] private int _mainMaxSpawnInterval = 10;
+    [Authored] private int _mainMinSpawnInterval;
+    [Authored] private int _mainMaxSpawnInterval;
     [Authored] private Car[] _carTemplates = Array.Empty<Car>();
 
     /// <summary>Raised for every car made, after it was put on its start point.</summary>

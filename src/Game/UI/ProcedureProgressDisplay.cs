@@ -10,7 +10,8 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
     [Authored] private SceneObject? _beyondScreenView;
     [Authored] private RectTransform? _pointer;
 
-    private int _shownPercent = -1;
+    private int _shownPercent;
+    private bool _percentShown;
 
     internal void Configure(Image fill, Image icon, Text percents, SceneObject onScreen, SceneObject beyondScreen, RectTransform pointer)
     {
@@ -41,10 +42,11 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
             _fillImage.FillAmount = value;
         }
         var percent = (int)(value * 100f);
-        if (percent != _shownPercent && _percents is not null)
+        if ((!_percentShown || percent != _shownPercent) && _percents is not null)
         {
             // Rebuilt only when the whole percentage changes.
             _shownPercent = percent;
+            _percentShown = true;
             _percents.Content = PercentLabels.Get(percent);
         }
     }

@@ -156,14 +156,11 @@ public sealed class AudioGroupManager : Behaviour, IAudioGroupManager
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is not null)
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         Init();
     }
 

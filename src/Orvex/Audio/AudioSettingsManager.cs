@@ -1,7 +1,8 @@
 namespace Orvex.Audio;
 
 /// <summary>
-/// Owns the master layer and keeps the master and music volumes in the store: both are loaded at creation
+/// Owns the master layer and keeps the master and music volumes in the store: both are loaded at creation (a
+/// stored volume outside 0 to 1 is clamped into it, with one warning)
 /// and, from then on, every write and every fade step of either is stored at once. Mute and pause are never
 /// stored. Created by the bootstrap after the data manager and the audio group manager.
 /// </summary>
@@ -38,14 +39,24 @@ public sealed class AudioSettingsManager : Behaviour, IAudioSettingsManager
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is not null)
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         Init();
+    }
+
+    // No play sets a volume outside 0 to 1: a stored one that is, is a damaged save, repaired once with one warning.
+    private static float StoredVolume(PrefsKey key, float stored, Action<float> store)
+    {
+        var volume = Math.Clamp(stored, 0f, 1f);
+        if (volume != stored)
+        {
+            Log.Warning($"The stored volume \"{key}\" is {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0 to 1; {volume.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+            store(volume);
+        }
+        return volume;
     }
 
     private void Init()
@@ -69,9 +80,9 @@ public sealed class AudioSettingsManager : Behaviour, IAudioSettingsManager
         // The stored values go in before the handlers subscribe, so loading them does not write them back.
         if (musicGroup is not null)
         {
-            musicGroup.SetVolume(data.MusicVolume);
+            musicGroup.SetVolume(StoredVolume(PrefsKey.MusicVolume, data.MusicVolume, v => data.MusicVolume = v));
         }
-        _settings.Volume = data.MasterVolume;
+        _settings.Volume = StoredVolume(PrefsKey.MasterVolume, data.MasterVolume, v => data.MasterVolume = v);
         _settings.OnVolumeChanged += OnMasterVolumeChanged;
         if (musicGroup is not null)
         {

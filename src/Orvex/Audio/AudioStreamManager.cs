@@ -46,13 +46,11 @@ public sealed class AudioStreamManager : Behaviour, IAudioStreamManager
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is not null)
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         Init();
     }
 

@@ -29,15 +29,13 @@ public sealed class InputController : Behaviour, IInputController
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is null || ReferenceEquals(Instance, this))
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            Instance = this;
-            Scenes.KeepAcrossScenes(SceneObject);
-            Input.MultiTouchEnabled = false;
-            _mouseData = Core.MouseData.GetDefaultFromUpdate();
             return;
         }
-        SceneObject.DestroyImmediately(SceneObject);
+        Instance = this;
+        Input.MultiTouchEnabled = false;
+        _mouseData = Core.MouseData.GetDefaultFromUpdate();
     }
 
     /// <inheritdoc />

@@ -28,14 +28,11 @@ public sealed class MonoHelpers : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance.Exists())
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         SceneObject.AddComponent<MonoHelpersHook>().Attach(this);
     }
 

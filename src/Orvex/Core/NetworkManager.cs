@@ -52,14 +52,11 @@ public sealed class NetworkManager : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance.Exists())
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         _probe = Runtime.Current.GetService<INetworkProbe>() ?? new SystemNetworkProbe();
         StartRoutine(PingUpdate());
     }

@@ -3,6 +3,11 @@ namespace Orvex.Core;
 /// <summary>
 /// Replaces the loaded scene by another, at once or in the background, and reports the start, the progress
 /// and the end of every switch. A request during a background load interrupts it.
+/// A load that fails, at once or in the background, is one error line naming the scene and an ended event
+/// (<see cref="LoadSceneResult.Failed"/>), and the manager is idle again. What stays on screen: for a scene
+/// that is not registered, the old scene, untouched; for a scene whose content throws while it is built, an
+/// empty scene under the requested name, because the old one is already gone by then and what was half
+/// built is removed. The objects kept across scenes (the managers) stay in both cases.
 /// </summary>
 public sealed class SceneManager : Behaviour, ISceneManager
 {
@@ -31,15 +36,11 @@ public sealed class SceneManager : Behaviour, ISceneManager
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is null || ReferenceEquals(Instance, this))
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            Instance = this;
-            Scenes.KeepAcrossScenes(SceneObject);
+            return;
         }
-        else
-        {
-            SceneObject.Destroy(SceneObject);
-        }
+        Instance = this;
     }
 
     /// <inheritdoc />
@@ -63,10 +64,9 @@ public sealed class SceneManager : Behaviour, ISceneManager
         {
             Scenes.Load(sceneName.ToString());
         }
-        catch (SceneNotFoundException e)
+        catch (Exception e) when (e is SceneNotFoundException or SceneBuildException)
         {
-            Log.Error($"SceneManager: loading scene '{sceneName}' failed: {e.Message}");
-            OnSceneLoadEndedEvent?.Invoke(LoadSceneResult.Failed, sceneName);
+            Fail(sceneName, "", e);
             return;
         }
         OnSceneLoadEndedEvent?.Invoke(LoadSceneResult.Success, sceneName);
@@ -78,11 +78,14 @@ public sealed class SceneManager : Behaviour, ISceneManager
     /// <summary>The background load of a scene, reporting its progress every frame until it is done.</summary>
     public IEnumerator<Wait> LoadAsyncScene(SceneName sceneName)
     {
-        var load = TryStartBackgroundLoad(sceneName);
-        if (load is null)
+        SceneLoad load;
+        try
         {
-            _loadRoutine = null;
-            OnSceneLoadEndedEvent?.Invoke(LoadSceneResult.Failed, sceneName);
+            load = Scenes.LoadInBackground(sceneName.ToString());
+        }
+        catch (SceneNotFoundException e)
+        {
+            Fail(sceneName, " in the background", e);
             yield break;
         }
         while (!load.IsDone)
@@ -90,20 +93,19 @@ public sealed class SceneManager : Behaviour, ISceneManager
             OnSceneLoadPercentChangedEvent?.Invoke(load.Progress);
             yield return Wait.NextFrame;
         }
+        if (load.Error is { } error)
+        {
+            Fail(sceneName, " in the background", error);
+            yield break;
+        }
         _loadRoutine = null;
         OnSceneLoadEndedEvent?.Invoke(LoadSceneResult.Success, sceneName);
     }
 
-    private static SceneLoad? TryStartBackgroundLoad(SceneName sceneName)
+    private void Fail(SceneName sceneName, string how, Exception e)
     {
-        try
-        {
-            return Scenes.LoadInBackground(sceneName.ToString());
-        }
-        catch (SceneNotFoundException e)
-        {
-            Log.Error($"SceneManager: loading scene '{sceneName}' in the background failed: {e.Message}");
-            return null;
-        }
+        _loadRoutine = null;
+        Log.Error($"SceneManager: loading scene '{sceneName}'{how} failed: {e.Message}");
+        OnSceneLoadEndedEvent?.Invoke(LoadSceneResult.Failed, sceneName);
     }
 }

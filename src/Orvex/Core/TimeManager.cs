@@ -23,17 +23,14 @@ public sealed class TimeManager : Behaviour, ITimeManager
     public float LastTimeScale { get; private set; }
 
     /// <inheritdoc />
-    /// <exception cref="ArgumentOutOfRangeException">The scale is negative or not a number; nothing changes.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The scale is negative, infinite or not a number; nothing changes.</exception>
     public float Timescale
     {
         get => Time.TimeScale;
         set
         {
             // Checked first so a bad value can neither half-apply now nor surface later at unpause.
-            if (value < 0 || float.IsNaN(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "A time scale is 0 or more.");
-            }
+            Clock.CheckTimeScale(value);
             if (!_isPaused)
             {
                 Time.TimeScale = value;
@@ -58,13 +55,11 @@ public sealed class TimeManager : Behaviour, ITimeManager
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is not null)
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.DestroyImmediately(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         LastTimeScale = Time.TimeScale;
         _isPaused = LastTimeScale == 0f;
     }

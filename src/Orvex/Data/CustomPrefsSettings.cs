@@ -1,17 +1,25 @@
 namespace Orvex.Data;
 
 /// <summary>
-/// The configured stored keys of the settings record (<c>customPrefs</c>). A new record holds this game's
-/// keys, so that without a settings file the configuration still agrees with <see cref="PrefsKey"/>; a
-/// settings file's list replaces them.
+/// The configured stored keys of the settings record (<c>customPrefs</c>): a new record lists none; the
+/// settings file lists them, and <see cref="ForPrefsKey"/> gives the built-in list that agrees with <see cref="PrefsKey"/>.
 /// </summary>
 public sealed class CustomPrefsSettings
 {
     /// <summary>The keys after the two built-in volume keys, in <see cref="PrefsKey"/> order.</summary>
-    public List<CustomPrefsKey> keys = new()
+    public List<CustomPrefsKey> keys = new();
+
+    /// <summary>
+    /// A record listing the <see cref="PrefsKey"/> members after the volume keys (an open balance, default 0, and an
+    /// open vibration switch, default on): the built-in settings' list, used when no settings file names its keys.
+    /// </summary>
+    public static CustomPrefsSettings ForPrefsKey() => new()
     {
-        CustomPrefsKey.GetInt(nameof(PrefsKey.Money), 0),
-        CustomPrefsKey.GetBool(nameof(PrefsKey.Vibrations), true),
+        keys =
+        {
+            CustomPrefsKey.GetInt(nameof(PrefsKey.Money), 0),
+            CustomPrefsKey.GetBool(nameof(PrefsKey.Vibrations), true),
+        },
     };
 
     /// <summary>A new list: the master and music volume keys (open floats, default 1), then every configured key in order.</summary>

@@ -40,13 +40,11 @@ public sealed class DataManager : Behaviour, IDataManager
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance is not null)
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.DestroyImmediately(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
 
         var jsonManager = JsonManager.Instance;
         if (!jsonManager.Exists())

@@ -17,6 +17,8 @@ public sealed class EncryptedPrefs : IPrefsManager
     private const string FloatType = "float";
     private const string StringType = "string";
 
+    private static readonly float[] NonFiniteFloats = { float.NaN, float.PositiveInfinity, float.NegativeInfinity };
+
     private readonly string _privateKey;
     private readonly string[] _keys;
     private readonly HashSet<PrefsKey> _reported = new();
@@ -67,8 +69,26 @@ public sealed class EncryptedPrefs : IPrefsManager
     /// <remarks>The digest covers the value to a thousandth: a stored value edited within that still reads.</remarks>
     public float GetFloat(PrefsKey prefsKey, float defaultValue)
     {
-        var value = Prefs.GetFloat(PrefsKeyNames.Of(prefsKey));
-        return CheckEncryption(prefsKey, FloatType, FloatText(value)) ? value : defaultValue;
+        var name = PrefsKeyNames.Of(prefsKey);
+        var value = Prefs.GetFloat(name);
+        if (!ReadCompanions(prefsKey, out var digest, out var tableNumber))
+        {
+            return defaultValue;
+        }
+        if (FloatDigestMatches(digest, tableNumber, value))
+        {
+            return value;
+        }
+        if (!Prefs.HasKey(name) && NonFiniteValueOf(digest, tableNumber) is { } lost)
+        {
+            Report(prefsKey, $"The encrypted entry \"{name}\" was not saved: its value was {lost}, which a save cannot hold; " +
+                "it reads as the default.");
+        }
+        else
+        {
+            ReportMismatch(prefsKey, "its digest does not match the value");
+        }
+        return defaultValue;
     }
 
     /// <inheritdoc />
@@ -129,18 +149,25 @@ public sealed class EncryptedPrefs : IPrefsManager
     /// <summary>The decimal text of a whole number, "-" before negatives.</summary>
     internal static string IntText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>⌊value × 1000⌋ in 32-bit arithmetic, as a plain decimal integer.</summary>
-    internal static string FloatText(float value)
+    /// <summary>⌊value × 1000⌋ in 32-bit arithmetic, in the platform's default float text ("500", "1E+10"): what a new digest covers.</summary>
+    internal static string FloatText(float value) => NormalizedThousandths(value).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The same number as a plain decimal integer, the text that digests covered before; from 2^24 on it differs.</summary>
+    internal static string PlainFloatText(float value)
     {
-        var thousandths = MathF.Floor(value * 1000f);
-        if (thousandths == 0f)
-        {
-            // −0 (from −0 itself) must read back as the 0 a store may keep it as.
-            thousandths = 0f;
-        }
+        var thousandths = NormalizedThousandths(value);
         return float.IsFinite(thousandths)
             ? ((double)thousandths).ToString("F0", CultureInfo.InvariantCulture)
             : thousandths.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static float Thousandths(float value) => MathF.Floor(value * 1000f);
+
+    // −0 (from −0 itself) must read back as the 0 a store may keep it as.
+    private static float NormalizedThousandths(float value)
+    {
+        var thousandths = Thousandths(value);
+        return thousandths == 0f ? 0f : thousandths;
     }
 
     private string DigestText(string type, string value, int tableNumber) =>
@@ -155,21 +182,11 @@ public sealed class EncryptedPrefs : IPrefsManager
 
     private bool CheckEncryption(PrefsKey prefsKey, string type, string value)
     {
-        // Checked before hashing: an absent digest fails whatever it would be compared with. A value without
-        // companions was simply written by another store, and says nothing.
-        var checkName = PrefsKeyNames.CheckOf(prefsKey);
-        if (!Prefs.HasKey(checkName))
+        if (!ReadCompanions(prefsKey, out var digest, out var tableNumber))
         {
             return false;
         }
-        var tableNumber = Prefs.GetInt(PrefsKeyNames.UsedKeyOf(prefsKey));
-        if ((uint)tableNumber >= (uint)_keys.Length)
-        {
-            ReportMismatch(prefsKey, $"its table number {tableNumber} lies outside 0 to {_keys.Length - 1}");
-            return false;
-        }
-        var expected = Md5(DigestText(type, value, tableNumber));
-        if (string.Equals(Prefs.GetString(checkName), expected, StringComparison.Ordinal))
+        if (DigestMatches(digest, tableNumber, type, value))
         {
             return true;
         }
@@ -177,13 +194,73 @@ public sealed class EncryptedPrefs : IPrefsManager
         return false;
     }
 
+    // False when the digest is absent or its table number unusable (the latter reported).
+    private bool ReadCompanions(PrefsKey prefsKey, out string digest, out int tableNumber)
+    {
+        // Checked before hashing: an absent digest fails whatever it would be compared with. A value without
+        // companions was simply written by another store, and says nothing.
+        digest = "";
+        tableNumber = 0;
+        var checkName = PrefsKeyNames.CheckOf(prefsKey);
+        if (!Prefs.HasKey(checkName))
+        {
+            return false;
+        }
+        tableNumber = Prefs.GetInt(PrefsKeyNames.UsedKeyOf(prefsKey));
+        if ((uint)tableNumber >= (uint)_keys.Length)
+        {
+            ReportMismatch(prefsKey, $"its table number {tableNumber} lies outside 0 to {_keys.Length - 1}");
+            return false;
+        }
+        digest = Prefs.GetString(checkName);
+        return true;
+    }
+
+    // Digests written before they took the default float text covered the plain integer, and the bare formula
+    // digests −0 as "-0": all of them still read.
+    private bool FloatDigestMatches(string digest, int tableNumber, float value)
+    {
+        var text = FloatText(value);
+        if (DigestMatches(digest, tableNumber, FloatType, text))
+        {
+            return true;
+        }
+        var plain = PlainFloatText(value);
+        if (plain != text && DigestMatches(digest, tableNumber, FloatType, plain))
+        {
+            return true;
+        }
+        var bare = Thousandths(value).ToString(CultureInfo.InvariantCulture);
+        return bare != text && DigestMatches(digest, tableNumber, FloatType, bare);
+    }
+
+    private bool DigestMatches(string digest, int tableNumber, string type, string value) =>
+        string.Equals(digest, Md5(DigestText(type, value, tableNumber)), StringComparison.Ordinal);
+
+    // A save leaves out a float that is not finite but keeps its digest: the digest tells which value it was.
+    private string? NonFiniteValueOf(string digest, int tableNumber)
+    {
+        foreach (var lost in NonFiniteFloats)
+        {
+            var text = FloatText(lost);
+            if (DigestMatches(digest, tableNumber, FloatType, text))
+            {
+                return text;
+            }
+        }
+        return null;
+    }
+
+    private void ReportMismatch(PrefsKey prefsKey, string why) =>
+        Report(prefsKey, $"The encrypted entry \"{PrefsKeyNames.Of(prefsKey)}\" was changed outside the game or damaged ({why}); " +
+            "it reads as the default and is left as it is.");
+
     // Once per key and store: a game may read the same damaged entry every frame.
-    private void ReportMismatch(PrefsKey prefsKey, string why)
+    private void Report(PrefsKey prefsKey, string warning)
     {
         if (_reported.Add(prefsKey))
         {
-            Log.Warning($"The encrypted entry \"{PrefsKeyNames.Of(prefsKey)}\" was changed outside the game or damaged ({why}); " +
-                "it reads as the default and is left as it is.");
+            Log.Warning(warning);
         }
     }
 }

@@ -28,13 +28,11 @@ public sealed class JsonManager : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance.Exists())
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.DestroyImmediately(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         Init();
     }
 }

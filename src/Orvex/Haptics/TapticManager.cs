@@ -34,14 +34,11 @@ public sealed class TapticManager : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        if (Instance.Exists())
+        if (!ManagerInstance.Claim(this, Instance))
         {
-            SceneObject.SetActive(false);
-            SceneObject.Destroy(SceneObject);
             return;
         }
         Instance = this;
-        Scenes.KeepAcrossScenes(SceneObject);
         Init();
     }
 

@@ -13,9 +13,11 @@ public static class ColorExtensions
     /// <summary>Red, green and blue as six upper-case hex digits, without alpha or prefix.</summary>
     public static string ToHex(this Color32 color) => $"{color.R:X2}{color.G:X2}{color.B:X2}";
 
-    /// <summary>Parses "RRGGBB" or "RRGGBBAA", with any "0x" or "#" removed first.</summary>
+    /// <summary>Parses "RRGGBB" or "RRGGBBAA", with any "0x" or "#" removed first; white space around a digit of a pair is allowed.</summary>
+    /// <exception cref="ArgumentNullException">The text is null.</exception>
     public static Color32 ToColor(this string hex)
     {
+        ArgumentNullException.ThrowIfNull(hex);
         var clean = hex.Replace("0x", "", StringComparison.Ordinal).Replace("#", "", StringComparison.Ordinal);
         var r = ParseByte(clean, 0);
         var g = ParseByte(clean, 2);

@@ -47,6 +47,8 @@ public sealed class DamagedSaveTests
     [InlineData("price above the int range", """ "TireFitting_remain_money_for_unlock": {"type": "int", "value": 3000000000} """, "TireFitting_remain_money_for_unlock", LevelTuning.TirePrice)]
     [InlineData("price above the bay's price", """ "TireFitting_remain_money_for_unlock": {"type": "int", "value": 5000} """, "TireFitting_remain_money_for_unlock", LevelTuning.TirePrice)]
     [InlineData("negative price", """ "TireFitting_remain_money_for_unlock": {"type": "int", "value": -7} """, "TireFitting_remain_money_for_unlock", 0)]
+    [InlineData("master volume above 1", """ "MasterVolume": {"type": "float", "value": 5.0} """, "MasterVolume", 1)]
+    [InlineData("music volume below 0", """ "MusicVolume": {"type": "float", "value": -1} """, "MusicVolume", 0)]
     [InlineData("broken text escape", """ "Money": {"type": "string", "value": "\ud800"} """, "Money", 0)]
     [InlineData("broken name escape", """ "\udc00Money": {"type": "int", "value": 5} """, "name", 0)]
     public void A_damaged_entry_is_one_warning_and_starts_from_its_default(string damage, string entry, string mentions, int startsAt)
@@ -60,6 +62,7 @@ public sealed class DamagedSaveTests
             var data = DataManager.Instance!.DataContainer;
             values["Money"] = LevelLedger.Current!.StartBalance;
             values["MasterVolume"] = data.MasterVolume;
+            values["MusicVolume"] = data.MusicVolume;
             values["TireFitting_remain_money_for_unlock"] = Scenes.FindFirst<TireFitting>()!.Info.RemainMoneyForUnlock;
             values["Vibrations"] = data.Vibrations ? 1 : 0;
         });

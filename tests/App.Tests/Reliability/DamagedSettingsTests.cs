@@ -50,6 +50,19 @@ public sealed class DamagedSettingsTests
         Assert.True(LevelManager.Instance.Exists());
     }
 
+    [Fact]
+    public void The_shipped_settings_read_cleanly_and_list_the_stored_keys_of_PrefsKey()
+    {
+        using var t = new TestRuntime();
+
+        var settings = Assert.IsType<OrvexSettings>(new SettingsJsonReader("OrvexSettings.json").Read(InProcessGame.ShippedSettings, typeof(OrvexSettings)));
+
+        Assert.Empty(t.Log.Lines);
+        Assert.Equal(Enum.GetNames<PrefsKey>(), settings.customPrefs.GetKeys().ConvertAll(k => k.name));
+        Assert.Equal((PrefsDataType.Int, 0), (settings.customPrefs.keys[0].dataType, settings.customPrefs.keys[0].defaultValueInt));
+        Assert.Equal((PrefsDataType.Bool, 1), (settings.customPrefs.keys[1].dataType, settings.customPrefs.keys[1].defaultValueInt));
+    }
+
     // The shipped settings with one field set to a raw JSON text (which need not be valid).
     private static string WithField(string path, string raw)
     {

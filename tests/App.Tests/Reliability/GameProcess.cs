@@ -17,30 +17,64 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
 
-    private GameProcess(Process process)
+    private GameProcess(Process process, Action<string>? onOutputLine = null)
     {
         _process = process;
-        _process.OutputDataReceived += (_, e) => Append(_out, e.Data);
+        _process.OutputDataReceived += (_, e) =>
+        {
+            Append(_out, e.Data);
+            if (e.Data is not null)
+            {
+                onOutputLine?.Invoke(e.Data);
+            }
+        };
         _process.ErrorDataReceived += (_, e) => Append(_err, e.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Launch(null, null, null, args);
+
+    /// <summary>Starts it with <paramref name="onOutputLine"/> called on each line of standard output as it arrives.</summary>
+    public static GameProcess Start(Action<string>? onOutputLine, params string[] args) => Launch(null, null, onOutputLine, args);
+
+    /// <summary>Like <see cref="Start(string[])"/> with variables added to the child's environment.</summary>
+    public static GameProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args) => Launch(null, environment, null, args);
+
+    /// <summary>
+    /// Starts the game as the unprivileged user <paramref name="user"/> (a uid, through <c>setpriv</c>) when given:
+    /// root ignores file permissions, so a test of them drops root. Its home is the system's temp folder.
+    /// </summary>
+    public static GameProcess StartAs(int? user, params string[] args) => Launch(user, null, null, args);
+
+    private static GameProcess Launch(int? user, IReadOnlyDictionary<string, string>? environment, Action<string>? onOutputLine, string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(user is null ? "dotnet" : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (user is { } uid)
+        {
+            foreach (var arg in new[] { $"--reuid={uid}", $"--regid={uid}", "--clear-groups", "--", "dotnet" })
+            {
+                info.ArgumentList.Add(arg);
+            }
+            info.Environment["HOME"] = Path.GetTempPath();
+            info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        }
         info.ArgumentList.Add(AppProcess.Dll);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
         }
-        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."));
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[key] = value;
+        }
+        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."), onOutputLine);
     }
 
     /// <summary>Runs to its end (killed after <paramref name="timeoutSeconds"/>, which fails the test).</summary>
@@ -54,6 +88,8 @@ internal sealed class GameProcess : IDisposable
         }
         return game;
     }
+
+    public int Id => _process.Id;
 
     public bool HasExited => _process.HasExited;
 
@@ -82,6 +118,26 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string[] ErrorLines => AppProcess.Lines(Error);
+
+    public string[] OutputLines => AppProcess.Lines(Output);
+
+    /// <summary>
+    /// Waits until <paramref name="condition"/> holds (checked every few milliseconds) or the game ends; false
+    /// when it does not hold by then. The bound only ends a test that would otherwise hang.
+    /// </summary>
+    public bool WaitUntil(Func<bool> condition, int boundSeconds = 120)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (_process.HasExited || waited.Elapsed > TimeSpan.FromSeconds(boundSeconds))
+            {
+                return condition();
+            }
+            Thread.Sleep(5);
+        }
+        return true;
+    }
 
     public bool WaitForExit(TimeSpan timeout)
     {

@@ -1,11 +1,10 @@
 using System.Diagnostics;
-using System.Text.RegularExpressions;
 using Game.Content;
 
 namespace AppTests.Reliability;
 
 /// <summary>SIGINT and SIGTERM end a headless run cleanly, and the balance it last reported is the one saved.</summary>
-public sealed partial class ShutdownTests
+public sealed class ShutdownTests
 {
     [Theory]
     [InlineData(GameProcess.Sigint)]
@@ -38,14 +37,11 @@ public sealed partial class ShutdownTests
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end after the signal");
         Assert.True(game.ExitCode == 0, game.Error);
         Assert.Empty(game.ErrorLines);
-        var report = Assert.Single(AppProcess.Lines(game.Output), l => l.StartsWith("Stopped after", StringComparison.Ordinal));
-        var reported = int.Parse(BalancePattern().Match(report).Groups[1].Value);
+        var report = RunReport.Line(game);
+        var reported = RunReport.Balance(report);
         var saved = SaveFile.TryReadInts(save, out var problem);
         Assert.True(saved is not null, problem);
         Assert.Equal(reported, saved[SaveFile.Money]);
         Assert.Contains(report, File.ReadAllText(folder.File(Engine.FileLogSink.FileName)));
     }
-
-    [GeneratedRegex(@"balance (-?\d+) ")]
-    private static partial Regex BalancePattern();
 }

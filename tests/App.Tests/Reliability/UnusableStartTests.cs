@@ -4,7 +4,7 @@ namespace AppTests.Reliability;
 
 /// <summary>
 /// The executable's own inputs: a data folder that cannot be used still gives a game (one line says progress
-/// will not be saved), and command-line values out of range are one line and exit code 2, touching nothing.
+/// is not saved), and command-line values out of range are one line and exit code 2, touching nothing.
 /// </summary>
 public sealed partial class UnusableStartTests
 {
@@ -32,7 +32,8 @@ public sealed partial class UnusableStartTests
 
         Assert.True(game.ExitCode == 0, game.Error);
         var line = Assert.Single(game.ErrorLines);
-        Assert.Contains("will not be saved", line);
+        // A folder that cannot be made plays from memory; one that exists is tried, and its first save says why not.
+        Assert.Contains(why == "its parent is a file" ? "Progress will not be saved" : FilePrefsStore.NoticePrefix, line);
         Assert.Contains(dataDir, line);
         var washed = WashedPattern().Match(game.Output);
         Assert.True(washed.Success && int.Parse(washed.Groups[1].Value) > 0, game.Output);

@@ -47,6 +47,41 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_builder_that_throws_leaves_its_scene_empty_and_the_error_to_the_caller_at_once_or_in_the_load()
+    {
+        using var t = new TestRuntime();
+        var built = new List<Marker>();
+        Engine.Scenes.Register("Broken", _ =>
+        {
+            built.Add(new SceneObject("half").AddComponent<Marker>());
+            var kept = new SceneObject("kept by the builder");
+            built.Add(kept.AddComponent<Marker>());
+            Engine.Scenes.KeepAcrossScenes(kept);
+            throw new FormatException("bad content");
+        });
+        Engine.Scenes.Register("A", _ => new SceneObject("a"));
+        Engine.Scenes.Load("A");
+        var a = Engine.Scenes.Active.Roots[0];
+
+        var e = Assert.Throws<SceneBuildException>(() => Engine.Scenes.Load("Broken"));
+        Assert.Equal("Broken", e.SceneName);
+        Assert.IsType<FormatException>(e.InnerException);
+        Assert.False(a.Exists());
+        Assert.False(built[0].Exists());
+        Assert.True(built[1].Exists());
+        Assert.Equal("Broken", Engine.Scenes.Active.Name);
+        Assert.Empty(Engine.Scenes.Active.Roots);
+
+        // In the background the frame goes on and the load ends with the error, for its owner to report.
+        var load = Engine.Scenes.LoadInBackground("Broken");
+        t.StepUntil(() => load.IsDone, maxSeconds: 1);
+        Assert.IsType<FormatException>(load.Error?.InnerException);
+        Assert.Empty(Engine.Scenes.Active.Roots);
+        Assert.Empty(t.Log.Lines);
+        t.Step(3);
+    }
+
+    [Fact]
     public void Find_skips_inactive_and_destroyed()
     {
         using var t = new TestRuntime();

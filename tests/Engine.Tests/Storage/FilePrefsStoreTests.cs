@@ -59,8 +59,8 @@ public class FilePrefsStoreTests
         Assert.Equal(new[] { FilePrefsStore.FileName, FilePrefsStore.BackupFileName }, dir.Names());
 
         // The rename is made durable by syncing the folder; on Linux that call must really go through.
-        Assert.Equal(OperatingSystem.IsLinux(), FolderSync.TrySync(dir.Path));
-        Assert.False(FolderSync.TrySync(store.FilePath)); // a file is not a folder
+        Assert.Equal(OperatingSystem.IsLinux(), UnixFile.SyncFolder(dir.Path));
+        Assert.False(UnixFile.SyncFolder(store.FilePath)); // a file is not a folder
 
         File.Delete(store.FilePath);
         var fromBackup = new FilePrefsStore(dir.Path);
@@ -99,8 +99,17 @@ public class FilePrefsStoreTests
 
         Assert.Equal(expected, store.LoadedFrom);
         Assert.Equal(expected is PrefsLoadSource.Main or PrefsLoadSource.Backup ? 7 : -1, store.GetInt("Money", -1));
-        Assert.Equal(expected == PrefsLoadSource.Backup ? 1 : 0, t.Warnings.Count);
-        Assert.Equal(expected == PrefsLoadSource.Defaults ? 1 : 0, t.Errors.Count);
+        // A missing save with a backup is a warning; a damaged one is an error, and it is kept aside.
+        var damagedWithBackup = expected == PrefsLoadSource.Backup && main is not null;
+        Assert.Equal(expected == PrefsLoadSource.Backup && main is null ? 1 : 0, t.Warnings.Count);
+        Assert.Equal(expected == PrefsLoadSource.Defaults || damagedWithBackup ? 1 : 0, t.Errors.Count);
+        if (damagedWithBackup)
+        {
+            var kept = Assert.Single(dir.Names(), n => n.StartsWith(FilePrefsStore.FileName + ".broken-", StringComparison.Ordinal));
+            Assert.Equal(Contents[main!], File.ReadAllText(dir[kept]));
+            Assert.Contains(kept, t.Errors[0]);
+            Assert.Equal(Good, File.ReadAllText(dir[FilePrefsStore.BackupFileName]));
+        }
         if (expected == PrefsLoadSource.Defaults)
         {
             // Each damaged file is kept aside under a new name, and the line names the folder.
@@ -189,36 +198,87 @@ public class FilePrefsStoreTests
     }
 
     [Fact]
-    public void A_failing_flush_throws_keeps_the_old_save_and_is_logged_once_by_the_runtime()
+    public void A_failing_save_keeps_the_old_one_says_so_once_and_is_retried_until_it_works()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        var store = new FilePrefsStore(dir.Path);
+        t.Runtime.Store = store;
+        Prefs.SetInt("Money", 1);
+        Prefs.Save();
+        // A folder where the temp file must go makes every write fail, even for root.
+        Directory.CreateDirectory(store.TempPath);
+
+        // Frame after frame the entries change and the writes fail: one line, one notice, the old save kept.
+        for (var money = 2; money <= 40; money++)
+        {
+            Prefs.SetInt("Money", money);
+            t.Step();
+            store.WaitForWrites();
+        }
+        var stopped = Assert.Single(t.Errors);
+        Assert.StartsWith(FilePrefsStore.NoticePrefix, stopped);
+        Assert.Contains(store.TempPath, stopped);
+        Assert.StartsWith(FilePrefsStore.NoticePrefix, store.SaveNotice);
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, new FilePrefsStore(dir.Path).GetInt("Money"));
+
+        // Once the way is clear, a later frame writes the newest entries with no further change needed.
+        Directory.Delete(store.TempPath);
+        // The retry waits for real time; the bound only ends a test that would otherwise hang.
+        var bound = System.Diagnostics.Stopwatch.StartNew();
+        while (store.IsDirty && bound.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            t.Step();
+            store.WaitForWrites();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(40, new FilePrefsStore(dir.Path).GetInt("Money"));
+        Assert.Null(store.SaveNotice);
+        Assert.Single(t.Errors);
+        Assert.Single(t.Log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("saved again"));
+        Assert.Empty(t.Warnings);
+    }
+
+    [Fact]
+    public void A_save_that_fails_at_exit_is_tried_there_and_said_once()
     {
         using var dir = new TempFolder();
         using var t = new TestRuntime();
         var store = new FilePrefsStore(dir.Path);
         store.SetInt("Money", 1);
         store.Flush();
-        // A folder where the temp file must go makes every write fail, even for root.
         Directory.CreateDirectory(store.TempPath);
 
         store.SetInt("Money", 2);
-        var failure = Record.Exception(store.Flush);
-        Assert.True(failure is IOException or UnauthorizedAccessException, $"unexpected {failure}");
+        store.Flush();
+        store.Flush();
 
-        // At the end of a frame the save is written in the background; its failure is logged by a later frame.
-        t.Runtime.Store = store;
-        Prefs.SetInt("Money", 3);
-        t.Step();
-        store.WaitForWrites();
-        t.Step(5);
-        Assert.Single(t.Errors, e => e.Contains("Could not save"));
-        Assert.Equal(3, store.GetInt("Money"));
-        Assert.False(store.IsDirty);
-
+        Assert.Single(t.Errors);
+        Assert.True(store.IsDirty);
         Directory.Delete(store.TempPath);
-        Assert.Equal(1, new FilePrefsStore(dir.Path).GetInt("Money"));
-        Prefs.SetInt("Money", 4);
-        t.Step();
-        store.WaitForWrites();
-        Assert.Equal(4, new FilePrefsStore(dir.Path).GetInt("Money"));
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, new FilePrefsStore(dir.Path).GetInt("Money"));
+    }
+
+    [Fact]
+    public void What_exit_handlers_store_is_in_the_last_save_even_when_one_of_them_throws()
+    {
+        using var dir = new TempFolder();
+        var t = new TestRuntime(store: new FilePrefsStore(dir.Path));
+        var log = t.Log;
+        t.Runtime.Exiting += () => throw new InvalidOperationException("broken\nhandler");
+        t.Runtime.Exiting += () => Prefs.SetInt("Money", 9);
+        var raised = 0;
+        t.Runtime.Exiting += () => raised++;
+
+        t.Dispose();
+        t.Runtime.Dispose();
+
+        Assert.Equal(1, raised);
+        Assert.Contains("broken handler", Assert.Single(log.Errors));
+        Assert.Equal(9, new FilePrefsStore(dir.Path).GetInt("Money"));
     }
 
     [Fact]

@@ -45,6 +45,43 @@ public class AnalyticsManagerTests
     }
 
     [Fact]
+    public void A_first_launch_whose_events_were_never_written_still_counts_as_the_first()
+    {
+        var store = new MemoryPrefsStore();
+        using (var t = new TestRuntime(store: store))
+        {
+            // No sink and no data folder: nothing is recorded.
+            var service = new SceneObject("AppInitializer").AddComponent<AppInitializer>();
+            service.StartLoad(service);
+            t.Step(3);
+        }
+        Assert.False(store.HasKey(AnalyticsManager.AppWasEverLaunchedKey));
+
+        Assert.Equal(new[] { "AppFirstLaunch", "AppLaunch" }, Launch(store));
+        Assert.Equal(1, store.GetInt(AnalyticsManager.AppWasEverLaunchedKey, -1));
+        Assert.Equal(new[] { "AppLaunch" }, Launch(store));
+    }
+
+    [Fact]
+    public void Events_that_could_not_be_written_during_the_run_are_tried_at_exit_and_the_first_launch_flag_is_saved_with_them()
+    {
+        var folder = AnalyticsTest.TempFolder();
+        var sink = new MemoryAnalyticsSink { Fail = true };
+        using (var t = new TestRuntime(store: new FilePrefsStore(folder)))
+        {
+            t.Runtime.SetService<IAnalyticsSink>(sink);
+            AnalyticsManager.Instance.Initialize();
+            t.Step(3);
+            Assert.False(AnalyticsManager.AppWasEverLaunched);
+            sink.Fail = false;
+        }
+
+        Assert.Equal(new[] { "AppFirstLaunch", "AppLaunch" }, sink.Summary());
+        Assert.Equal(1, new FilePrefsStore(folder).GetInt(AnalyticsManager.AppWasEverLaunchedKey, -1));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void Initialize_twice_sends_the_launch_events_once()
     {
         using var t = AnalyticsTest.NewRuntime(out var sink);

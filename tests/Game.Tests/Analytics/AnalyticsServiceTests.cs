@@ -92,19 +92,49 @@ public class AnalyticsServiceTests
     }
 
     [Fact]
-    public void A_failing_sink_is_tried_again_only_when_a_new_event_comes()
+    public void A_failing_sink_is_not_tried_again_at_once_but_a_new_event_tries_it_and_only_written_events_report_back()
     {
         using var t = new TestRuntime();
         var sink = new MemoryAnalyticsSink { Fail = true };
         var service = new AnalyticsService(sink);
         service.Initialize();
+        var written = 0;
 
-        service.NewDesignEvent("AppLaunch");
+        service.NewDesignEvent("AppLaunch", () => written++);
         service.Flush();
+        service.Flush();
+        service.Flush();
+        Assert.Equal((1, 0), (sink.Writes, written));
+
+        sink.Fail = false;
+        service.NewDesignEvent("Second");
         service.Flush();
         service.Flush();
 
+        Assert.Equal((2, 1), (sink.Writes, written));
+        Assert.Equal(new[] { "AppLaunch", "Second" }, sink.Summary());
+        Assert.Single(t.Warnings);
+    }
+
+    [Fact]
+    public void A_failed_write_is_tried_again_at_a_frame_end_after_the_retry_interval_without_a_new_event()
+    {
+        using var t = AnalyticsTest.NewRuntime(out var sink);
+        sink.Fail = true;
+        AnalyticsManager.Instance.Initialize();
+        t.Step();
         Assert.Equal(1, sink.Writes);
+
+        // Not every frame: a disk that stays full costs one try a retry interval.
+        t.StepSeconds(AnalyticsService.RetrySeconds * 0.9);
+        Assert.Equal(1, sink.Writes);
+        t.StepSeconds(AnalyticsService.RetrySeconds * 0.2);
+        Assert.Equal(2, sink.Writes);
+        sink.Fail = false;
+        t.StepSeconds(AnalyticsService.RetrySeconds * 1.1);
+
+        Assert.Equal(new[] { "AppFirstLaunch", "AppLaunch" }, sink.Summary());
+        Assert.Equal(3, sink.Writes);
         Assert.Single(t.Warnings);
     }
 

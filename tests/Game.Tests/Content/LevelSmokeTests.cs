@@ -16,10 +16,10 @@ public class LevelSmokeTests
         return Path.Combine(dir?.FullName ?? ".", "src", "App", "resources");
     }
 
-    internal static TestRuntime StartGame(bool autoplay, int seed = 1)
+    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null)
     {
         var t = new TestRuntime(seed: seed, resourceFolder: ShippedResources());
-        GameContent.Register(t.Runtime, autoplay);
+        GameContent.Register(t.Runtime, autoplay, debug, level);
         Scenes.Load(GameContent.FirstScene);
         try
         {
@@ -53,5 +53,53 @@ public class LevelSmokeTests
         Assert.Empty(t.Errors);
         Assert.True(ledger.WashedCars >= 3, ledger.Summary());
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
+    }
+
+    // Every frame of the level (particles, tweens, movement) stays bounded, not only the fixed steps.
+    [Theory]
+    [InlineData(1e15f)]
+    [InlineData(3.4e38f)]
+    public void A_huge_time_scale_leaves_the_level_playing_and_the_ledger_holding(float scale)
+    {
+        using var t = StartGame(autoplay: true, seed: 7);
+        t.StepSeconds(20);
+
+        TimeManager.Instance!.Timescale = scale;
+        t.Step(60);
+        Assert.True(float.IsFinite(Time.Elapsed));
+        Assert.True(float.IsFinite(LevelManager.Instance!.Player!.Transform.Position.X));
+        TimeManager.Instance.Timescale = 1f;
+        var washed = LevelLedger.Current!.WashedCars;
+        t.StepSeconds(60);
+
+        var ledger = LevelLedger.Current!;
+        Assert.Empty(t.Errors);
+        Assert.True(ledger.WashedCars > washed, ledger.Summary());
+        Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keys_that_show_the_win_and_lose_screens_work_only_in_a_debug_run(bool debug)
+    {
+        using var t = StartGame(autoplay: false, debug: debug);
+        var hud = LevelManager.Instance!.UI!.SceneObject;
+        var screens = new SceneObject[]
+        {
+            hud.GetComponentInChildren<WinScreen>(includeInactive: true)!.SceneObject,
+            hud.GetComponentInChildren<LoseScreen>(includeInactive: true)!.SceneObject,
+            hud.GetComponentInChildren<ProgressBar>(includeInactive: true)!.SceneObject,
+        };
+        var keys = new[] { Key.F5, Key.F6, Key.F7 };
+        for (var i = 0; i < keys.Length; i++)
+        {
+            Assert.False(screens[i].ActiveSelf);
+            t.Input.Press(keys[i]);
+            t.Step();
+            t.Input.Release(keys[i]);
+            t.Step();
+            Assert.Equal(debug, screens[i].ActiveSelf);
+        }
     }
 }

@@ -22,7 +22,7 @@ internal static class PlayerFixture
         var right = root.Child("RightHand", new Vector3(0.4f, 1f, 0.3f));
         var left = root.Child("LeftHand", new Vector3(-0.4f, 1f, 0.3f));
         root.AddComponent<PlayerAnimator>();
-        root.AddComponent<PlayerMovement>();
+        root.AddComponent<PlayerMovement>().Configure(moveSpeed: 5f, rotateSpeed: 1f);
         var player = root.AddComponent<Player>();
         player.SetHands(right.Transform, left.Transform);
         root.SetActive(true);

@@ -33,7 +33,9 @@ internal static class RoadFixture
         wheels.Wheel2 = root.Child("Wheel2", new Vector3(1f, 0.35f, -1.3f)).Transform;
         // The dirt is laid only on the car body's layer, which this car has no collider on.
         root.AddComponent<CarDirt>().Configure(root.Child("Dirt").Transform, DirtTemplate(), LayerMask.Of(CarBodyLayer), 10f);
-        return root.AddComponent<Car>();
+        var car = root.AddComponent<Car>();
+        car.Configure(speed: 3f);
+        return car;
     }
 
     /// <summary>A car template whose solid body takes <paramref name="dirtCount"/> dirt pieces when its dirt is laid.</summary>

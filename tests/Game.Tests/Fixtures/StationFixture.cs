@@ -8,6 +8,12 @@ internal static class StationFixture
 {
     public static readonly Vector3 AreaSize = new(6f, 2f, 6f);
 
+    /// <summary>Seconds between two unlock payment steps, as in the shipped level.</summary>
+    public const float PaymentInterval = 0.1f;
+
+    /// <summary>The wash's pace: a second of moving adds three tenths of the work.</summary>
+    public const float WashRateOfProgress = 3f;
+
     public static T Build<T>(TestLevel level, ProcedureInfo info, Vector3 position = default, Action<SceneObject, T>? setUp = null)
         where T : BaseProcedure, new()
     {
@@ -19,7 +25,7 @@ internal static class StationFixture
         var locked = obj.Child("Locked");
         var unlocked = obj.Child("Unlocked");
         var station = obj.AddComponent<T>();
-        station.Configure(info, level.CashTemplate, price, locked, unlocked);
+        station.Configure(info, PaymentInterval, level.CashTemplate, price, locked, unlocked);
         setUp?.Invoke(obj, station);
         obj.SetActive(true);
         return station;
@@ -52,7 +58,7 @@ internal static class StationFixture
                 puddle.AddComponent<MeshRenderer>().Material = new Material(Color.White.WithAlpha(0f));
                 puddle.AddComponent<Puddle>();
             }
-            wash.ConfigureWash(hose.Transform);
+            wash.ConfigureWash(hose.Transform, WashRateOfProgress);
             more?.Invoke(obj);
         });
     }

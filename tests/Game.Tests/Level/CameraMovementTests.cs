@@ -7,7 +7,7 @@ public sealed class CameraMovementTests
         var obj = new SceneObject("Camera");
         obj.Transform.Position = position;
         var camera = obj.AddComponent<CameraMovement>();
-        camera.SmoothStrength = smoothStrength;
+        camera.Configure(new Vector3(0f, 16f, -8f), smoothStrength);
         return camera;
     }
 

@@ -98,6 +98,37 @@ public sealed class TireFittingTests
     }
 
     [Fact]
+    public void A_pause_between_the_last_fitting_and_completion_leaves_nothing_of_the_progress_for_the_next_car()
+    {
+        using var t = new TestRuntime();
+        var level = TestLevel.Start();
+        var bay = StationFixture.TireBay(level, income: 10);
+        t.Step();
+        RoadFixture.CarWithBrokenWheels(true, false).StartMoving(bay.RoadPoint!);
+
+        var fitted = Fit(t, level, bay, bay.RepairSpot1!, StationFixture.RepairSpot1);
+        StepTo(t, fitted + 0.5);
+        Assert.InRange(bay.Progress, 0.01f, 0.99f);
+        // What the settings panel does.
+        level.Manager.PauseGame();
+        StepTo(t, fitted + 2.05);
+        Assert.Equal(10, level.Data.Money);
+        Assert.Equal(0f, bay.Progress);
+        level.Manager.ResumeGame();
+        t.StepSeconds(2);
+        Assert.Equal(0f, bay.Progress);
+
+        var next = RoadFixture.CarWithBrokenWheels(false, true);
+        next.StartMoving(bay.RoadPoint!);
+        Assert.Same(next, bay.RoadPoint!.CarOnPoint);
+        Assert.Equal(0f, Scenes.FindFirst<ProcedureProgressDisplay>()!.Fill);
+        Fit(t, level, bay, bay.RepairSpot2!, StationFixture.RepairSpot2);
+        t.StepSeconds(1.6);
+        Assert.Equal(1f, bay.Progress, 1e-6f);
+        Assert.Equal(1f, Scenes.FindFirst<ProcedureProgressDisplay>()!.Fill, 1e-6f);
+    }
+
+    [Fact]
     public void A_wheel_taken_even_at_a_locked_bay_without_a_car_vanishes_when_the_player_leaves_the_bay()
     {
         using var t = new TestRuntime();

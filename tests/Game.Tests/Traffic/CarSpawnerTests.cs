@@ -6,7 +6,7 @@ public sealed class CarSpawnerTests
     private static T Station<T>(bool unlocked, EProcedureType type) where T : BaseProcedure, new()
     {
         var station = SceneObject.CreateTemplate(type.ToString()).AddComponent<T>();
-        station.Configure(new ProcedureInfo(type, 0, unlocked ? 0 : 100, false), null!, null, null, null);
+        station.Configure(new ProcedureInfo(type, 0, unlocked ? 0 : 100, false), StationFixture.PaymentInterval, null!, null, null, null);
         return station;
     }
 

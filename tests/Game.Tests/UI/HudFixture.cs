@@ -27,7 +27,7 @@ internal sealed class HudFixture : IDisposable
 {
     private static readonly Lazy<LevelAssets> SharedAssets = new(() => new LevelAssets());
 
-    public HudFixture(bool audio = true, IPrefsStore? store = null, Vector2? screen = null, Action<IPrefsStore>? before = null)
+    public HudFixture(bool audio = true, IPrefsStore? store = null, Vector2? screen = null, Action<IPrefsStore>? before = null, bool debugKeys = true)
     {
         T = new TestRuntime(store: store, screen: screen);
         before?.Invoke(T.Store);
@@ -49,7 +49,7 @@ internal sealed class HudFixture : IDisposable
             c.FieldOfView = 60f;
         });
         Player = level.Root("Player").Add<Player>();
-        Hud = HudBuilder.Build(level, SharedAssets.Value, Camera);
+        Hud = HudBuilder.Build(level, SharedAssets.Value, Camera, debugKeys);
         level.Root("LevelManager").Add<LevelManager>();
         level.Activate();
         T.Step();

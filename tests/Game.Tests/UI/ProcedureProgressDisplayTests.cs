@@ -73,6 +73,7 @@ public class ProcedureProgressDisplayTests
     [InlineData(1.003f, "100%", 1f)]
     [InlineData(0.999f, "99%", 0.999f)]
     [InlineData(0f, "0%", 0f)]
+    [InlineData(-0.01f, "-1%", 0f)]
     public void Progress_shows_the_truncated_percentage_and_the_fill(float progress, string text, float fill)
     {
         using var f = new HudFixture();

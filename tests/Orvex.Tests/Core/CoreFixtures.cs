@@ -58,6 +58,19 @@ internal static class CoreTest
         return settings;
     }
 
+    /// <summary>Installs settings with the optional managers chosen (and a fake network probe), ready for a bootstrap.</summary>
+    public static OrvexSettings UseOptionalManagers(this TestRuntime t, bool input, bool monoHelpers, bool network, bool taptic)
+    {
+        t.Runtime.SetService<INetworkProbe>(new FakeNetworkProbe());
+        var settings = Settings();
+        settings.optionalManagers.inputManagerEnabled = input;
+        settings.optionalManagers.monoHelpersEnabled = monoHelpers;
+        settings.optionalManagers.networkManagerEnabled = network;
+        settings.optionalManagers.tapticEnabled = taptic;
+        OrvexSettings.Instance = settings;
+        return settings;
+    }
+
     /// <summary>A template holding one behaviour of the type.</summary>
     public static T Template<T>() where T : Behaviour, new() => SceneObject.CreateTemplate(typeof(T).Name).AddComponent<T>();
 

@@ -41,13 +41,7 @@ public sealed class InitializerTests
         bool input, bool monoHelpers, bool network, bool taptic)
     {
         using var t = CoreTest.NewRuntime();
-        t.Runtime.SetService<INetworkProbe>(new FakeNetworkProbe());
-        var settings = CoreTest.Settings();
-        settings.optionalManagers.inputManagerEnabled = input;
-        settings.optionalManagers.monoHelpersEnabled = monoHelpers;
-        settings.optionalManagers.networkManagerEnabled = network;
-        settings.optionalManagers.tapticEnabled = taptic;
-        OrvexSettings.Instance = settings;
+        t.UseOptionalManagers(input, monoHelpers, network, taptic);
         Time.TargetFrameRate = 30;
 
         new SceneObject("Bootstrap").AddComponent<Initializer>();

@@ -94,6 +94,55 @@ public sealed class SceneManagerTests
         Assert.Equal(SceneName.InitScene, manager.CurrentScene);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_whose_content_throws_fails_like_a_missing_one_and_leaves_an_empty_scene(bool async)
+    {
+        using var t = CoreTest.NewRuntime();
+        var (manager, events) = CreateManager();
+        var start = Scenes.Active.Roots[0];
+        SceneObject? halfBuilt = null;
+        Scenes.Register(nameof(SceneName.Level), _ =>
+        {
+            halfBuilt = new SceneObject("HalfBuilt");
+            throw new InvalidOperationException("content broken");
+        });
+        var frames = new SceneObject("FrameCounter").AddComponent<FrameCounter>();
+        Scenes.KeepAcrossScenes(frames.SceneObject);
+
+        manager.ChangeScene(SceneName.Level, async);
+        t.Step(5);
+
+        Assert.Equal("0 started Level", events[0]);
+        Assert.Equal(1, events.Count(e => e.Contains("ended")));
+        Assert.EndsWith("ended Failed Level", events[^1]);
+        Assert.All(events.Skip(1).SkipLast(1), e => Assert.Contains("progress", e));
+        var error = Assert.Single(t.Errors);
+        Assert.Contains("'Level'", error);
+        Assert.Contains("content broken", error);
+        Assert.False(manager.IsLoading);
+        Assert.Equal(5, frames.Frames);
+
+        // The old scene went before the content failed; what it built is gone too, the managers stay.
+        Assert.False(start.Exists());
+        Assert.False(halfBuilt.Exists());
+        Assert.Equal(SceneName.Level, manager.CurrentScene);
+        Assert.Empty(Scenes.Active.Roots);
+        Assert.True(manager.SceneObject.Exists());
+
+        // Idle again: the next switch is a plain one.
+        events.Clear();
+        manager.ChangeScene(SceneName.InitScene, async: false);
+        Assert.Equal(new[] { $"{Time.FrameCount} started InitScene", $"{Time.FrameCount} ended Success InitScene" }, events);
+    }
+
+    private sealed class FrameCounter : Behaviour
+    {
+        public int Frames;
+        protected override void OnFrame() => Frames++;
+    }
+
     [Fact]
     public void The_string_form_takes_exact_member_names_only()
     {

@@ -63,6 +63,7 @@ public sealed class TimeManagerTests
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
     public void A_bad_scale_is_refused_before_anything_changes(float scale)
     {
         using var t = CoreTest.NewRuntime();

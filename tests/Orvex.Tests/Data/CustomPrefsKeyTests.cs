@@ -1,3 +1,4 @@
+using Orvex.Core;
 using Orvex.Data;
 
 namespace Orvex.Tests.Data;
@@ -67,9 +68,10 @@ public sealed class CustomPrefsKeyTests
     }
 
     [Fact]
-    public void The_constructor_configuration_agrees_with_PrefsKey_name_for_name_and_in_order()
+    public void A_new_record_lists_no_keys_and_the_built_in_settings_agree_with_PrefsKey_name_for_name_and_in_order()
     {
-        var keys = new CustomPrefsSettings().GetKeys();
+        Assert.Empty(new CustomPrefsSettings().keys);
+        var keys = new OrvexSettings().customPrefs.GetKeys();
 
         Assert.Equal(Enum.GetNames<PrefsKey>(), keys.ConvertAll(k => k.name));
         for (var i = 0; i < keys.Count; i++)

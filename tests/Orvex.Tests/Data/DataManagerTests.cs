@@ -77,6 +77,32 @@ public sealed class DataManagerTests
     }
 
     [Fact]
+    public void Keys_added_in_code_to_a_new_record_are_routed_and_the_built_in_settings_route_the_game_keys()
+    {
+        using (var t = DataTest.NewRuntime())
+        {
+            var settings = new OrvexSettings { customPrefs = new CustomPrefsSettings() };
+            settings.customPrefs.keys.Add(CustomPrefsKey.GetInt("Money", 0, encrypted: true));
+            OrvexSettings.Instance = settings;
+            var manager = DataTest.StartManagers();
+
+            Assert.Empty(t.Log.Lines);
+            Assert.Same(manager.EncryptedPrefsManager, manager.GetManager(PrefsKey.Money));
+            Assert.Null(manager.GetManager(PrefsKey.Vibrations));
+        }
+
+        // No settings file: the built-in record.
+        using (var t = DataTest.NewRuntime())
+        {
+            var manager = DataTest.StartManagers();
+
+            Assert.Empty(t.Errors);
+            Assert.Same(manager.DefaultPrefsManager, manager.GetManager(PrefsKey.Money));
+            Assert.Same(manager.DefaultPrefsManager, manager.GetManager(PrefsKey.Vibrations));
+        }
+    }
+
+    [Fact]
     public void The_container_uses_the_open_store_even_for_keys_routed_to_the_encrypted_one()
     {
         using var t = DataTest.NewRuntime();

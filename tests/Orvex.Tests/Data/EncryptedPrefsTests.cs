@@ -88,21 +88,26 @@ public sealed class EncryptedPrefsTests
     }
 
     [Theory]
-    [InlineData(0.5f, "500")]
-    [InlineData(-0.0004f, "-1")]
-    [InlineData(0.0004f, "0")]
-    [InlineData(-0f, "0")]
-    [InlineData(-2.5f, "-2500")]
-    [InlineData(1234.5f, "1234500")]
-    [InlineData(1e7f, "10000000000")]
-    [InlineData(float.NaN, "NaN")]
-    public void The_float_text_is_the_floor_of_thousandths_as_a_plain_integer(float value, string text)
+    [InlineData(0.5f, "500", "500")]
+    [InlineData(-0.0004f, "-1", "-1")]
+    [InlineData(0.0004f, "0", "0")]
+    [InlineData(-0f, "0", "0")]
+    [InlineData(-2.5f, "-2500", "-2500")]
+    [InlineData(1234.5f, "1234500", "1234500")]
+    [InlineData(123456.79f, "123456790", "123456792")]
+    [InlineData(1e6f, "1E+09", "1000000000")]
+    [InlineData(1e7f, "1E+10", "10000000000")]
+    [InlineData(-1e9f, "-1E+12", "-999999995904")]
+    [InlineData(float.NaN, "NaN", "NaN")]
+    [InlineData(float.MaxValue, "Infinity", "Infinity")]
+    public void The_float_text_is_the_floor_of_thousandths_in_the_default_float_text_and_was_a_plain_integer(float value, string text, string plain)
     {
         Assert.Equal(text, EncryptedPrefs.FloatText(value));
+        Assert.Equal(plain, EncryptedPrefs.PlainFloatText(value));
     }
 
     [Fact]
-    public void A_negative_zero_kept_by_a_store_as_zero_still_reads_back()
+    public void A_negative_zero_kept_by_a_store_as_zero_still_reads_back_and_so_does_a_digest_of_its_bare_text()
     {
         using var t = DataTest.NewRuntime();
         var store = new EncryptedPrefs(null);
@@ -111,6 +116,13 @@ public sealed class EncryptedPrefsTests
         Prefs.SetFloat("MusicVolume", 0f);
 
         Assert.Equal(0f, store.GetFloat(PrefsKey.MusicVolume, -1f));
+
+        // The formula written out by hand gives "-0" for −0.
+        Prefs.SetFloat("MusicVolume", -0f);
+        Prefs.SetString("MusicVolume_encryption_check", Digest("float", "-0", Prefs.GetInt("MusicVolume_used_key")));
+        var read = store.GetFloat(PrefsKey.MusicVolume, -1f);
+        Assert.Equal((0f, true), (read, float.IsNegative(read)));
+        Assert.Empty(t.Warnings);
     }
 
     [Fact]

@@ -8,7 +8,15 @@ public class ExtensionHelperTests
     [InlineData(-1.25f, 0.75f)]
     [InlineData(2f, 0f)]
     [InlineData(3.5f, 0.5f)]
-    public void Frac_is_always_in_zero_to_one(float value, float expected) => Assert.Equal(expected, value.Frac(), 5);
+    [InlineData(-1e-8f, 1f)]
+    [InlineData(-1e-30f, 1f)]
+    [InlineData(-float.Epsilon, 1f)]
+    public void Frac_is_always_in_zero_to_one(float value, float expected)
+    {
+        var frac = value.Frac();
+        Assert.True(frac >= 0f && frac < 1f, $"Frac({value}) = {frac}");
+        Assert.Equal(expected, frac, 5);
+    }
 
     [Fact]
     public void Clamp_accepts_borders_in_either_order()
@@ -42,6 +50,13 @@ public class ExtensionHelperTests
     [InlineData("FF800")]
     [InlineData("GG8000")]
     public void ToColor_fails_on_malformed_text(string hex) => Assert.ThrowsAny<Exception>(() => hex.ToColor());
+
+    [Fact]
+    public void ToColor_of_no_text_names_the_argument_and_a_space_inside_a_pair_still_reads()
+    {
+        Assert.Equal("hex", Assert.Throws<ArgumentNullException>(() => ((string)null!).ToColor()).ParamName);
+        Assert.Equal(new Color32(0x0F, 0x80, 0x00, 255), " F8000".ToColor());
+    }
 
     [Fact]
     public void ToHex_drops_alpha()

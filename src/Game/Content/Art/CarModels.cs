@@ -6,7 +6,7 @@ namespace Game.Content.Art;
 /// </summary>
 internal static class CarModels
 {
-    public static Car CreateTemplate(CarKind kind, LevelAssets assets)
+    public static Car CreateTemplate(CarKind kind, LevelAssets assets, float speed)
     {
         var shape = CarShape.Of(kind);
         var root = Build.Template(kind.ToString());
@@ -49,7 +49,7 @@ internal static class CarModels
                 mount.Add<WheelRotate>();
             }
             var wheel = mount.Child("Wheel");
-            wheel.Child("Tire").Draw(assets.WheelMesh, assets.VertexColored).Add<WheelSpin>();
+            wheel.Child("Tire").Draw(assets.WheelMesh, assets.VertexColored).Add<WheelSpin>(s => s.Configure(CarShape.WheelRadius));
             wheels[index++] = wheel.Transform;
         }
 
@@ -62,7 +62,7 @@ internal static class CarModels
         root.Add<CarDirt>(d => d.Configure(dirt.Transform, assets.DirtTemplate, LayerMask.Of(LevelTuning.CarBodyLayer)));
         var car = root.Add<Car>(c =>
         {
-            c.Speed = LevelTuning.CarSpeed;
+            c.Configure(speed);
             c.SetLook(body.GetComponent<MeshRenderer>()!, paints);
         });
         return car;

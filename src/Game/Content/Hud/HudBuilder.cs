@@ -3,15 +3,18 @@ namespace Game.Content.Hud;
 /// <summary>
 /// The level's screen interface: an overlay canvas authored for 1280×720 that scales half by width and half by
 /// height, so it reads the same in landscape and portrait. It carries the <see cref="LevelUIManager"/> with the
-/// station display templates; on it, back to front: the floating displays, the joystick, the first-run hint,
-/// the money counter and its pop-ups, the progress bar, the settings button and panel, the win and lose screens.
+/// station display templates; on it, back to front: the floating displays, the joystick, the first-run hint, the
+/// save notice, the money counter and its pop-ups, the progress bar, the settings button and panel, the win and lose screens.
 /// </summary>
 internal static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    /// <summary>Builds the interface as a root of <paramref name="scene"/>; build it before the level manager's root so the manager finds it.</summary>
-    public static HudParts Build(SceneAssembly scene, LevelAssets assets, Camera camera)
+    /// <summary>
+    /// Builds the interface as a root of <paramref name="scene"/>; build it before the level manager's root so the
+    /// manager finds it. The keys that show the screens for testing come only with <paramref name="debugKeys"/>.
+    /// </summary>
+    public static HudParts Build(SceneAssembly scene, LevelAssets assets, Camera camera, bool debugKeys)
     {
         var kit = new HudKit(assets);
         var root = scene.Root("Level UI");
@@ -28,6 +31,7 @@ internal static class HudBuilder
         var displays = HudKit.Fill(root, "Displays");
         var joystick = PlayAreaBuilder.Joystick(kit, root);
         PlayAreaBuilder.Hint(kit, root);
+        PlayAreaBuilder.SaveNotice(kit, root);
         MoneyBuilder.Build(kit, root);
         var bar = ScreensBuilder.ProgressBar(kit, root);
         var (settings, opener) = SettingsBuilder.Build(kit, root);
@@ -36,7 +40,10 @@ internal static class HudBuilder
 
         var ui = root.Add<LevelUIManager>(m => m.Configure(DisplayTemplates.ProgressDisplay(kit), DisplayTemplates.TextDisplay(kit), displays));
         root.Add<SettingsHotkey>(k => k.Configure(settings));
-        root.Add<UIDebugKeys>(k => k.Configure(win, lose, bar));
+        if (debugKeys)
+        {
+            root.Add<UIDebugKeys>(k => k.Configure(win, lose, bar));
+        }
         return new HudParts(root, ui, settings, opener, joystick, win, lose, bar);
     }
 }

@@ -1,6 +1,9 @@
 namespace Game.Content.Hud;
 
-/// <summary>The free part of the screen: the floating joystick over all of it and the first-run walking hint near the bottom.</summary>
+/// <summary>
+/// The free part of the screen: the floating joystick over all of it, the first-run walking hint near the bottom
+/// and, in the bottom-left corner, the notice shown while progress is not being saved.
+/// </summary>
 internal static class PlayAreaBuilder
 {
     public const float JoystickRadius = 90f;
@@ -29,5 +32,16 @@ internal static class PlayAreaBuilder
         // The hint sits in the joystick's area: presses go through it.
         var group = panel.SceneObject.Add<CanvasGroup>(g => g.BlocksRaycasts = false);
         return panel.SceneObject.Add<FirstRunHint>(h => h.Configure(group, walkSeconds: 1f, fadeDuration: 0.6f));
+    }
+
+    public static SaveNoticeDisplay SaveNotice(HudKit kit, SceneObject root)
+    {
+        var size = new Vector2(720f, 44f);
+        var corner = Vector2.Zero;
+        var holder = HudKit.Element(root, "Save Notice", corner, new Vector2(HudStyle.Margin, HudStyle.Margin), size, pivot: corner);
+        var (panel, face) = kit.Panel(holder.SceneObject, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, size.Y * 0.5f, HudStyle.Notice, shadow: false, pivot: Centre);
+        face.RaycastTarget = false;
+        var label = HudKit.Label(panel.SceneObject, "Text", "", HudStyle.NoticeSize, HudStyle.ChipInk, Centre, Vector2.Zero, size - new Vector2(24f, 0f), bold: true);
+        return holder.SceneObject.Add<SaveNoticeDisplay>(d => d.Configure(panel.SceneObject, label));
     }
 }

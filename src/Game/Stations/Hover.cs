@@ -1,4 +1,4 @@
-namespace Game.Content.Art;
+namespace Game.Stations;
 
 /// <summary>Bobs an object gently up and down and turns it a little to each side, so it catches the eye.</summary>
 internal sealed class Hover : Behaviour

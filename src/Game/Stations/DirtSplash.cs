@@ -1,10 +1,10 @@
-namespace Game.Content.Art;
+namespace Game.Stations;
 
 /// <summary>Throws up the dirt piece's splash once, when the released piece reaches the floor.</summary>
 internal sealed class DirtSplash : Behaviour
 {
     private const float FloorHeight = 0.22f;
-    private static readonly Quaternion Upwards = Place.Rotation(new Vector3(-90f, 0f, 0f));
+    private static readonly Quaternion Upwards = Quaternion.CreateFromYawPitchRoll(0f, -90f * (MathF.PI / 180f), 0f);
 
     [Authored] private ParticleSystem? _splash;
     [Authored] private DirtPart? _piece;

@@ -1,4 +1,4 @@
-namespace Game.Content.Art;
+namespace Game.Stations;
 
 /// <summary>Makes a station spot's ring breathe, so the eye finds where to step; the ring hides while its station is locked.</summary>
 internal sealed class SpotPulse : Behaviour

@@ -1,4 +1,4 @@
-namespace Game.Content.Hud;
+namespace Game.UI;
 
 /// <summary>Opens and closes the settings panel with Esc (or the gamepad's start button).</summary>
 internal sealed class SettingsHotkey : Behaviour

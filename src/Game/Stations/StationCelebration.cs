@@ -1,4 +1,4 @@
-namespace Game.Content.Art;
+namespace Game.Stations;
 
 /// <summary>
 /// A station's little shows: sparkles round a car that leaves after its income is paid, and, when the station

@@ -1,4 +1,4 @@
-namespace Game.Content.Art;
+namespace Game.Level;
 
 /// <summary>
 /// Keeps narrow (portrait) windows from showing only a sliver of the station: the vertical field of view

@@ -1,4 +1,4 @@
-namespace Game.Content.Art;
+namespace Game.Traffic;
 
 /// <summary>Lets a car's body bob gently on its springs while it drives.</summary>
 internal sealed class CarBob : Behaviour

@@ -1,3 +1,4 @@
+// A level system like the others here; its namespace stays Game.Content because the app and its tests name it there.
 namespace Game.Content;
 
 /// <summary>
@@ -50,6 +51,10 @@ public sealed class LevelLedger : Behaviour
 
     /// <summary>The balance the ledger expects: start + earned − spent.</summary>
     public int ExpectedBalance => StartBalance + Earned - Spent;
+
+    /// <summary>What the run ends with: the ledger's summary, or the balance as loaded when the level never started.</summary>
+    public static string Report() => Current?.Summary()
+        ?? $"the level had not started; balance {DataManager.Instance?.DataContainer.Money ?? 0} (as loaded)";
 
     public string Summary()
     {

@@ -1,11 +1,15 @@
-namespace Game.Content.Art;
+namespace Game.Traffic;
 
 /// <summary>Rolls a tire by the distance its car travelled this frame.</summary>
 internal sealed class WheelSpin : Behaviour
 {
+    [Authored] private float _radius;
+
     private Transform? _car;
     private Vector3 _lastPosition;
     private float _angle;
+
+    internal void Configure(float radius) => _radius = radius;
 
     protected override void OnCreated()
     {
@@ -26,7 +30,7 @@ internal sealed class WheelSpin : Behaviour
         {
             return;
         }
-        _angle = (_angle + moved / CarShape.WheelRadius * (180f / MathF.PI)) % 360f;
+        _angle = (_angle + moved / _radius * (180f / MathF.PI)) % 360f;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _angle * MathF.PI / 180f);
     }
 }

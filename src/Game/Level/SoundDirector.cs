@@ -1,4 +1,6 @@
-namespace Game.Content.Sound;
+using Game.Content.Sound;
+
+namespace Game.Level;
 
 /// <summary>
 /// Plays the level's sounds through the framework's pooled streams, in answer to what happens in the game:

@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Engine;
+
+/// <summary>
+/// Keeps a second copy of the game off a data folder in use: an advisory lock (<c>flock</c>) on
+/// <c>carservice.lock</c> in the folder, held until disposed (or until the process ends, however it ends).
+/// The lock file is opened without following a link and never written; it is left in place on exit, since
+/// removing it would let two copies lock two different files.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>Name of the lock file in the data folder.</summary>
+    public const string FileName = "carservice.lock";
+
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+
+    private const int WouldBlock = 11;
+    private const int IsDirectory = 21;
+    private const int ReadOnlyFileSystem = 30;
+    private const int NoSpace = 28;
+    private const int OverQuota = 122;
+
+    private SafeFileHandle? _handle;
+
+    private DataFolderLock(DataFolderLockState state, string path, SafeFileHandle? handle, string? problem, bool writable = false)
+    {
+        State = state;
+        FilePath = path;
+        _handle = handle;
+        Problem = problem;
+        Writable = writable;
+    }
+
+    /// <summary>Whether this process holds the folder, another one does, or no lock could be taken.</summary>
+    public DataFolderLockState State { get; }
+
+    /// <summary>
+    /// Whether the lock file could be opened for writing; when not (a read-only folder or disk, or a file another
+    /// user left), the folder's other files most likely cannot be written either.
+    /// </summary>
+    public bool Writable { get; }
+
+    /// <summary>Full path of the lock file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>
+    /// The one line to show: why the game must not run (<see cref="DataFolderLockState.HeldElsewhere"/>), or why
+    /// it runs unguarded; null when there is nothing to say.
+    /// </summary>
+    public string? Problem { get; }
+
+    /// <summary>
+    /// Takes the lock of <paramref name="folder"/> without waiting. A folder where the lock file can be neither
+    /// made nor opened (read-only or full, and never locked before) is not guarded, silently: nothing can be
+    /// saved there either, and the store says so.
+    /// </summary>
+    public static DataFolderLock Take(string folder)
+    {
+        var path = Path.Combine(Path.GetFullPath(folder), FileName);
+        if (!UnixFile.Available)
+        {
+            return new DataFolderLock(DataFolderLockState.NotTaken, path, null, null);
+        }
+        return TakeOnLinux(folder, path);
+    }
+
+    private static DataFolderLock TakeOnLinux(string folder, string path)
+    {
+        var common = UnixFile.NoFollow | UnixFile.CloseOnExec | UnixFile.NonBlocking;
+        var fd = UnixFile.Open(path, UnixFile.ReadWrite | UnixFile.Create | common, out var error);
+        var writable = fd >= 0;
+        if (error is UnixFile.AccessErrno or ReadOnlyFileSystem or NoSpace or OverQuota or UnixFile.NoEntryErrno)
+        {
+            // A folder that takes no new file may still hold the lock file of an earlier run.
+            fd = UnixFile.Open(path, UnixFile.ReadOnly | common, out error);
+            if (error == UnixFile.NoEntryErrno)
+            {
+                return new DataFolderLock(DataFolderLockState.NotTaken, path, null, null);
+            }
+        }
+        if (fd < 0)
+        {
+            var why = error switch
+            {
+                UnixFile.LinkErrno => "it is a link, which the game does not follow",
+                IsDirectory => "it is a folder",
+                _ => Marshal.GetPInvokeErrorMessage(error),
+            };
+            return new DataFolderLock(DataFolderLockState.NotTaken, path, null,
+                $"The lock file {path} cannot be used ({why}); it is left alone, and a second copy of the game on this data folder would not be noticed.");
+        }
+
+        var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        if (UnixFile.Flock(fd, LockExclusive | LockNonBlocking) == 0)
+        {
+            return new DataFolderLock(DataFolderLockState.Held, path, handle, null, writable);
+        }
+        error = Marshal.GetLastPInvokeError();
+        handle.Dispose();
+        if (error == WouldBlock)
+        {
+            return new DataFolderLock(DataFolderLockState.HeldElsewhere, path, null,
+                $"The game is already running with the data folder {Path.GetFullPath(folder)}; close it before starting another.", writable);
+        }
+        return new DataFolderLock(DataFolderLockState.NotTaken, path, null,
+            $"The lock file {path} cannot be locked ({Marshal.GetPInvokeErrorMessage(error)}); a second copy of the game on this data folder would not be noticed.");
+    }
+
+    /// <summary>Lets another copy take the folder.</summary>
+    public void Dispose()
+    {
+        _handle?.Dispose();
+        _handle = null;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Game.Content;
+
+/// <summary>
+/// Everything the level is built from: the stations, the road, the traffic, the player and the camera. The builders
+/// derive every trigger, floor, lot, spot and autopilot mark from it, so a change here is a change in the game.
+/// The shipped level is <see cref="LevelTuning.Level"/>; tests build changed copies with <c>with</c>.
+/// </summary>
+/// <param name="Wash">The car wash.</param>
+/// <param name="TireBay">The tire-fitting bay.</param>
+/// <param name="Road">The road points other than the stations'.</param>
+/// <param name="Traffic">How cars come.</param>
+/// <param name="Player">Where the player starts and how it walks.</param>
+/// <param name="Camera">How the camera follows.</param>
+public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, RoadLayout Road, TrafficDefinition Traffic,
+    PlayerDefinition Player, CameraDefinition Camera)
+{
+    // The autopilot rests this far towards the camera from the stations' road points, halfway between them.
+    private const float RestBeforeStations = 3.4f;
+
+    /// <summary>The autopilot's marks: the wash's walk and pay spot, the bay's pay spot and a rest between the stations.</summary>
+    public PilotMarks Marks
+    {
+        get
+        {
+            var between = (Wash.RoadPoint + TireBay.RoadPoint) / 2f;
+            return new PilotMarks(
+                new Vector3(between.X, between.Y, between.Z - RestBeforeStations),
+                Wash.At(new Vector2(-Wash.WalkHalfLength, StationDefinition.BesideCar)),
+                Wash.At(new Vector2(Wash.WalkHalfLength, StationDefinition.BesideCar)),
+                Wash.At(Wash.PayAt),
+                TireBay.At(TireBay.PayAt));
+        }
+    }
+}

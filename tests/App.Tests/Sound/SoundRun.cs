@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using AppTests.Reliability;
+using Game.Content;
+
+namespace AppTests.Sound;
+
+/// <summary>
+/// One game played in a window by the autopilot into a null sink of its own while the sink is recorded, until
+/// the first car has been washed and paid for and the next one is being washed (so the coins have long
+/// chimed). The moments come from the game's own debug log, stamped as the game logged them. Each recording is
+/// kept as <c>sound-runs/NAME.wav</c> beside the test assembly, to look at with <c>sox NAME.wav -n spectrogram</c>.
+/// </summary>
+internal sealed class SoundRun
+{
+    public const int Rate = 22_050;
+
+    private SoundRun(string name, Recording sound, IReadOnlyList<(DateTime At, string What)> events, string log)
+    {
+        Name = name;
+        Sound = sound;
+        Events = events;
+        Log = log;
+    }
+
+    public string Name { get; }
+
+    public Recording Sound { get; }
+
+    public IReadOnlyList<(DateTime At, string What)> Events { get; }
+
+    public string Log { get; }
+
+    public DateTime LevelStarted => At(LevelEventLog.LevelStarted);
+
+    public DateTime FirstSpray => At(LevelEventLog.HoseSprays);
+
+    public DateTime FirstCarWashed => At(LevelEventLog.CarWashed);
+
+    /// <summary>The longest stretch in which the hose sprayed.</summary>
+    public (DateTime From, DateTime To) LongestSpray
+    {
+        get
+        {
+            (DateTime, DateTime) best = default;
+            DateTime? on = null;
+            foreach (var (at, what) in Events)
+            {
+                if (what == LevelEventLog.HoseSprays)
+                {
+                    on = at;
+                }
+                else if (what == LevelEventLog.HoseStops && on is { } from)
+                {
+                    if (at - from > best.Item2 - best.Item1)
+                    {
+                        best = (from, at);
+                    }
+                    on = null;
+                }
+            }
+            return best.Item2 > best.Item1 ? best : throw new Xunit.Sdk.XunitException($"{Name}: the hose never sprayed and stopped: {Log}");
+        }
+    }
+
+    private DateTime At(string what) =>
+        Events.FirstOrDefault(e => e.What.StartsWith(what, StringComparison.Ordinal)) is { What: not null } e
+            ? e.At
+            : throw new Xunit.Sdk.XunitException($"{Name}: the game never logged \"{what}\": {Log}");
+
+    /// <summary>Plays one game with the stored volumes given (null: the default) and returns what was heard.</summary>
+    public static SoundRun Play(string name, float? masterVolume = null, float? musicVolume = null)
+    {
+        using var data = new TempFolder("carservice-sound-");
+        var entries = new List<(string, string, string)> { ("HintShown", "int", "1") };
+        if (masterVolume is { } master)
+        {
+            entries.Add(("MasterVolume", "float", master.ToString(CultureInfo.InvariantCulture)));
+        }
+        if (musicVolume is { } music)
+        {
+            entries.Add(("MusicVolume", "float", music.ToString(CultureInfo.InvariantCulture)));
+        }
+        File.WriteAllText(data.File(FilePrefsStore.FileName), SaveFile.Json(entries.ToArray()));
+
+        var sink = $"carservice_{name}_{Guid.NewGuid():N}"[..40];
+        var module = PulseAudio.LoadSink(sink, Rate);
+        try
+        {
+            using var recorder = new SinkRecorder(sink, Rate);
+            WaitFor(() => recorder.Started, null, $"{name}: the sink's monitor delivered nothing");
+            var environment = new Dictionary<string, string>(PulseAudio.Environment) { ["PULSE_SINK"] = sink };
+            using var game = GameProcess.Start(environment,
+                "--autoplay", "--debug", "--seed", "4", "--seconds", "900", "--width", "480", "--height", "360", "--data-dir", data.Path);
+            var logPath = data.File(FileLogSink.FileName);
+            WaitFor(() => NextCarIsBeingWashed(ReadEvents(logPath)), game, $"{name}: no car was washed and followed by another");
+            game.Signal(GameProcess.Sigterm);
+            if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
+            {
+                throw new Xunit.Sdk.XunitException($"{name}: the game did not end after SIGTERM");
+            }
+            var sound = recorder.Stop();
+            var log = File.ReadAllText(logPath);
+            var run = new SoundRun(name, sound, ReadEvents(logPath), log);
+            sound.SaveWav(Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "sound-runs")).FullName, name + ".wav"));
+            return run;
+        }
+        finally
+        {
+            PulseAudio.UnloadSink(module);
+        }
+    }
+
+    private static bool NextCarIsBeingWashed(List<(DateTime At, string What)> events)
+    {
+        var served = events.FindIndex(e => e.What.StartsWith(LevelEventLog.CarWashed, StringComparison.Ordinal));
+        return served >= 0 && events.Skip(served + 1).Any(e => e.What == LevelEventLog.HoseSprays);
+    }
+
+    private static void WaitFor(Func<bool> done, GameProcess? game, string failure)
+    {
+        // Only a bound for a game that went wrong; the wait itself ends on what the game did.
+        var waited = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (game is { HasExited: true } || waited.Elapsed > TimeSpan.FromMinutes(5))
+            {
+                throw new Xunit.Sdk.XunitException($"{failure} ({waited.Elapsed.TotalSeconds:0} s): {game?.Error}");
+            }
+            Thread.Sleep(50);
+        }
+    }
+
+    private static List<(DateTime At, string What)> ReadEvents(string logPath)
+    {
+        var events = new List<(DateTime, string)>();
+        if (!File.Exists(logPath))
+        {
+            return events;
+        }
+        string[] lines;
+        using (var stream = new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        using (var reader = new StreamReader(stream))
+        {
+            lines = reader.ReadToEnd().Split('\n');
+        }
+        foreach (var line in lines)
+        {
+            // "2026-12-25T21:46:43.123Z info: message", written by the game as it happened.
+            var space = line.IndexOf(' ');
+            const string info = " info: ";
+            if (space < 0 || !line.AsSpan(space).StartsWith(info) ||
+                !DateTime.TryParse(line[..space], CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at))
+            {
+                continue;
+            }
+            events.Add((at, line[(space + info.Length)..]));
+        }
+        return events;
+    }
+}

@@ -1,0 +1,22 @@
+namespace AppTests.Sound;
+
+/// <summary>The three games the sound tests listen to, played side by side (each into its own sink) on first use.</summary>
+public sealed class SoundRuns
+{
+    private readonly Lazy<SoundRun[]> _runs = new(() =>
+    {
+        var plays = new[]
+        {
+            Task.Run(() => SoundRun.Play("default")),
+            Task.Run(() => SoundRun.Play("master0", masterVolume: 0f)),
+            Task.Run(() => SoundRun.Play("music25", musicVolume: 0.25f)),
+        };
+        return Task.WhenAll(plays).GetAwaiter().GetResult();
+    });
+
+    internal SoundRun Default => _runs.Value[0];
+
+    internal SoundRun MasterSilent => _runs.Value[1];
+
+    internal SoundRun QuietMusic => _runs.Value[2];
+}

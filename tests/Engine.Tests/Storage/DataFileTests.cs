@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Storage;
+
+public class DataFileTests
+{
+    public enum Kind
+    {
+        SymbolicLink,
+        HardLink,
+        Fifo,
+        Folder,
+    }
+
+    [Theory]
+    [InlineData(Kind.SymbolicLink)]
+    [InlineData(Kind.HardLink)]
+    [InlineData(Kind.Fifo)]
+    [InlineData(Kind.Folder)]
+    public void Nothing_is_written_through_a_file_that_is_not_the_folders_own_and_reading_never_waits(Kind kind)
+    {
+        using var dir = new TempFolder();
+        using var outside = new TempFolder();
+        var target = outside["target"];
+        File.WriteAllText(target, "not the game's");
+        var path = dir["data"];
+        Make(kind, path, target);
+
+        // Reading a FIFO with no writer would block for ever; the bound only ends a test that would hang.
+        var read = Task.Run(() => DataFile.TryRead(path, 1024, out _, out var problem) == DataFile.ReadOutcome.Unreadable ? problem : null);
+        Assert.True(read.Wait(TimeSpan.FromSeconds(30)), "reading waited on the file");
+        if (kind == Kind.HardLink)
+        {
+            Assert.Null(read.Result); // reading a second name is harmless; writing through it is not
+        }
+        else
+        {
+            Assert.NotNull(read.Result);
+        }
+
+        var append = Record.Exception(() => DataFile.OpenAppend(path).Dispose());
+        Assert.IsType<DataFileRefusedException>(append);
+        if (kind != Kind.HardLink)
+        {
+            var replace = Record.Exception(() => DataFile.WriteAtomically(path, dir["data.tmp"], "new"u8));
+            Assert.IsType<DataFileRefusedException>(replace);
+            var asTemp = Record.Exception(() => DataFile.WriteAtomically(dir["other"], path, "new"u8));
+            Assert.IsType<DataFileRefusedException>(asTemp);
+        }
+
+        Assert.Equal("not the game's", File.ReadAllText(target));
+        Assert.Equal(["data"], dir.Names());
+        Assert.Equal(kind == Kind.SymbolicLink, new FileInfo(path).LinkTarget is not null);
+    }
+
+    [Fact]
+    public void A_full_write_leaves_the_target_whole_and_no_temp_file_and_appends_go_to_the_end()
+    {
+        using var dir = new TempFolder();
+        DataFile.WriteAtomically(dir["save"], dir["save.tmp"], "one"u8);
+        DataFile.WriteAtomically(dir["save"], dir["save.tmp"], "two"u8);
+        Assert.Equal("two", File.ReadAllText(dir["save"]));
+        Assert.Equal(["save"], dir.Names());
+
+        using (var stream = DataFile.OpenAppend(dir["log"]))
+        {
+            stream.Write("a\n"u8);
+        }
+        using (var stream = DataFile.OpenAppend(dir["log"]))
+        {
+            stream.Write("b\n"u8);
+        }
+        Assert.Equal("a\nb\n", File.ReadAllText(dir["log"]));
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_fifo_is_an_error_at_once()
+    {
+        using var dir = new TempFolder();
+        Make(Kind.Fifo, dir["OrvexSettings.json"], "");
+        using var t = new TestRuntime(resourceFolder: dir.Path);
+
+        var read = Task.Run(() => Record.Exception(() => t.Runtime.Resources.ReadText("OrvexSettings", ".json")));
+
+        Assert.True(read.Wait(TimeSpan.FromSeconds(30)), "reading waited on the FIFO");
+        Assert.Contains("FIFO", Assert.IsAssignableFrom<IOException>(read.Result).Message);
+    }
+
+    private static void Make(Kind kind, string path, string target)
+    {
+        switch (kind)
+        {
+            case Kind.SymbolicLink:
+                File.CreateSymbolicLink(path, target);
+                break;
+            case Kind.HardLink:
+                Run("ln", target, path);
+                break;
+            case Kind.Fifo:
+                Run("mkfifo", path);
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+    }
+
+    private static void Run(string tool, params string[] args)
+    {
+        using var process = Process.Start(tool, args);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+}
