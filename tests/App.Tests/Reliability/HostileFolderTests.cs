@@ -16,7 +16,7 @@ public sealed partial class HostileFolderTests
     private const string Backup = FilePrefsStore.BackupFileName;
 
     private static readonly int Seeded = LevelTuning.TirePrice + 500;
-    private static readonly string[] OwnFiles = [Save, Backup, FileLogSink.FileName, Game.Analytics.AnalyticsFileSink.FileName];
+    private static readonly string[] OwnFiles = [Save, Backup, FileLogSink.FileName, Game.Analytics.AnalyticsFileSink.FileName, DataFolderLock.FileName];
 
     public enum Fault
     {
@@ -210,7 +210,7 @@ public sealed partial class HostileFolderTests
         Assert.Contains("left as it is", line);
         PlayedFrom(game, 0);
         // Neither moved aside nor written over, and no save of the run beside it.
-        Assert.Equal(before.Concat([FileLogSink.FileName, Game.Analytics.AnalyticsFileSink.FileName]).Distinct().Order(StringComparer.Ordinal), Names(data));
+        Assert.Equal(before.Concat([FileLogSink.FileName, Game.Analytics.AnalyticsFileSink.FileName, DataFolderLock.FileName]).Distinct().Order(StringComparer.Ordinal), Names(data));
         Assert.Equal(SaveFile.Ints((SaveFile.Money, 999)), File.ReadAllText(outside));
         if (what == InPlace.NoPermission)
         {

@@ -34,12 +34,12 @@ public sealed class StartupFailureTests
         Assert.Contains("'raylib'", line);
         Assert.DoesNotContain("Unhandled exception", error);
         Assert.Empty(AppProcess.Lines(output));
+        // A folder that takes no file says so at its first save, which this run never reaches.
+        Assert.Single(lines);
         if (!usableDataFolder)
         {
-            Assert.Contains("will not be saved", Assert.Single(lines[..^1]));
             return;
         }
-        Assert.Single(lines);
         var log = File.ReadAllLines(Path.Combine(dataDir, FileLogSink.FileName));
         Assert.Contains(log, l => l.EndsWith(" " + line, StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains("System.DllNotFoundException", StringComparison.Ordinal) && l.Contains("\\n   at Raylib_cs.Raylib.", StringComparison.Ordinal));
