@@ -12,7 +12,7 @@ namespace Benchmarks;
 /// frame drawn and shown; and the whole run of <c>carservice --headless --frames N</c>.
 /// Budget: process start to the first level frame under 1.5 s (median of the runs, windowed when possible), on
 /// published builds, which are compiled ahead of time as players get them:
-/// <c>dotnet publish -c Release -r linux-x64 --self-contained false bench/Benchmarks</c>, then
+/// <c>dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true bench/Benchmarks</c>, then
 /// <c>Benchmarks --startup [runs] [path to carservice]</c>.
 /// </summary>
 internal static class StartupTiming

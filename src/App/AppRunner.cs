@@ -106,5 +106,6 @@ internal static class AppRunner
             Debug = options.Debug,
             Audio = audio,
             CaptureFolder = captureFolder,
+            Icons = Game.Content.Art.GameIcon.ForWindow(),
         });
 }

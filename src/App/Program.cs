@@ -6,6 +6,7 @@ public static class Program
     /// <summary>Exit codes: 0 done, 1 could not run (no display, screenshot not written, an unexpected error), 2 bad command line.</summary>
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         string? dataDir = null;
         try
         {

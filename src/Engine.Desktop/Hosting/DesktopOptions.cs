@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>Window title; the application gives its own, else the process's name is shown.</summary>
     public string Title { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 
+    /// <summary>The window's icon at a few sizes (square RGBA); the system picks the one it shows. Empty leaves the default.</summary>
+    public IReadOnlyList<Texture> Icons { get; init; } = Array.Empty<Texture>();
+
     /// <summary>Window width in pixels.</summary>
     public int Width { get; init; } = 1280;
 

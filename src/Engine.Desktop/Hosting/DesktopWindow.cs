@@ -68,6 +68,7 @@ public sealed class DesktopWindow : IDisposable
         var window = new DesktopWindow(options.Width, options.Height) { _open = true };
         Rl.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         Rl.SetExitKey(KeyboardKey.Null);
+        SetIcons(options.Icons);
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();
@@ -105,6 +106,46 @@ public sealed class DesktopWindow : IDisposable
         }
         _open = false;
         Rl.CloseWindow();
+    }
+
+    // The window library copies the pixels, so they are pinned only for the call.
+    private static unsafe void SetIcons(IReadOnlyList<Texture> icons)
+    {
+        if (icons.Count == 0)
+        {
+            return;
+        }
+        var handles = new GCHandle[icons.Count];
+        var images = new Raylib_cs.Image[icons.Count];
+        try
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                handles[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Raylib_cs.Image* first = images)
+            {
+                Rl.SetWindowIcons(first, images.Length);
+            }
+        }
+        finally
+        {
+            foreach (var handle in handles)
+            {
+                if (handle.IsAllocated)
+                {
+                    handle.Free();
+                }
+            }
+        }
     }
 
     private static bool TrySetCurrentDirectory(string folder)

@@ -3,13 +3,17 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The UI font at a few pixel sizes: DejaVu Sans Bold from the usual font folders, or the file named by
-/// <c>CARSERVICE_FONT</c>; raylib's built-in font (with one warning line) when neither loads.
+/// The UI font at a few pixel sizes, looked up in this order: the file named by <c>CARSERVICE_FONT</c>, the copy
+/// of DejaVu Sans Bold that player builds carry beside the executable, the usual system font folders; raylib's
+/// built-in font (with one warning line) when none loads.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Environment variable naming a TrueType file to use instead.</summary>
     public const string FontVariable = "CARSERVICE_FONT";
+
+    /// <summary>Where player builds carry the font, relative to the executable's folder.</summary>
+    public const string BundledFont = "fonts/DejaVuSans-Bold.ttf";
 
     private static readonly int[] Sizes = { 24, 48, 96 };
 
@@ -24,7 +28,8 @@ public sealed unsafe class FontLibrary : IDisposable
         "C:/Windows/Fonts/DejaVuSans-Bold.ttf",
     };
 
-    // Latin-1 plus the few symbols game texts use.
+    // Latin-1 and Latin Extended-A (Polish, Czech, Hungarian, Turkish...), the comma-below letters of Romanian,
+    // and the few symbols game texts use.
     private static readonly int[] Codepoints = MakeCodepoints();
 
     private readonly Font[] _fonts;
@@ -33,7 +38,8 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Loads the font; never throws for a missing or broken file.</summary>
     public FontLibrary()
     {
-        var path = FindFontFile(out var fromVariable);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var (path, fromVariable) = FindFontFile(Environment.GetEnvironmentVariable(FontVariable), AppContext.BaseDirectory, home, File.Exists);
         if (path is not null && TryLoad(path, out _fonts))
         {
             _owned = true;
@@ -41,7 +47,7 @@ public sealed unsafe class FontLibrary : IDisposable
             return;
         }
         var reason = path is null
-            ? "DejaVu Sans Bold was not found in the usual font folders"
+            ? "DejaVu Sans Bold was found neither beside the executable nor in the usual font folders"
             : fromVariable ? $"{FontVariable}={path} could not be loaded as a TrueType font" : $"{path} could not be loaded";
         Log.Warning($"Text uses raylib's built-in font: {reason}.");
         _fonts = new[] { Rl.GetFontDefault() };
@@ -83,25 +89,27 @@ public sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    private static string? FindFontFile(out bool fromVariable)
+    /// <summary>The font file to try and whether the variable named it; null when no candidate exists.</summary>
+    internal static (string? Path, bool FromVariable) FindFontFile(string? variable, string baseDirectory, string home, Func<string, bool> exists)
     {
-        var custom = Environment.GetEnvironmentVariable(FontVariable);
-        if (!string.IsNullOrWhiteSpace(custom))
+        if (!string.IsNullOrWhiteSpace(variable))
         {
-            fromVariable = true;
-            return custom;
+            return (variable, true);
         }
-        fromVariable = false;
+        var bundled = Path.Combine(baseDirectory, BundledFont);
+        if (exists(bundled))
+        {
+            return (bundled, false);
+        }
         foreach (var candidate in SearchPaths)
         {
-            if (File.Exists(candidate))
+            if (exists(candidate))
             {
-                return candidate;
+                return (candidate, false);
             }
         }
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var local = Path.Combine(home, ".local/share/fonts/DejaVuSans-Bold.ttf");
-        return File.Exists(local) ? local : null;
+        return (exists(local) ? local : null, false);
     }
 
     private static bool TryLoad(string path, out Font[] fonts)
@@ -142,10 +150,11 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             list.Add(c);
         }
-        for (var c = 160; c < 256; c++)
+        for (var c = 160; c < 0x180; c++)
         {
             list.Add(c);
         }
+        list.AddRange(new[] { 0x218, 0x219, 0x21A, 0x21B });
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x2605, 0x2665 });
         return list.ToArray();
     }

@@ -100,7 +100,7 @@ internal static class Sprites
 
     private static TexturePainter Canvas(string name) => new TexturePainter(Size, Size, name).Fill(Color.Clear);
 
-    private static void Triangle(TexturePainter painter, Vector2 a, Vector2 b, Vector2 c, Color color)
+    internal static void Triangle(TexturePainter painter, Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var texture = painter.Texture;
         for (var y = 0; y < texture.Height; y++)

@@ -1,0 +1,171 @@
+#!/usr/bin/env python3
+"""Reads the headers of the player builds' executables, for build/dist.sh and build/check-dist.sh.
+
+  binaries.py macos-minimum DIR     the newest minimum macOS version among the Mach-O files in DIR
+  binaries.py windows-exe FILE      checks a Windows executable: GUI subsystem, icon, DPI-aware manifest
+  binaries.py macos-exe FILE ARCH   checks a Mach-O executable: 64-bit, of ARCH (x86_64 or arm64), signed
+  binaries.py icns FILE             checks a macOS icon file: its length and that every element is a PNG
+  binaries.py png FILE SIZE         checks a PNG's signature and that it is SIZE pixels square
+Each check prints one line and exits 1 on the first thing wrong.
+"""
+import os
+import struct
+import sys
+
+MH_MAGIC_64 = 0xFEEDFACF
+LC_CODE_SIGNATURE = 0x1D
+LC_VERSION_MIN_MACOSX = 0x24
+LC_BUILD_VERSION = 0x32
+CPU = {"x86_64": 0x01000007, "arm64": 0x0100000C}
+RT_ICON, RT_GROUP_ICON, RT_MANIFEST = 3, 14, 24
+PNG_SIGNATURE = b"\x89PNG\r\n\x1a\n"
+
+
+def fail(message):
+    print(message)
+    sys.exit(1)
+
+
+def macho_commands(data):
+    magic, cpu, _, _, ncmds, _, _, _ = struct.unpack_from("<IiiIIIII", data, 0)
+    if magic != MH_MAGIC_64:
+        return None, []
+    commands, offset = [], 32
+    for _ in range(ncmds):
+        cmd, size = struct.unpack_from("<II", data, offset)
+        commands.append((cmd, offset))
+        offset += size
+    return cpu, commands
+
+
+def macos_minimum(data):
+    _, commands = macho_commands(data)
+    for cmd, offset in commands:
+        if cmd == LC_BUILD_VERSION:
+            return struct.unpack_from("<I", data, offset + 12)[0]
+        if cmd == LC_VERSION_MIN_MACOSX:
+            return struct.unpack_from("<I", data, offset + 8)[0]
+    return None
+
+
+def version_text(v):
+    return f"{v >> 16}.{(v >> 8) & 0xFF}"
+
+
+def cmd_macos_minimum(folder):
+    newest = 0
+    for name in os.listdir(folder):
+        path = os.path.join(folder, name)
+        if os.path.isfile(path):
+            with open(path, "rb") as f:
+                head = f.read(65536)
+            if len(head) >= 32 and struct.unpack_from("<I", head, 0)[0] == MH_MAGIC_64:
+                newest = max(newest, macos_minimum(head) or 0)
+    if newest == 0:
+        fail(f"no Mach-O file in {folder}")
+    print(version_text(newest))
+
+
+def pe_resources(data, rva_to_offset, base):
+    """The resource type ids at the root of the resource tree, with the leaves below each."""
+    def entries(table):
+        named, ids = struct.unpack_from("<HH", data, base + table + 12)
+        for i in range(named + ids):
+            name, target = struct.unpack_from("<II", data, base + table + 16 + 8 * i)
+            yield name, target
+
+    def leaves(target):
+        if target & 0x80000000:
+            for _, sub in entries(target & 0x7FFFFFFF):
+                yield from leaves(sub)
+        else:
+            rva, size = struct.unpack_from("<II", data, base + target)
+            yield data[rva_to_offset(rva):rva_to_offset(rva) + size]
+
+    return {name: list(leaves(target)) for name, target in entries(0) if not name & 0x80000000}
+
+
+def cmd_windows_exe(path):
+    data = open(path, "rb").read()
+    if data[:2] != b"MZ":
+        fail(f"{path}: not a Windows executable")
+    pe = struct.unpack_from("<I", data, 0x3C)[0]
+    if data[pe:pe + 4] != b"PE\0\0":
+        fail(f"{path}: no PE header")
+    sections, optional_size = struct.unpack_from("<H", data, pe + 6)[0], struct.unpack_from("<H", data, pe + 20)[0]
+    optional = pe + 24
+    magic = struct.unpack_from("<H", data, optional)[0]
+    subsystem = struct.unpack_from("<H", data, optional + 68)[0]
+    if subsystem != 2:
+        fail(f"{path}: subsystem {subsystem}, not 2 (a GUI program): a console window would open beside the game")
+    directories = optional + (112 if magic == 0x20B else 96)
+    resource_rva = struct.unpack_from("<I", data, directories + 8 * 2)[0]
+    table = optional + optional_size
+    spans = []
+    for i in range(sections):
+        _, vsize, vaddr, rawsize, rawptr, _ = struct.unpack_from("<8sIIIII", data, table + 40 * i)
+        spans.append((vaddr, max(vsize, rawsize), rawptr))
+
+    def rva_to_offset(rva):
+        for vaddr, size, rawptr in spans:
+            if vaddr <= rva < vaddr + size:
+                return rva - vaddr + rawptr
+        fail(f"{path}: address {rva:#x} lies in no section")
+
+    if resource_rva == 0:
+        fail(f"{path}: no resources (no icon, no manifest)")
+    resources = pe_resources(data, rva_to_offset, rva_to_offset(resource_rva))
+    if not resources.get(RT_ICON) or not resources.get(RT_GROUP_ICON):
+        fail(f"{path}: no icon resource")
+    manifests = resources.get(RT_MANIFEST) or []
+    if not any(b"PerMonitorV2" in m for m in manifests):
+        fail(f"{path}: no manifest declaring per-monitor DPI awareness")
+    print(f"{path}: GUI program, {len(resources[RT_ICON])} icon images, DPI-aware manifest")
+
+
+def cmd_macos_exe(path, arch):
+    data = open(path, "rb").read()
+    cpu, commands = macho_commands(data)
+    if cpu is None:
+        fail(f"{path}: not a 64-bit Mach-O file")
+    if cpu != CPU[arch]:
+        fail(f"{path}: built for cpu {cpu:#x}, not {arch}")
+    if not os.access(path, os.X_OK):
+        fail(f"{path}: not executable")
+    if not any(cmd == LC_CODE_SIGNATURE for cmd, _ in commands):
+        fail(f"{path}: not signed; macOS refuses to start an unsigned {arch} program")
+    print(f"{path}: {arch} executable, signed, for macOS {version_text(macos_minimum(data))} and newer")
+
+
+def png_size(data, where):
+    if data[:8] != PNG_SIGNATURE or data[12:16] != b"IHDR":
+        fail(f"{where}: not a PNG")
+    return struct.unpack_from(">II", data, 16)
+
+
+def cmd_icns(path):
+    data = open(path, "rb").read()
+    if data[:4] != b"icns" or struct.unpack_from(">I", data, 4)[0] != len(data):
+        fail(f"{path}: not a macOS icon file, or its length is wrong")
+    offset, sizes = 8, []
+    while offset < len(data):
+        kind, length = data[offset:offset + 4].decode("ascii"), struct.unpack_from(">I", data, offset + 4)[0]
+        sizes.append(png_size(data[offset + 8:offset + length], f"{path} {kind}")[0])
+        offset += length
+    if offset != len(data) or max(sizes) < 512:
+        fail(f"{path}: elements do not add up, or nothing of 512 pixels or more")
+    print(f"{path}: {len(sizes)} icon elements, {min(sizes)} to {max(sizes)} pixels")
+
+
+def cmd_png(path, size):
+    width, height = png_size(open(path, "rb").read(), path)
+    if (width, height) != (int(size), int(size)):
+        fail(f"{path}: {width}x{height}, not {size}x{size}")
+
+
+if __name__ == "__main__":
+    commands = {"macos-minimum": cmd_macos_minimum, "windows-exe": cmd_windows_exe, "macos-exe": cmd_macos_exe,
+                "icns": cmd_icns, "png": cmd_png}
+    if len(sys.argv) < 2 or sys.argv[1] not in commands:
+        fail(__doc__)
+    commands[sys.argv[1]](*sys.argv[2:])

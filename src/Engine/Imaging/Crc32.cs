@@ -1,0 +1,33 @@
+namespace Engine;
+
+/// <summary>The CRC-32 of PNG chunks and zip files (polynomial 0xEDB88320).</summary>
+public static class Crc32
+{
+    private static readonly uint[] Table = MakeTable();
+
+    /// <summary>The checksum of <paramref name="data"/>.</summary>
+    public static uint Of(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        }
+        return crc ^ 0xFFFFFFFFu;
+    }
+
+    private static uint[] MakeTable()
+    {
+        var table = new uint[256];
+        for (var n = 0u; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+            table[n] = c;
+        }
+        return table;
+    }
+}
