@@ -32,6 +32,7 @@ public sealed class AnalyticsManager : Behaviour
     private readonly Action _flushAtExit;
     private Runtime? _exitingRuntime;
 
+    /// <summary>Makes the exit flush's callback once, so subscribing and unsubscribing it allocates nothing.</summary>
     public AnalyticsManager() => _flushAtExit = () => Service.Flush(retryNow: true);
 
     /// <summary>The one manager; made, with its object, when none exists.</summary>

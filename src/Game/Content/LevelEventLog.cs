@@ -33,6 +33,7 @@ public sealed class LevelEventLog : Behaviour
         _tires = tires;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         if (_wash is not null)
@@ -45,12 +46,14 @@ public sealed class LevelEventLog : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         _spray = _wash?.Hose?.SceneObject.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         Log.Info(LevelStarted);
     }
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         var spraying = _spray is { IsPlaying: true };

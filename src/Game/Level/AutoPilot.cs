@@ -33,6 +33,7 @@ public sealed class AutoPilot : Behaviour
         _tireBayPayPoint = tireBayPay;
     }
 
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         _player = LevelManager.Instance?.Player;
@@ -40,8 +41,10 @@ public sealed class AutoPilot : Behaviour
         _tires = Scenes.FindFirst<TireFitting>();
     }
 
+    /// <inheritdoc />
     protected override void OnDisabled() => Input.VirtualJoystick = Vector2.Zero;
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         if (!_player.Exists())

@@ -8,8 +8,10 @@ public sealed class CameraMovement : Behaviour
 
     private Transform? _player;
 
+    /// <summary>The camera's offset from the player; its height is kept as given, whatever the player's height.</summary>
     public Vector3 StartOffset => _startOffset;
 
+    /// <summary>How fast the camera closes on its goal: the share of the distance covered per second.</summary>
     public float SmoothStrength => _smoothStrength;
 
     internal void Configure(Vector3 offset, float smoothStrength)
@@ -18,14 +20,17 @@ public sealed class CameraMovement : Behaviour
         _smoothStrength = smoothStrength;
     }
 
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         _player = Scenes.FindFirst<PlayerMovement>()?.Transform;
         ForceFollowTheTarget();
     }
 
+    /// <inheritdoc />
     protected override void OnFrame() => SmoothFollowTheTarget();
 
+    /// <summary>Puts the camera on its goal at once, as on the first frame.</summary>
     public void ForceFollowTheTarget()
     {
         if (_player is null)
@@ -35,6 +40,7 @@ public sealed class CameraMovement : Behaviour
         Transform.Position = Goal();
     }
 
+    /// <summary>Moves the camera part of the way to its goal this frame; called every frame.</summary>
     public void SmoothFollowTheTarget()
     {
         if (!_player.Exists())

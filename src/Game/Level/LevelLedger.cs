@@ -10,20 +10,27 @@ public sealed class LevelLedger : Behaviour
     private CarWashing? _wash;
     private TireFitting? _tires;
 
+    /// <summary>The ledger of the level now running, or null before a level has started.</summary>
     public static LevelLedger? Current { get; private set; }
 
     internal static void ResetForTests() => Current = null;
 
+    /// <summary>The balance when the level was created.</summary>
     public int StartBalance { get; private set; }
 
+    /// <summary>Everything the stations paid in income since the level started.</summary>
     public int Earned { get; private set; }
 
+    /// <summary>Everything the player paid towards unlocking stations since the level started.</summary>
     public int Spent { get; private set; }
 
+    /// <summary>Cars the car wash was paid for.</summary>
     public int WashedCars { get; private set; }
 
+    /// <summary>Cars the tire bay was paid for.</summary>
     public int FittedCars { get; private set; }
 
+    /// <summary>Cars the spawner has sent onto the road.</summary>
     public int CarsSpawned { get; private set; }
 
     internal void Configure(CarWashing wash, TireFitting tires, CarSpawner spawner)
@@ -33,6 +40,7 @@ public sealed class LevelLedger : Behaviour
         spawner.CarSpawned += _ => CarsSpawned++;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         Current = this;
@@ -56,6 +64,7 @@ public sealed class LevelLedger : Behaviour
     public static string Report() => Current?.Summary()
         ?? $"the level had not started; balance {DataManager.Instance?.DataContainer.Money ?? 0} (as loaded)";
 
+    /// <summary>One line of the counts, the balance against the expected one and each station's lock state, for the run's report.</summary>
     public string Summary()
     {
         var balance = DataManager.Instance?.DataContainer.Money ?? 0;

@@ -3,11 +3,15 @@ namespace Game.Level;
 /// <summary>The level's entry point: finds the player and the interface root, and pauses the game.</summary>
 public sealed class LevelManager : Behaviour
 {
+    /// <summary>The level's manager, found by stations, the autopilot and the interface; the first one created stays.</summary>
     public static LevelManager? Instance;
 
+    /// <summary>The level's interface root, found when the manager is created.</summary>
     public LevelUIManager? UI;
+    /// <summary>The player character, found when the manager is created.</summary>
     public Player? Player;
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         if (Instance.Exists())
@@ -19,6 +23,7 @@ public sealed class LevelManager : Behaviour
         Initialize();
     }
 
+    /// <summary>Looks up the interface root and the player again, logging an error for each that is missing.</summary>
     public void Initialize()
     {
         UI = Scenes.FindFirst<LevelUIManager>();

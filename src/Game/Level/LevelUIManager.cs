@@ -14,9 +14,11 @@ public sealed class LevelUIManager : Behaviour
         _procedureDisplayContainer = container;
     }
 
+    /// <summary>A new progress display in the floating-display container, for a station to place over itself.</summary>
     public ProcedureProgressDisplay InstantiateProcedureDisplay() =>
         SceneObject.Instantiate(_procedureProgressDisplayTemplate!, _procedureDisplayContainer);
 
+    /// <summary>A new text display in the floating-display container, for a station to show its remaining price.</summary>
     public TextUIDisplay InstantiateTextUIDisplay() =>
         SceneObject.Instantiate(_textUIDisplayTemplate!, _procedureDisplayContainer);
 }

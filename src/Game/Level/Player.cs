@@ -8,13 +8,18 @@ public sealed class Player : Behaviour
     [Authored] private Transform? _rightHandContainer;
     [Authored] private Transform? _leftHandContainer;
 
+    /// <summary>The walking part, for stations that turn the player towards their work.</summary>
     public PlayerMovement? Movement;
+    /// <summary>The animation driver, for stations that play the washing or fitting motion.</summary>
     public PlayerAnimator? Animator;
 
+    /// <summary>The one thing the player carries, or null when the hands are empty.</summary>
     public Item? ItemInHands { get; private set; }
 
+    /// <summary>Where a held tool (the car wash's hose) is attached.</summary>
     public Transform? RightHandContainer => _rightHandContainer;
 
+    /// <summary>Where a carried item is attached.</summary>
     public Transform? LeftHandContainer => _leftHandContainer;
 
     internal void SetHands(Transform right, Transform left)
@@ -23,12 +28,14 @@ public sealed class Player : Behaviour
         _leftHandContainer = left;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         Movement = GetComponent<PlayerMovement>();
         Animator = GetComponent<PlayerAnimator>();
     }
 
+    /// <summary>Puts a new copy of the item in the left hand, growing into view; does nothing when the hands are full.</summary>
     public void AddItemToHands(Item itemTemplate)
     {
         if (ItemInHands.Exists())
@@ -42,6 +49,7 @@ public sealed class Player : Behaviour
         Animator?.ChangeCarryingState(true);
     }
 
+    /// <summary>Destroys the carried item and ends the carrying pose; does nothing when the hands are empty.</summary>
     public void RemoveItemFromHands()
     {
         if (!ItemInHands.Exists())

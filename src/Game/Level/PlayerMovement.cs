@@ -10,8 +10,10 @@ public sealed class PlayerMovement : Behaviour
     private PlayerAnimator? _playerAnimator;
     private Transform? _target;
 
+    /// <summary>Walking speed in metres per second at full joystick.</summary>
     public float MoveSpeed => _moveSpeed;
 
+    /// <summary>Turning speed: a hundred times it is the most degrees turned per second.</summary>
     public float RotateSpeed => _rotateSpeed;
 
     internal void Configure(float moveSpeed, float rotateSpeed)
@@ -23,24 +25,30 @@ public sealed class PlayerMovement : Behaviour
     /// <summary>The look-at target while washing, or null.</summary>
     public Transform? Target => _target;
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         _characterController = GetComponent<CharacterController>();
         _playerAnimator = GetComponent<PlayerAnimator>();
     }
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         Move();
         Rotate();
     }
 
+    /// <summary>Keeps the player facing the target while it walks, as while washing a car.</summary>
     public void StartLookAtTarget(Transform target) => _target = target;
 
+    /// <summary>Lets the player face where it walks again.</summary>
     public void StopLookAtTarget() => _target = null;
 
+    /// <summary>The joystick axes as a direction on the ground (x right, z forward), each axis in -1 to 1.</summary>
     public Vector3 GetJoystickDirection() => new(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical"));
 
+    /// <summary>Walks the player this frame by the joystick, with a small downward push that keeps it on the ground.</summary>
     public void Move()
     {
         var d = GetJoystickDirection();
@@ -49,6 +57,7 @@ public sealed class PlayerMovement : Behaviour
         _characterController?.Move(new Vector3(d.X * _moveSpeed * dt, -dt, d.Z * _moveSpeed * dt));
     }
 
+    /// <summary>Turns the player this frame towards the target, or else towards where it walks; no turn while there is neither.</summary>
     public void Rotate()
     {
         Vector3 direction;

@@ -3,15 +3,21 @@ namespace Game.Stations;
 /// <summary>The car's wheel problem: one or both of its two breakable wheels bent and shrunk.</summary>
 public sealed class CarBrokenWheels : Behaviour
 {
+    /// <summary>The first breakable wheel; the tire bay's first repair spot fits it.</summary>
     [Authored] public Transform? Wheel1;
+    /// <summary>The second breakable wheel; the tire bay's second repair spot fits it.</summary>
     [Authored] public Transform? Wheel2;
 
+    /// <summary>True once the wheels were broken for this car, which makes it one the tire bay serves.</summary>
     public bool Initialized { get; private set; }
 
+    /// <summary>Whether the first wheel waits to be fitted.</summary>
     public bool Wheel1Broken { get; private set; }
 
+    /// <summary>Whether the second wheel waits to be fitted.</summary>
     public bool Wheel2Broken { get; private set; }
 
+    /// <summary>Breaks the first, the second or both wheels at random (one of the three alike), when the spawner gives the car this problem.</summary>
     public void Initialize()
     {
         var r = Rand.Range(1, 4);

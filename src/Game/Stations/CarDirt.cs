@@ -10,8 +10,10 @@ public sealed class CarDirt : Behaviour
 
     private readonly List<DirtPart> _dirts = new();
 
+    /// <summary>True once the dirt was laid on this car, which makes it one the car wash serves.</summary>
     public bool Initialized { get; private set; }
 
+    /// <summary>The dirt pieces laid on the car, in the order washing knocks them off.</summary>
     public IReadOnlyList<DirtPart> Dirts => _dirts;
 
     internal void Configure(Transform container, DirtPart template, LayerMask mask, float count = 10f)
@@ -22,6 +24,7 @@ public sealed class CarDirt : Behaviour
         _dirtCount = count;
     }
 
+    /// <summary>Lays the dirt pieces where ray probes hit the car, when the spawner gives the car this problem; a probe that misses lays none.</summary>
     public void Initialize()
     {
         for (var i = 0; i < _dirtCount; i++)
@@ -37,6 +40,7 @@ public sealed class CarDirt : Behaviour
         Initialized = true;
     }
 
+    /// <summary>Knocks off the piece that matches the washing progress (0 to 1); the car wash calls it at every change.</summary>
     public void OnCleanlinessChangedHandler(float value)
     {
         if (!Initialized || _dirts.Count == 0)

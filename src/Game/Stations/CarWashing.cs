@@ -19,6 +19,7 @@ public sealed class CarWashing : BaseProcedure
     private readonly List<Puddle> _puddleScratch = new();
     private readonly Action _startSpray;
 
+    /// <summary>Makes the spray's start callback once, so handing the hose over allocates nothing.</summary>
     public CarWashing() => _startSpray = StartSpray;
 
     internal void ConfigureWash(Transform hose, float rateOfProgress)
@@ -27,12 +28,16 @@ public sealed class CarWashing : BaseProcedure
         _playerRateOfProgress = rateOfProgress;
     }
 
+    /// <summary>Whether the player stands in the wash's work area, so progress may grow.</summary>
     public bool PlayerInProcedureArea => _playerInProcedureArea;
 
+    /// <summary>The hose, for the sound and event log that follow its spray.</summary>
     public Transform? Hose => _hose;
 
+    /// <summary>True while a dirty car stands in the wash and waits for the player's washing, as the autopilot checks.</summary>
     public bool CarWaiting => _carOnProcedure is { } car && car.CarDirt is { Initialized: true } && _washingRoutine is { IsRunning: true };
 
+    /// <summary>Collects the wash's puddles after the base found the road point.</summary>
     protected override void Created()
     {
         base.Created();
@@ -41,12 +46,14 @@ public sealed class CarWashing : BaseProcedure
         _puddles = _puddleScratch.ToArray();
     }
 
+    /// <inheritdoc />
     protected override void OnDestroyed()
     {
         _hosePosTweener.KillIfPlaying();
         _hoseRotTweener.KillIfPlaying();
     }
 
+    /// <summary>Besides the base's price taking, starts washing when the player steps in.</summary>
     protected override void PlayerEnterToProcedure()
     {
         base.PlayerEnterToProcedure();
@@ -54,6 +61,7 @@ public sealed class CarWashing : BaseProcedure
         PlayerStartProcedure();
     }
 
+    /// <summary>Besides the base's stop of price taking, stops washing when the player leaves.</summary>
     protected override void PlayerExitFromProcedure()
     {
         base.PlayerExitFromProcedure();
@@ -61,6 +69,7 @@ public sealed class CarWashing : BaseProcedure
         PlayerStopProcedure();
     }
 
+    /// <summary>Hands the hose to the player, starts the spray, wets the puddles and turns the player to the car, once the wash is unlocked and a car waits.</summary>
     protected override void PlayerStartProcedure()
     {
         base.PlayerStartProcedure();
@@ -80,6 +89,7 @@ public sealed class CarWashing : BaseProcedure
         player.Movement?.StartLookAtTarget(Transform);
     }
 
+    /// <summary>Parks the hose again, stops the spray, lets the puddles dry and frees the player's facing.</summary>
     protected override void PlayerStopProcedure()
     {
         base.PlayerStopProcedure();
@@ -102,8 +112,10 @@ public sealed class CarWashing : BaseProcedure
 
     private void StartSpray() => _hose?.SceneObject.GetComponentInChildren<ParticleSystem>()?.Play();
 
+    /// <summary>A car the wash serves is one whose dirt was laid.</summary>
     protected override bool CheckForInitializedCar() => _carOnProcedure?.CarDirt?.Initialized ?? false;
 
+    /// <summary>Starts the washing routine for a dirty car on an unlocked wash, and the washing itself when the player already stands in the area.</summary>
     protected override void StartProcedure()
     {
         base.StartProcedure();
@@ -118,18 +130,21 @@ public sealed class CarWashing : BaseProcedure
         }
     }
 
+    /// <summary>Ends the washing routine after the base sent the car on and paid.</summary>
     protected override void ProcedureCompleted()
     {
         base.ProcedureCompleted();
         StopRoutine(_washingRoutine);
     }
 
+    /// <summary>Knocks off the dirt that matches the new progress.</summary>
     protected override void ProgressChangedHandler(float progress)
     {
         base.ProgressChangedHandler(progress);
         _carOnProcedure?.CarDirt?.OnCleanlinessChangedHandler(progress);
     }
 
+    /// <summary>Wets (true) or dries (false) all the wash's puddles as washing starts or stops.</summary>
     public void ChangePuddlesWetState(bool state)
     {
         for (var i = 0; i < _puddles.Length; i++)
@@ -138,6 +153,7 @@ public sealed class CarWashing : BaseProcedure
         }
     }
 
+    /// <summary>The routine of one car's wash: progress grows in frames the player moved inside the area, and at full progress the wash stops and completes.</summary>
     public IEnumerator<Wait> ProcedureActivity()
     {
         // A routine started for a car that was sent on (locked wash or clean car) has nothing to wash.

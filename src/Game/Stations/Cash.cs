@@ -7,12 +7,14 @@ public sealed class Cash : Behaviour
 
     [Authored] private float _duration = 0.5f;
 
+    /// <summary>Starts the flight to the target after the delay, for each bundle a station throws when it is paid.</summary>
     public void Init(Transform target, float delay)
     {
         Transform.LocalScale = Vector3.Zero;
         StartRoutine(Moving(target, delay));
     }
 
+    /// <summary>The flight's routine: waits, pops up, flies to above the target and destroys itself on arrival.</summary>
     public IEnumerator<Wait> Moving(Transform target, float delay)
     {
         yield return Wait.Seconds(delay);

@@ -11,22 +11,26 @@ public sealed class DirtPart : Behaviour
     private readonly Action _shrink;
     private readonly Action _destroy;
 
+    /// <summary>Makes the shrink and destroy callbacks once, so releasing a piece allocates nothing.</summary>
     public DirtPart()
     {
         _shrink = Shrink;
         _destroy = () => SceneObject.Destroy(SceneObject);
     }
 
+    /// <summary>Whether the piece was knocked off the car.</summary>
     public bool IsReleased => _isActive;
 
     internal void SetBody(Rigidbody body) => _rb = body;
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         var s = Rand.Range(0.8f, 1.5f);
         Transform.LocalScale = new Vector3(s, s, s);
     }
 
+    /// <summary>Knocks the piece off the car: unparented, flung away from the car's centre and upwards, then shrunk and destroyed; later calls do nothing.</summary>
     public void EnablePhysic()
     {
         if (_isActive)
@@ -51,5 +55,6 @@ public sealed class DirtPart : Behaviour
     private void Shrink() =>
         _destroyTween = Transform.TweenScale(Vector3.Zero, 0.5f).OnComplete(_destroy);
 
+    /// <inheritdoc />
     protected override void OnDestroyed() => _destroyTween.KillIfPlaying();
 }

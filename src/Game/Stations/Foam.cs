@@ -9,8 +9,10 @@ public sealed class Foam : Behaviour
     private Tween _cycleTweener;
     private readonly Action _destroy;
 
+    /// <summary>Makes the destroy callback once, so ending a blob allocates nothing.</summary>
     public Foam() => _destroy = () => SceneObject.Destroy(SceneObject);
 
+    /// <summary>Runs the blob's one life from nothing to a random size and back, then destroys it; the spawner calls it when it lays one.</summary>
     public void StartCycle()
     {
         var s = Rand.Range(_minScale, _maxScale);
@@ -20,5 +22,6 @@ public sealed class Foam : Behaviour
             .OnComplete(_destroy);
     }
 
+    /// <inheritdoc />
     protected override void OnDestroyed() => _cycleTweener.KillIfPlaying();
 }

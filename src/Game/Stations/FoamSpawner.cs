@@ -16,6 +16,7 @@ public sealed class FoamSpawner : Behaviour
         _layerMask = mask;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         _carWashing = GetComponent<CarWashing>();
@@ -25,6 +26,7 @@ public sealed class FoamSpawner : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnDestroyed()
     {
         if (_carWashing is not null)
@@ -33,6 +35,7 @@ public sealed class FoamSpawner : Behaviour
         }
     }
 
+    /// <summary>Lays a blob at most once per spawn interval while progress is strictly between 20 % and 80 %; subscribed to the car wash's progress.</summary>
     public void OnProgressChanged(float progress)
     {
         if (progress <= 0.2f || progress >= 0.8f)
@@ -46,6 +49,7 @@ public sealed class FoamSpawner : Behaviour
         SpawnFoam();
     }
 
+    /// <summary>Lays one blob where a ray probe hits the car now (none when it misses), and restarts the interval.</summary>
     public void SpawnFoam()
     {
         _lastSpawnTime = Time.Elapsed;

@@ -3,6 +3,7 @@ namespace Game.Stations;
 /// <summary>A floor decal of the wash: fades in while wet, out while dry, and takes a new look once it dried.</summary>
 public sealed class Puddle : Behaviour
 {
+    /// <summary>Set by the car wash while washing: a wet puddle fades in, a dry one fades out.</summary>
     public bool Wet;
 
     [Authored] private Texture[] _puddleTextures = Array.Empty<Texture>();
@@ -15,10 +16,12 @@ public sealed class Puddle : Behaviour
     private Material? _currentMaterial;
     private float _currentAlpha;
 
+    /// <summary>The puddle's present opacity, from 0 (dry) to its maximum.</summary>
     public float CurrentAlpha => _currentAlpha;
 
     internal void SetLooks(Texture[] textures) => _puddleTextures = textures;
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         var renderer = GetComponent<MeshRenderer>();
@@ -30,6 +33,7 @@ public sealed class Puddle : Behaviour
         PuddleDriedUp();
     }
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         var dt = Time.DeltaTime;
@@ -67,6 +71,7 @@ public sealed class Puddle : Behaviour
         }
     }
 
+    /// <summary>Gives the puddle's material this opacity.</summary>
     public void ChangeMaterialAlpha(float value)
     {
         if (_currentMaterial is not null)
@@ -75,6 +80,7 @@ public sealed class Puddle : Behaviour
         }
     }
 
+    /// <summary>Gives the dried puddle a new random texture, turn and size, so the next one looks different.</summary>
     public void PuddleDriedUp()
     {
         if (_currentMaterial is not null && _puddleTextures.Length > 0)

@@ -20,6 +20,7 @@ public sealed class TireFitting : BaseProcedure
     private readonly Action _completeFitting;
 
     // Callbacks made once, so fitting wheels allocates nothing.
+    /// <summary>Makes the callbacks once, so fitting wheels allocates nothing.</summary>
     public TireFitting()
     {
         _unfreezeMovement = UnfreezeMovement;
@@ -38,10 +39,13 @@ public sealed class TireFitting : BaseProcedure
     /// <summary>The repair spots, for the autopilot and tests: active while their wheel waits to be fitted.</summary>
     public SeparateTrigger? RepairSpot1 => _wheelRepairTrigger1;
 
+    /// <summary>The second wheel's repair spot, active while that wheel waits to be fitted.</summary>
     public SeparateTrigger? RepairSpot2 => _wheelRepairTrigger2;
 
+    /// <summary>Where the player takes a new wheel, for the autopilot and tests.</summary>
     public SeparateTrigger? PickUpSpot => _takeWheelTrigger;
 
+    /// <summary>Wires the pick-up and repair spots after the base found the road point, and hides the repair spots until a car needs them.</summary>
     protected override void Created()
     {
         base.Created();
@@ -52,6 +56,7 @@ public sealed class TireFitting : BaseProcedure
         _wheelRepairTrigger2.SceneObject.SetActive(false);
     }
 
+    /// <summary>Besides the base's stop of price taking, takes away a wheel the player still carries.</summary>
     protected override void PlayerExitFromProcedure()
     {
         base.PlayerExitFromProcedure();
@@ -62,8 +67,10 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
+    /// <summary>A car the bay serves is one whose wheels were broken.</summary>
     protected override bool CheckForInitializedCar() => _carOnProcedure?.BrokenWheels?.Initialized ?? false;
 
+    /// <summary>Shows the repair spot of each broken wheel of the car that stopped and counts them.</summary>
     protected override void StartProcedure()
     {
         base.StartProcedure();
@@ -85,6 +92,7 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
+    /// <summary>Gives the player a new wheel when it steps on the pick-up spot empty-handed.</summary>
     public void TakeWheelTriggerEnter(Collider collider)
     {
         var player = collider.GetComponent<Player>();
@@ -94,8 +102,10 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
+    /// <summary>Fits the carried wheel on the first wheel when the player steps on its spot.</summary>
     public void WheelRepair1TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger1!, _carOnProcedure?.BrokenWheels?.Wheel1);
 
+    /// <summary>Fits the carried wheel on the second wheel when the player steps on its spot.</summary>
     public void WheelRepair2TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger2!, _carOnProcedure?.BrokenWheels?.Wheel2);
 
     private void Repair(Collider collider, SeparateTrigger spot, Transform? wheel)
@@ -132,6 +142,7 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
+    /// <summary>Counts one fitted wheel and moves progress on by its share, completing the car two seconds after its last one.</summary>
     public void WheelFixed()
     {
         _fixedWheelsCount++;

@@ -15,6 +15,7 @@ public sealed class Barrier : Behaviour
     private readonly Action _closeGate;
     private readonly Action _swingShut;
 
+    /// <summary>Makes the callbacks once, so letting cars through allocates nothing.</summary>
     public Barrier()
     {
         _wayIsFree = AllFree;
@@ -32,8 +33,10 @@ public sealed class Barrier : Behaviour
         _nextPoints = mustBeFree;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated() => _roadPoint = GetComponent<RoadPoint>();
 
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         if (_roadPoint is not null)
@@ -46,6 +49,7 @@ public sealed class Barrier : Behaviour
         }
     }
 
+    /// <summary>Lets the car on the barrier's point go once all the points behind it are free, at once when they already are; called when a car stops there.</summary>
     public void TryLetGoCar()
     {
         if (_roadPoint?.CarOnPoint is null)
@@ -61,6 +65,7 @@ public sealed class Barrier : Behaviour
         StartRoutine(CarWaiting());
     }
 
+    /// <summary>The routine that waits until all the points behind the barrier are free, then lets the car go.</summary>
     public IEnumerator<Wait> CarWaiting()
     {
         if (!_wayIsFree())
@@ -88,6 +93,7 @@ public sealed class Barrier : Behaviour
         return true;
     }
 
+    /// <summary>Swings the gate open (raising the opening event), then closes it again.</summary>
     public void OpenGate()
     {
         _gateTween.KillIfPlaying();
@@ -99,6 +105,7 @@ public sealed class Barrier : Behaviour
         _gateTween = _gate.TweenLocalRotation(OpenAngles, 0.5f).OnComplete(_closeGate);
     }
 
+    /// <summary>Swings the gate shut after a second of real time.</summary>
     public void CloseGate()
     {
         _gateTween.KillIfPlaying();

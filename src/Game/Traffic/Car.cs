@@ -17,12 +17,16 @@ public sealed class Car : Behaviour
     private readonly Action _arrived;
 
     // One completion callback for every stretch, so driving on allocates nothing.
+    /// <summary>Makes the arrival callback once, so driving on allocates nothing.</summary>
     public Car() => _arrived = () => _drivingTo?.CarArrived(this);
 
+    /// <summary>The car's wheel problem, for the tire bay; null on a car without one.</summary>
     public CarBrokenWheels? BrokenWheels { get; private set; }
 
+    /// <summary>The car's dirt, for the car wash; null on a car without it.</summary>
     public CarDirt? CarDirt { get; private set; }
 
+    /// <summary>Driving speed in units per second, the same on every stretch.</summary>
     public float Speed => _speed;
 
     /// <summary>The point the car was last put on or sent to.</summary>
@@ -39,6 +43,7 @@ public sealed class Car : Behaviour
         _carMaterials = paints;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         BrokenWheels = GetComponent<CarBrokenWheels>();
@@ -49,6 +54,7 @@ public sealed class Car : Behaviour
         }
     }
 
+    /// <summary>Puts the car on its first point, facing as the point does, and hands it to that point; the spawner calls it for each new car.</summary>
     public void StartMoving(RoadPoint startPoint)
     {
         Transform.SetPositionAndRotation(startPoint.Transform.Position, startPoint.Transform.Rotation);
@@ -56,6 +62,7 @@ public sealed class Car : Behaviour
         startPoint.CarArrived(this);
     }
 
+    /// <summary>Drives the car to the point in a straight line at its speed, turning to the heading of the point it leaves; on arrival it hands itself to that point.</summary>
     public void MoveToPoint(RoadPoint nextPoint)
     {
         var target = nextPoint.Transform.Position;
@@ -68,6 +75,7 @@ public sealed class Car : Behaviour
         _lastPoint = nextPoint;
     }
 
+    /// <summary>Halts the car where it is when the player steps into its volume.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.GetComponent<Player>() is null)
@@ -84,6 +92,7 @@ public sealed class Car : Behaviour
         }
     }
 
+    /// <summary>Lets the car drive on when the player steps out of its volume.</summary>
     protected override void OnTriggerExited(Collider other)
     {
         if (other.GetComponent<Player>() is null)
@@ -100,6 +109,7 @@ public sealed class Car : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnDestroyed()
     {
         _moveTweener.KillIfPlaying();

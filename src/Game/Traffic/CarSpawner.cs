@@ -28,6 +28,7 @@ public sealed class CarSpawner : Behaviour
         _mainMaxSpawnInterval = maxInterval;
     }
 
+    /// <inheritdoc />
     protected override void OnFirstFrame() => StartRoutine(Spawning());
 
     private IEnumerator<Wait> Spawning()
@@ -65,6 +66,7 @@ public sealed class CarSpawner : Behaviour
         return true;
     }
 
+    /// <summary>Gives a new car the problem of each unlocked station (dirt for the wash, broken wheels for the bay).</summary>
     public void InitCarProblems(Car car)
     {
         if (_carWashing is not null && _carWashing.IsUnlocked)

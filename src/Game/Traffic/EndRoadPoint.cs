@@ -5,6 +5,7 @@ public sealed class EndRoadPoint : RoadPoint
 {
     [Authored] private EDisappearanceType _disappearanceType = EDisappearanceType.Destroy;
 
+    /// <summary>What happens to a car that reaches the end.</summary>
     public EDisappearanceType DisappearanceType
     {
         get => _disappearanceType;
@@ -14,6 +15,7 @@ public sealed class EndRoadPoint : RoadPoint
     /// <summary>Raised after a car was removed here; the level's ledger counts served cars with it.</summary>
     public event Action<Car>? CarRemoved;
 
+    /// <summary>Removes the car as the disappearance type says, frees the point and raises the removal event.</summary>
     public override void CarArrived(Car car)
     {
         base.CarArrived(car);

@@ -9,6 +9,7 @@ public sealed class ForkRoadPoint : RoadPoint
     [Authored] private Color _selectedLineColor = new(0, 1, 0, 1);
     [Authored] private Color _unselectedLineColor = new(1, 0, 0, 1);
 
+    /// <summary>Sets the points whose states decide, the branch taken when they are all free and the one taken otherwise.</summary>
     public void Configure(RoadPoint[] decisionPoints, RoadPoint whenFree, RoadPoint otherwise)
     {
         _nextPoints = decisionPoints;
@@ -16,6 +17,7 @@ public sealed class ForkRoadPoint : RoadPoint
         _extraNextPoint = otherwise;
     }
 
+    /// <summary>Takes the car, picks the branch by the deciding points' states, turns towards it and sends the car on.</summary>
     public override void CarArrived(Car car)
     {
         base.CarArrived(car);
@@ -39,6 +41,7 @@ public sealed class ForkRoadPoint : RoadPoint
         return true;
     }
 
+    /// <summary>Draws the point and both branches, the one picked last in the selected colour.</summary>
     protected override void DrawDebug()
     {
         if (!_drawDebug)

@@ -4,6 +4,8 @@ namespace Game.Traffic;
 [Authored]
 public sealed class Road
 {
+    /// <summary>Where the road's cars appear.</summary>
     [Authored] public Transform? StartPoint;
+    /// <summary>The road's points in driving order.</summary>
     [Authored] public RoadPoint[] Points = Array.Empty<RoadPoint>();
 }

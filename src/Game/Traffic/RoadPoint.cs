@@ -9,18 +9,25 @@ public class RoadPoint : Behaviour
     private static readonly Color HeadingColor = new(0, 1, 1, 1);
     private static readonly Color PointColor = new(0, 0, 1, 1);
 
+    /// <summary>Raised when a car stops on the point, for the station or barrier that serves it.</summary>
     public event Action? CarOnThePoint;
 
+    /// <summary>The car standing on the point, or null.</summary>
     public Car? CarOnPoint;
+    /// <summary>Whether the point is free, holds a car or expects one; the point before reads it to send a car on.</summary>
     public EPointState PointState = EPointState.Free;
 
+    /// <summary>Whether the debug view draws this point and its link.</summary>
     [Authored] protected bool _drawDebug = true;
+    /// <summary>The point a car goes to from here.</summary>
     [Authored] protected RoadPoint? _nextPoint;
+    /// <summary>Colour of the line to the next point in the debug view.</summary>
     [Authored] protected Color _lineColor = new(0, 1, 0, 1);
 
     private Routine? _waitingRoutine;
     private readonly Func<bool> _nextPointIsFree;
 
+    /// <summary>Makes the free-next-point test once, so waiting allocates nothing.</summary>
     public RoadPoint() => _nextPointIsFree = () => _nextPoint is not null && _nextPoint.PointState == EPointState.Free;
 
     /// <summary>The point a car goes to from here (a fork rewrites it on every arrival).</summary>
@@ -30,6 +37,7 @@ public class RoadPoint : Behaviour
         set => _nextPoint = value;
     }
 
+    /// <summary>Takes the arriving car and raises the car-on-the-point event; a kind of point overrides it to decide what happens next.</summary>
     public virtual void CarArrived(Car car)
     {
         CarOnPoint = car;
@@ -37,6 +45,7 @@ public class RoadPoint : Behaviour
         CarOnThePoint?.Invoke();
     }
 
+    /// <summary>Sends the car on as soon as the next point is free, reserving that point; does nothing on a free point and logs an error without a next point.</summary>
     public virtual void MoveCarToNextPoint()
     {
         if (PointState == EPointState.Free)
@@ -78,8 +87,10 @@ public class RoadPoint : Behaviour
         CarOnPoint = null;
     }
 
+    /// <inheritdoc />
     protected override void OnDebugDraw() => DrawDebug();
 
+    /// <summary>Draws the point and its line to the next point when the debug view is on.</summary>
     protected virtual void DrawDebug()
     {
         if (!_drawDebug)
@@ -95,6 +106,7 @@ public class RoadPoint : Behaviour
         }
     }
 
+    /// <summary>Draws the point's marker and its heading, for the debug drawing of every kind of point.</summary>
     protected void DrawPointMarkers()
     {
         var shapes = Runtime.Current.Debug;

@@ -14,8 +14,10 @@ public sealed class WheelRotate : Behaviour
     private Quaternion _written = Quaternion.Identity;
     private float _writtenY;
 
+    /// <inheritdoc />
     protected override void OnCreated() => _car = GetComponentInParent<Car>();
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         if (_car is null)

@@ -8,11 +8,14 @@ public class AboveTargetDisplay : Behaviour
     private const float PinMinY = 0.05f;
     private const float PinMaxY = 0.95f;
 
+    /// <summary>Whether showing and hiding pop the scale; off, they switch the element at once.</summary>
     [Authored] public bool AnimationEnabled = true;
+    /// <summary>Keeps the element inside the screen's margins when its point leaves the view, mirrored when the point is behind the camera.</summary>
     [Authored] public bool DoNotGoBeyondTheScreen;
     [Authored] private float _animDuration = 0.3f;
     [Authored] private Vector3 _offset;
 
+    /// <summary>The world object followed, for derived displays that point at it.</summary>
     protected Transform? _target;
     private Camera? _camera;
     private RectTransform? _rect;
@@ -21,14 +24,17 @@ public class AboveTargetDisplay : Behaviour
     private bool _destroyWithTarget;
     private Action? _deactivate;
 
+    /// <summary>Added to the target's position before it is placed on screen, to float the element above the object.</summary>
     public Vector3 Offset
     {
         get => _offset;
         set => _offset = value;
     }
 
+    /// <summary>The world object followed, or null before it is initialised.</summary>
     public Transform? Target => _target;
 
+    /// <summary>True once a target was given; until then showing and hiding only warn.</summary>
     public bool IsInitialized => _initialized;
 
     /// <summary>True when the anchor lies in the outer tenth of the screen on any side (strict bounds).</summary>
@@ -41,8 +47,10 @@ public class AboveTargetDisplay : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnCreated() => Created();
 
+    /// <summary>The creation step a derived display extends; the base finds the camera and the element's rectangle.</summary>
     protected virtual void Created()
     {
         _camera = Camera.Main;
@@ -50,12 +58,16 @@ public class AboveTargetDisplay : Behaviour
         _deactivate = () => SceneObject.SetActive(false);
     }
 
+    /// <inheritdoc />
     protected override void OnFrame() => Frame();
 
+    /// <summary>The per-frame step a derived display extends; the base follows the target.</summary>
     protected virtual void Frame() => UpdatePosition();
 
+    /// <inheritdoc />
     protected override void OnDestroyed() => _scaleTweener.KillIfPlaying();
 
+    /// <summary>Sets the object to follow and whether the element goes when that object is gone; a station calls it on the display it made.</summary>
     public void Initialize(Transform target, bool destroyWithTarget)
     {
         _target = target;
@@ -63,6 +75,7 @@ public class AboveTargetDisplay : Behaviour
         _initialized = true;
     }
 
+    /// <summary>Switches the element on, popping it in when animated.</summary>
     public void Show()
     {
         if (!_initialized)
@@ -78,6 +91,7 @@ public class AboveTargetDisplay : Behaviour
         }
     }
 
+    /// <summary>Switches the element off, after popping it out when animated.</summary>
     public void Hide()
     {
         if (!_initialized)
@@ -94,6 +108,7 @@ public class AboveTargetDisplay : Behaviour
         _scaleTweener = Transform.TweenScale(1f, 0f, _animDuration).SetEase(Ease.InBack).OnComplete(_deactivate);
     }
 
+    /// <summary>Anchors the element over the target's point on screen, or destroys it when asked to outlive no target.</summary>
     public void UpdatePosition()
     {
         if (!_initialized)

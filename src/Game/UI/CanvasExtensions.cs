@@ -1,5 +1,6 @@
 namespace Game.UI;
 
+/// <summary>Placing screen elements over points of the world.</summary>
 public static class CanvasExtensions
 {
     /// <summary>The position to give an element under <paramref name="rectTransform"/>'s parent so it lies over a world point.</summary>

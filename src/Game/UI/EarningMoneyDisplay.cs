@@ -9,6 +9,7 @@ public sealed class EarningMoneyDisplay : Behaviour
     private Action? _onPoppedIn;
     private Action? _onRisen;
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         _textMesh = GetComponent<Text>();
@@ -20,8 +21,10 @@ public sealed class EarningMoneyDisplay : Behaviour
         _onRisen = () => SceneObject.SetActive(false);
     }
 
+    /// <summary>The text the label shows now, for tests.</summary>
     public string Label => _textMesh?.Content ?? "";
 
+    /// <summary>Pops the label in as "+amount$" at a random sideways offset, then lets it rise and fade.</summary>
     public void Show(string money)
     {
         SceneObject.SetActive(true);
@@ -44,6 +47,7 @@ public sealed class EarningMoneyDisplay : Behaviour
         _baseTween = Transform.TweenLocalPositionY(100f, 1f).OnComplete(_onRisen);
     }
 
+    /// <inheritdoc />
     protected override void OnDestroyed()
     {
         _baseTween.KillIfPlaying();

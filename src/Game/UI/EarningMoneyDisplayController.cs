@@ -9,6 +9,7 @@ public sealed class EarningMoneyDisplayController : Behaviour
     private DataContainer? _subscribed;
     private Action? _handler;
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         var list = new List<EarningMoneyDisplay>();
@@ -17,6 +18,7 @@ public sealed class EarningMoneyDisplayController : Behaviour
         _handler = OnMoneyCountChanged;
     }
 
+    /// <inheritdoc />
     protected override void OnFirstFrame()
     {
         var data = DataManager.Instance?.DataContainer;
@@ -29,6 +31,7 @@ public sealed class EarningMoneyDisplayController : Behaviour
         _lastMoneyCount = data.Money;
     }
 
+    /// <inheritdoc />
     protected override void OnDestroyed()
     {
         if (_subscribed is not null)
@@ -37,6 +40,7 @@ public sealed class EarningMoneyDisplayController : Behaviour
         }
     }
 
+    /// <summary>Pops up the gain since the last change on the next label; a loss or no change shows nothing.</summary>
     public void OnMoneyCountChanged()
     {
         var now = DataManager.Instance!.DataContainer.Money;

@@ -34,6 +34,7 @@ public sealed class FirstRunHint : Behaviour
         _fadeDuration = fadeDuration;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         _onFaded = Finish;
@@ -43,6 +44,7 @@ public sealed class FirstRunHint : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnEnabled()
     {
         if (_group is not null && !_fading)
@@ -51,6 +53,7 @@ public sealed class FirstRunHint : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         if (_fading)
@@ -74,6 +77,7 @@ public sealed class FirstRunHint : Behaviour
         _fade = _group.TweenAlpha(0f, _fadeDuration).SetEase(Ease.Linear).OnComplete(_onFaded);
     }
 
+    /// <inheritdoc />
     protected override void OnDestroyed() => _fade.KillIfPlaying();
 
     private void Finish()

@@ -39,12 +39,14 @@ public sealed class FloatingJoystick : Behaviour
         Radius = radius;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         _area = SceneObject.RectTransform;
         ShowBase(false);
     }
 
+    /// <inheritdoc />
     protected override void OnDisabled()
     {
         if (IsHeld)
@@ -53,6 +55,7 @@ public sealed class FloatingJoystick : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         if (IsHeld)

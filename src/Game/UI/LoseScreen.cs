@@ -9,6 +9,7 @@ public sealed class LoseScreen : Behaviour
     [Authored] private CanvasGroup? _bg;
     [Authored] private Button? _restartButton;
 
+    /// <summary>Raised when the player taps to restart.</summary>
     public event Action? onRestartClick;
 
     private Action? _handler;
@@ -22,8 +23,10 @@ public sealed class LoseScreen : Behaviour
         _restartButton = button;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated() => _handler = OnRestartButtonClickHandler;
 
+    /// <inheritdoc />
     protected override void OnEnabled()
     {
         if (_restartButton is not null)
@@ -35,6 +38,7 @@ public sealed class LoseScreen : Behaviour
         TitleEntrance.Play(_winBg, _winText, this);
     }
 
+    /// <inheritdoc />
     protected override void OnDisabled()
     {
         if (_restartButton is not null)
@@ -43,5 +47,6 @@ public sealed class LoseScreen : Behaviour
         }
     }
 
+    /// <summary>Raises the restart event; the restart button calls it.</summary>
     public void OnRestartButtonClickHandler() => onRestartClick?.Invoke();
 }

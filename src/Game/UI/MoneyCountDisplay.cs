@@ -8,12 +8,14 @@ public sealed class MoneyCountDisplay : Behaviour
     private Action? _update;
     private int _shown = int.MinValue;
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         _view = GetComponent<Text>();
         _update = UpdateMonetCount;
     }
 
+    /// <inheritdoc />
     protected override void OnEnabled()
     {
         var data = DataManager.Instance?.DataContainer;
@@ -28,8 +30,10 @@ public sealed class MoneyCountDisplay : Behaviour
     }
 
     // A display that is off or gone is never called.
+    /// <inheritdoc />
     protected override void OnDisabled() => Unsubscribe();
 
+    /// <inheritdoc />
     protected override void OnDestroyed() => Unsubscribe();
 
     private void Unsubscribe()
@@ -41,6 +45,7 @@ public sealed class MoneyCountDisplay : Behaviour
         }
     }
 
+    /// <summary>Shows the stored balance, rebuilding the text only when it changed; called on every balance change.</summary>
     public void UpdateMonetCount()
     {
         var data = DataManager.Instance?.DataContainer;

@@ -23,10 +23,13 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
         _pointer = pointer;
     }
 
+    /// <summary>The fill shown now, 0 to 1, for tests.</summary>
     public float Fill => _fillImage?.FillAmount ?? 0f;
 
+    /// <summary>The percentage text shown now, for tests.</summary>
     public string PercentText => _percents?.Content ?? "";
 
+    /// <summary>Shows the station's icon, or none for null.</summary>
     public void ChangeIcon(Sprite? iconSprite)
     {
         if (_icon is not null)
@@ -35,6 +38,7 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
         }
     }
 
+    /// <summary>Shows the progress (0 to 1) as fill and as a whole percentage; the station calls it at every change.</summary>
     public void UpdateProgress(float value)
     {
         if (_fillImage is not null)
@@ -51,6 +55,7 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
         }
     }
 
+    /// <summary>Besides following the station, swaps to the arrow when the station is near or past the screen's edge and turns it.</summary>
     protected override void Frame()
     {
         base.Frame();
@@ -66,6 +71,7 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
         RotatePointer();
     }
 
+    /// <summary>Turns the off-screen arrow to point from the player towards the station.</summary>
     public void RotatePointer()
     {
         var player = LevelManager.Instance?.Player;

@@ -10,12 +10,14 @@ public sealed class ProgressBar : Behaviour
 
     internal void Configure(Image fill) => _fillImage = fill;
 
+    /// <summary>The bar's value, 0 to 1; setting it jumps there at once.</summary>
     public float Value
     {
         get => _value;
         set => SetValue(value, 0f);
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         if (_fillImage is not null)
@@ -24,10 +26,13 @@ public sealed class ProgressBar : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnEnabled() => _setValueTween.Kill(complete: true);
 
+    /// <inheritdoc />
     protected override void OnDisabled() => _setValueTween.Kill(complete: true);
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.Up))
@@ -40,6 +45,7 @@ public sealed class ProgressBar : Behaviour
         }
     }
 
+    /// <summary>Clamps the value to 0..1 and tweens the fill there over the duration, with the ease when one is given; the tween, or none without a fill image.</summary>
     public Tween SetValue(float value, float duration, Ease? ease = null)
     {
         _setValueTween.Kill();

@@ -21,8 +21,10 @@ public sealed class SaveNoticeDisplay : Behaviour
         _label = label;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated() => _panel?.SetActive(false);
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         var notice = Runtime.Current.Store.SaveNotice;

@@ -7,7 +7,9 @@ public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
     [Authored] private Color _onColor = Color.White;
     [Authored] private float _animDuration = 0.15f;
 
+    /// <summary>Raised when a tap turns the switch on.</summary>
     public event Action? SwitchOn;
+    /// <summary>Raised when a tap turns the switch off.</summary>
     public event Action? SwitchOff;
 
     private Tween _handleTweener;
@@ -19,6 +21,7 @@ public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
     private bool _partsFound;
     private bool _setUpEarly;
 
+    /// <summary>The state shown.</summary>
     public bool IsOn => _isOn;
 
     internal void SetColors(Color off, Color on)
@@ -27,6 +30,7 @@ public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
         _onColor = on;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         FindParts();
@@ -50,12 +54,14 @@ public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
         _xPos = _handle?.LocalPosition.X ?? 0f;
     }
 
+    /// <inheritdoc />
     protected override void OnDisabled()
     {
         _handleTweener.KillIfPlaying();
         _bgColorTweener.KillIfPlaying();
     }
 
+    /// <summary>Shows a state at once, without animation or events, as a panel does with the stored setting when it opens.</summary>
     public void Setup(bool isOn)
     {
         if (!_partsFound)
@@ -74,12 +80,15 @@ public sealed class Switch : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
+    /// <summary>Accepts the press so the release comes to this switch; nothing happens until then.</summary>
     public void OnPointerDown(PointerEventData eventData)
     {
     }
 
+    /// <summary>Flips the switch when the press ends on it.</summary>
     public void OnPointerUp(PointerEventData eventData) => Flip();
 
+    /// <summary>Turns the switch to the other state, sliding the knob and fading the colour on real time, and raises the matching event.</summary>
     public void Flip()
     {
         _isOn = !_isOn;

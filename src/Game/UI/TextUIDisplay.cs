@@ -7,6 +7,7 @@ public sealed class TextUIDisplay : AboveTargetDisplay
 
     internal void Configure(Text view) => _view = view;
 
+    /// <summary>Replaces what the label says.</summary>
     public void UpdateText(string newText)
     {
         if (_view is not null)

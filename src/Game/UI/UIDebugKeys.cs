@@ -21,6 +21,7 @@ public sealed class UIDebugKeys : Behaviour
         _progressBar = bar;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         _hideWin = () => SetShown(_winScreen, false);
@@ -35,6 +36,7 @@ public sealed class UIDebugKeys : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnDestroyed()
     {
         if (_winScreen is not null)
@@ -47,6 +49,7 @@ public sealed class UIDebugKeys : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.F5))

@@ -46,12 +46,14 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
         _knob = knob;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated()
     {
         _onLayerVolume = OnLayerVolumeChanged;
         Show();
     }
 
+    /// <inheritdoc />
     protected override void OnEnabled()
     {
         var container = Container();
@@ -64,6 +66,7 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
         SetValue(_layer.Volume, notify: false);
     }
 
+    /// <inheritdoc />
     protected override void OnDisabled()
     {
         if (_layer is not null)
@@ -73,8 +76,10 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
         }
     }
 
+    /// <summary>Sets the value from where the track was pressed.</summary>
     public void OnPointerDown(PointerEventData eventData) => SetFromScreen(eventData.Position);
 
+    /// <summary>Sets the value from where the pointer is dragged along the track.</summary>
     public void OnDrag(PointerEventData eventData) => SetFromScreen(eventData.Position);
 
     private void SetFromScreen(Vector2 screen)

@@ -10,10 +10,12 @@ public sealed class WinScreen : Behaviour
     [Authored] private Button? _continueButton;
     [Authored] private CanvasGroup? _unlockLocation;
 
+    /// <summary>Raised when the player taps to continue.</summary>
     public event Action? onContinueClick;
 
     private Action? _handler;
 
+    /// <summary>The notice of a newly unlocked location, which fades in two seconds after the screen shows, or null without one.</summary>
     public CanvasGroup? UnlockLocation => _unlockLocation;
 
     internal void Configure(ParticleSystem? particle, RectTransform banner, Text title, CanvasGroup tapHint, Button button, CanvasGroup? unlockLocation)
@@ -26,8 +28,10 @@ public sealed class WinScreen : Behaviour
         _unlockLocation = unlockLocation;
     }
 
+    /// <inheritdoc />
     protected override void OnCreated() => _handler = OnContinueButtonClickHandler;
 
+    /// <inheritdoc />
     protected override void OnEnabled()
     {
         if (_continueButton is not null)
@@ -47,6 +51,7 @@ public sealed class WinScreen : Behaviour
         }
     }
 
+    /// <inheritdoc />
     protected override void OnDisabled()
     {
         if (_continueButton is not null)
@@ -55,5 +60,6 @@ public sealed class WinScreen : Behaviour
         }
     }
 
+    /// <summary>Raises the continue event; the continue button calls it.</summary>
     public void OnContinueButtonClickHandler() => onContinueClick?.Invoke();
 }

@@ -2,12 +2,16 @@ using System.Globalization;
 
 namespace Orvex.Utilities;
 
+/// <summary>Colour helpers: alpha changes and conversion to and from hex text.</summary>
 public static class ColorExtensions
 {
+    /// <summary>Changes the alpha of a colour held in a variable or field, in place.</summary>
     public static void SetAlpha(this ref Color color, float alpha) => color = color with { A = alpha };
 
+    /// <summary>A copy of the colour with another alpha, for fading a tint without touching the original.</summary>
     public static Color GetWithAlpha(this Color color, float alpha) => color with { A = alpha };
 
+    /// <summary>Red, green and blue of a float colour as six upper-case hex digits, through its 8-bit form.</summary>
     public static string ToHex(this Color color) => ((Color32)color).ToHex();
 
     /// <summary>Red, green and blue as six upper-case hex digits, without alpha or prefix.</summary>

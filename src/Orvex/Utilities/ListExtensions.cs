@@ -1,9 +1,11 @@
 namespace Orvex.Utilities;
 
+/// <summary>Take-out helpers for lists used as pools or decks.</summary>
 public static class ListExtensions
 {
     private const string EmptyMessage = "List is empty";
 
+    /// <summary>Takes the element at the index out of the list and returns it; a bad index throws the list's own range error.</summary>
     public static T GetAndRemove<T>(this IList<T> list, int index)
     {
         var item = list[index];
@@ -11,6 +13,7 @@ public static class ListExtensions
         return item;
     }
 
+    /// <summary>Takes the last element out of the list and returns it; an empty list throws "List is empty".</summary>
     public static T GetLastAndRemove<T>(this IList<T> list)
     {
         if (list.Count == 0)
@@ -20,6 +23,7 @@ public static class ListExtensions
         return list.GetAndRemove(list.Count - 1);
     }
 
+    /// <summary>Takes an element at a uniformly random index out of the list and returns it; an empty list throws "List is empty".</summary>
     public static T GetRandomAndRemove<T>(this IList<T> list)
     {
         if (list.Count == 0)

@@ -1,5 +1,6 @@
 namespace Orvex.Utilities;
 
+/// <summary>Small numeric helpers on floats and vectors.</summary>
 public static class MathExtensions
 {
     /// <summary>The fractional part, always in [0, 1).</summary>

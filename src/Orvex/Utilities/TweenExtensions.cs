@@ -1,5 +1,6 @@
 namespace Orvex.Utilities;
 
+/// <summary>Stops a tween that may be absent or already finished, before another one starts on the same target.</summary>
 public static class TweenExtensions
 {
     /// <summary>Kills the tween if it is still active; with <paramref name="complete"/> it first jumps to its end.</summary>

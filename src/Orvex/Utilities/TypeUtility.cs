@@ -1,5 +1,6 @@
 namespace Orvex.Utilities;
 
+/// <summary>Finds a type when only its simple name is known, for example one read from text.</summary>
 public static class TypeUtility
 {
     /// <summary>The first type, in load and declaration order of the loaded modules, whose simple name is <paramref name="name"/>.</summary>

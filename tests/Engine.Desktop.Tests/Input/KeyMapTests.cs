@@ -1,6 +1,6 @@
 using Engine.Desktop;
 
-namespace AppTests.Desktop;
+namespace Engine.Desktop.Tests.Input;
 
 public class KeyMapTests
 {

@@ -1,4 +1,4 @@
-namespace AppTests;
+namespace Tests;
 
 /// <summary>A theory that needs an X display; skipped with the reason when there is none to talk to.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute

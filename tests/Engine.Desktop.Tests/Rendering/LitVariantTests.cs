@@ -1,6 +1,6 @@
 using Engine.Desktop;
 
-namespace AppTests.Desktop;
+namespace Engine.Desktop.Tests.Rendering;
 
 // Meshes with one normal per triangle are lit per vertex, others per pixel; both must give the same picture
 // wherever the per-vertex shortcut is taken.
