@@ -1,0 +1,35 @@
+#!/usr/bin/env bash
+# The README's test command while one busy loop per core competes with it for the CPU: a test that leans on
+# wall time fails here. Extra arguments go to `dotnet test` (a project, a filter). Exit code: the tests'.
+set -u
+cd "$(dirname "$0")/.."
+
+load=()
+stop_load() {
+  for pid in "${load[@]}"; do
+    kill "$pid" 2>/dev/null
+  done
+  for pid in "${load[@]}"; do
+    wait "$pid" 2>/dev/null
+  done
+  load=()
+}
+trap stop_load EXIT
+trap 'exit 130' INT
+trap 'exit 143' TERM
+
+cores=$(nproc)
+for _ in $(seq "$cores"); do
+  ( while :; do :; done ) &
+  load+=($!)
+done
+echo "under-load: $cores busy loops running"
+
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$@"
+else
+  dotnet test "$@"
+fi
+status=$?
+echo "under-load: dotnet test exited $status"
+exit "$status"
