@@ -7,6 +7,9 @@ internal static class AppProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "carservice.dll");
 
+    /// <summary>How long a test waits for a run before it calls it hung: only a run that hangs takes this long, however busy the machine.</summary>
+    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(2);
+
     public static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
@@ -24,15 +27,15 @@ internal static class AppProcess
         return Process.Start(info) ?? throw new InvalidOperationException("carservice did not start.");
     }
 
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
         using var process = Start(args, environment);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        if (!process.WaitForExit(HangGuard))
         {
             process.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException($"carservice {string.Join(' ', args)} did not end within {timeoutSeconds} s.");
+            throw new Xunit.Sdk.XunitException($"carservice {string.Join(' ', args)} did not end within {HangGuard.TotalSeconds} s.");
         }
         return (process.ExitCode, output.Result, error.Result);
     }

@@ -12,9 +12,6 @@ public sealed class CrashSafetyTests
 {
     private const int RunSeconds = 30;
 
-    // A run lasts about a second here; one that has neither ended nor reached its moment by then is stuck.
-    private static readonly TimeSpan StuckAfter = TimeSpan.FromMinutes(2);
-
     // The balance is only ever changed by whole incomes and by payments into the tire bay.
     private static readonly int IncomeStep = Gcd(LevelTuning.WashIncome, LevelTuning.TireIncome);
     private static readonly int MostEarnedPerRun = (RunSeconds / LevelTuning.MinSpawnInterval + 2) * (LevelTuning.WashIncome + LevelTuning.TireIncome);
@@ -136,7 +133,7 @@ public sealed class CrashSafetyTests
                 savingAtKill = File.Exists(temp);
                 if (seen.Hung)
                 {
-                    lane.Failures.Add($"lane {laneIndex}, run {run} ({moment}): still running after {StuckAfter.TotalSeconds} s: {game.Error}");
+                    lane.Failures.Add($"lane {laneIndex}, run {run} ({moment}): still running after {AppProcess.HangGuard.TotalSeconds} s: {game.Error}");
                     break;
                 }
                 if (seen.Ended)
@@ -177,7 +174,7 @@ public sealed class CrashSafetyTests
         }
 
         // The last save still loads cleanly in a run that ends by itself.
-        using (var last = GameProcess.Run(120, "--headless", "--autoplay", "--seconds", "5", "--data-dir", folder.Path))
+        using (var last = GameProcess.Run("--headless", "--autoplay", "--seconds", "5", "--data-dir", folder.Path))
         {
             if (last.ExitCode != 0 || last.ErrorLines.Length > 0)
             {
@@ -203,7 +200,7 @@ public sealed class CrashSafetyTests
         var last = ReadOrEmpty(save);
         while (!game.HasExited)
         {
-            if (clock.Elapsed > StuckAfter)
+            if (clock.Elapsed > AppProcess.HangGuard)
             {
                 return new Watch(false, clock.Elapsed, saves, Hung: true);
             }

@@ -43,14 +43,14 @@ internal sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."));
     }
 
-    /// <summary>Runs to its end (killed after <paramref name="timeoutSeconds"/>, which fails the test).</summary>
-    public static GameProcess Run(int timeoutSeconds, params string[] args)
+    /// <summary>Runs to its end (killed after <see cref="AppProcess.HangGuard"/>, which fails the test).</summary>
+    public static GameProcess Run(params string[] args)
     {
         var game = Start(args);
-        if (!game.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        if (!game.WaitForExit(AppProcess.HangGuard))
         {
             game.Dispose();
-            throw new Xunit.Sdk.XunitException($"carservice {string.Join(' ', args)} did not end within {timeoutSeconds} s.");
+            throw new Xunit.Sdk.XunitException($"carservice {string.Join(' ', args)} did not end within {AppProcess.HangGuard.TotalSeconds} s.");
         }
         return game;
     }
