@@ -5,16 +5,15 @@ set -u
 cd "$(dirname "$0")/.."
 
 load=()
-stop_load() {
+tests=""
+stop() {
+  [ -n "$tests" ] && kill -TERM -- "-$tests" 2>/dev/null
   for pid in "${load[@]}"; do
     kill "$pid" 2>/dev/null
   done
-  for pid in "${load[@]}"; do
-    wait "$pid" 2>/dev/null
-  done
-  load=()
+  wait 2>/dev/null
 }
-trap stop_load EXIT
+trap stop EXIT
 trap 'exit 130' INT
 trap 'exit 143' TERM
 
@@ -25,11 +24,18 @@ for _ in $(seq "$cores"); do
 done
 echo "under-load: $cores busy loops running"
 
+# In the background and in a process group of its own, so that a signal to this script is handled at once
+# (not after the tests) and ends the whole test run with it: xvfb-run alone would leave dotnet running.
+set -m
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$@"
+  xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test "$@" &
 else
-  dotnet test "$@"
+  dotnet test "$@" &
 fi
+tests=$!
+set +m
+wait "$tests"
 status=$?
+tests=""
 echo "under-load: dotnet test exited $status"
 exit "$status"

@@ -123,14 +123,14 @@ public sealed class CrashSafetyTests
                 break;
             }
             var moment = run == 0 ? KillMoment.None : (KillMoment)((run + laneIndex) % 3);
-            bool savingAtKill;
+            var killed = false;
             using (var game = GameProcess.Start("--headless", "--autoplay", "--seconds", RunSeconds.ToString(),
                        "--seed", (laneIndex * 1000 + run).ToString(), "--data-dir", folder.Path))
             {
                 lane.Runs++;
                 mostPossible += MostEarnedPerRun;
                 var seen = WatchRun(game, moment, pace, random, save, temp);
-                savingAtKill = File.Exists(temp);
+                var savingAtKill = File.Exists(temp);
                 if (seen.Hung)
                 {
                     lane.Failures.Add($"lane {laneIndex}, run {run} ({moment}): still running after {AppProcess.HangGuard.TotalSeconds} s: {game.Error}");
@@ -149,6 +149,7 @@ public sealed class CrashSafetyTests
                 else
                 {
                     game.Kill();
+                    killed = true;
                     lane.Kills++;
                     lane.KilledWhileSaving += savingAtKill ? 1 : 0;
                 }
@@ -162,7 +163,7 @@ public sealed class CrashSafetyTests
                 break;
             }
             lastPrice = price.Value;
-            if (price is > 0 and < LevelTuning.TirePrice)
+            if (killed && price is > 0 and < LevelTuning.TirePrice)
             {
                 lane.InterruptedPayments++;
             }
