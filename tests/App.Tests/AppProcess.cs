@@ -10,21 +10,43 @@ internal static class AppProcess
     /// <summary>How long a test waits for a run before it calls it hung: only a run that hangs takes this long, however busy the machine.</summary>
     public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(2);
 
+    // The signals this test process ignores, which a child inherits: bit n - 1 for signal n.
+    private static readonly ulong IgnoredSignals = ReadIgnoredSignals();
+
     public static Process Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = StartInfo(args);
+        environment?.Invoke(info.Environment);
+        return Process.Start(info) ?? throw new InvalidOperationException("carservice did not start.");
+    }
+
+    /// <summary>
+    /// carservice with its output redirected. A program started with SIGINT ignored (a script's background job
+    /// does that) keeps ignoring it, as the runtime keeps an ignored SIGINT, so a game started from such a test
+    /// process would never see the Ctrl+C a test sends: then it is started through env with SIGINT and SIGTERM
+    /// at their default, as a player's terminal starts it.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        const ulong stopSignals = (1UL << (2 - 1)) | (1UL << (15 - 1));
+        var throughEnv = (IgnoredSignals & stopSignals) != 0;
+        var info = new ProcessStartInfo(throughEnv ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (throughEnv)
+        {
+            info.ArgumentList.Add("--default-signal=INT,TERM");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(Dll);
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
         }
-        environment?.Invoke(info.Environment);
-        return Process.Start(info) ?? throw new InvalidOperationException("carservice did not start.");
+        return info;
     }
 
     public static (int Code, string Out, string Err) Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
@@ -38,6 +60,12 @@ internal static class AppProcess
             throw new Xunit.Sdk.XunitException($"carservice {string.Join(' ', args)} did not end within {HangGuard.TotalSeconds} s.");
         }
         return (process.ExitCode, output.Result, error.Result);
+    }
+
+    private static ulong ReadIgnoredSignals()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is null ? 0 : ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber);
     }
 
     public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -28,18 +28,8 @@ internal sealed class GameProcess : IDisposable
 
     public static GameProcess Start(params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(AppProcess.Dll);
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
+        var info = AppProcess.StartInfo(args);
+        info.RedirectStandardInput = true;
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."));
     }
 
