@@ -55,18 +55,19 @@ public sealed class HostProcessTests : IDisposable
         using var process = AppProcess.Start(new[] { "--headless", "--data-dir", _dataDir });
         _ = process.StandardOutput.ReadToEndAsync();
         var err = process.StandardError.ReadToEndAsync();
-        // Wait until it is running frames (its log file exists), then ask it to stop.
-        var log = Path.Combine(_dataDir, FileLogSink.FileName);
+        // Wait until it is running frames, then ask it to stop: the first save is written at the end of a frame,
+        // long after the signals are handled (a signal during start-up would end it the default way).
+        var save = Path.Combine(_dataDir, FilePrefsStore.FileName);
         var waited = Stopwatch.StartNew();
-        while (!File.Exists(log) && waited.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
+        while (!File.Exists(save) && waited.Elapsed < AppProcess.HangGuard && !process.HasExited)
         {
-            Thread.Sleep(50);
+            Thread.Sleep(5);
         }
-        Thread.Sleep(500);
         Assert.False(process.HasExited, err.IsCompleted ? err.Result : "exited early");
+        Assert.True(File.Exists(save), $"no save after {AppProcess.HangGuard.TotalSeconds} s");
         Assert.Equal(0, Kill(process.Id, Sigterm));
 
-        var ended = process.WaitForExit(TimeSpan.FromSeconds(30));
+        var ended = process.WaitForExit(AppProcess.HangGuard);
         if (!ended)
         {
             process.Kill(entireProcessTree: true);

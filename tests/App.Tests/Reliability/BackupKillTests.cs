@@ -84,7 +84,7 @@ public sealed class BackupKillTests
         }
 
         // A run after the last kill tidies any temp file away without a word.
-        using var clean = GameProcess.Run(120, "--headless", "--frames", "30", "--data-dir", folder.Path);
+        using var clean = GameProcess.Run("--headless", "--frames", "30", "--data-dir", folder.Path);
         if (clean.ErrorLines.Length > 0 || temps.Any(File.Exists))
         {
             failures.Add($"lane {lane}: the run after the kills said: {clean.Error}");

@@ -19,11 +19,13 @@ public sealed class BrokenProbe : INetworkProbe, IDisposable
         PingThrowsWhenAsked,
     }
 
-    // How long a blocking call holds its caller (unless the test ends first).
-    public static readonly TimeSpan BlockFor = TimeSpan.FromSeconds(3);
+    // How long a call that hangs holds on (unless the test ends first): far longer than the whole play takes on a
+    // slow, busy machine, so a frame that waited for one would stand out instead of hanging the test.
+    public static readonly TimeSpan BlockFor = TimeSpan.FromMinutes(2);
 
     private readonly Fault _fault;
-    private readonly ManualResetEventSlim _release = new();
+    private readonly CancellationTokenSource _release = new();
+    private Task? _neverEnding;
     private readonly Gauge _lookups = new();
     private readonly Gauge _pingStarts = new();
 
@@ -34,6 +36,9 @@ public sealed class BrokenProbe : INetworkProbe, IDisposable
 
     /// <summary>Most ping starts that were running at the same moment.</summary>
     public int MostPingStartsAtOnce => _pingStarts.Most;
+
+    /// <summary>Calls that are hanging now: callers held, and a lookup whose task has not ended.</summary>
+    public int CallsHanging => _lookups.Now + _pingStarts.Now + (_neverEnding is { IsCompleted: false } ? 1 : 0);
 
     public Task<string[]> LookUpAsync(string hostName)
     {
@@ -47,10 +52,13 @@ public sealed class BrokenProbe : INetworkProbe, IDisposable
             case Fault.LookupReturnsNoTask:
                 return null!;
             case Fault.LookupBlocksItsCaller:
-                _release.Wait(BlockFor);
+                _release.Token.WaitHandle.WaitOne(BlockFor);
                 return Task.FromException<string[]>(new SocketException((int)SocketError.TimedOut));
             case Fault.LookupNeverEnds:
-                return new TaskCompletionSource<string[]>().Task;
+                var never = Task.Delay(BlockFor, _release.Token).ContinueWith<string[]>(
+                    _ => throw new SocketException((int)SocketError.TimedOut), TaskScheduler.Default);
+                _neverEnding = never;
+                return never;
             default:
                 return Task.FromResult(new[] { "192.0.2.1" });
         }
@@ -64,20 +72,23 @@ public sealed class BrokenProbe : INetworkProbe, IDisposable
             case Fault.PingThrowsAtStart:
                 throw new InvalidOperationException("no ping here");
             case Fault.PingStartBlocksItsCaller:
-                _release.Wait(BlockFor);
+                _release.Token.WaitHandle.WaitOne(BlockFor);
                 return new StillPing(throws: false);
             default:
                 return new StillPing(throws: _fault == Fault.PingThrowsWhenAsked);
         }
     }
 
-    public void Dispose() => _release.Set();
+    // The token is only cancelled, never disposed: a held caller may still be waking up on its handle.
+    public void Dispose() => _release.Cancel();
 
     // Counts the calls running at once, and the most there ever were.
     private sealed class Gauge
     {
         private int _now;
         private int _most;
+
+        public int Now => Volatile.Read(ref _now);
 
         public int Most => Volatile.Read(ref _most);
 

@@ -25,19 +25,47 @@ public sealed class CrashSafetyTests
         AfterRandomDelay,
         AfterSomeSaves,
         WhileSaving,
+        None,
     }
 
     private sealed class Lane
     {
+        public int Runs;
         public int Kills;
         public int EndedBeforeKill;
         public int KilledWhileSaving;
         public int LeftTempFile;
         public int InterruptedPayments;
         public int BaysBought;
+        public readonly Pace Pace = new();
         public readonly List<string> Failures = new();
         public readonly List<string> LogProblems = new();
     }
+
+    // The shortest run and the fewest saves of a run seen so far in a lane, as the test's own polling sees them:
+    // the kill moments are drawn inside them, so they fit this machine at its current load.
+    private sealed class Pace
+    {
+        public TimeSpan ShortestRun = TimeSpan.MaxValue;
+        public int FewestSaves = int.MaxValue;
+
+        public void Saw(Watch run, KillMoment moment)
+        {
+            ShortestRun = run.Time < ShortestRun ? run.Time : ShortestRun;
+            if (moment != KillMoment.WhileSaving)
+            {
+                FewestSaves = Math.Min(FewestSaves, run.Saves);
+            }
+        }
+
+        // Up to three quarters of the way through the shortest run, by time or by saves.
+        public TimeSpan Delay(Random random) => TimeSpan.FromMilliseconds(random.Next(30, Math.Max(31, (int)(ShortestRun.TotalMilliseconds * 3 / 4))));
+
+        public int Saves(Random random) => random.Next(1, Math.Max(1, FewestSaves * 3 / 4) + 1);
+    }
+
+    // What the test saw of a run until its kill moment, or until it ended by itself.
+    private readonly record struct Watch(bool Ended, TimeSpan Time, int Saves, bool Hung = false);
 
     [Fact]
     public void Every_kill_leaves_a_save_that_loads_with_values_that_really_existed()
@@ -48,22 +76,29 @@ public sealed class CrashSafetyTests
         Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, i => results[i] = RunLane(i, killsPerLane));
 
         var kills = results.Sum(l => l.Kills);
-        _output.WriteLine($"{kills} kills in {lanes} folders: {results.Sum(l => l.EndedBeforeKill)} runs ended before their kill, " +
-            $"{results.Sum(l => l.KilledWhileSaving)} kills while a save was being written ({results.Sum(l => l.LeftTempFile)} left its temp file), " +
-            $"{results.Sum(l => l.InterruptedPayments)} left the tire bay part-paid, the bay was bought {results.Sum(l => l.BaysBought)} times.");
+        var whileSaving = results.Sum(l => l.KilledWhileSaving);
+        var payments = results.Sum(l => l.InterruptedPayments);
+        _output.WriteLine($"{kills} kills in {results.Sum(l => l.Runs)} runs in {lanes} folders: {results.Sum(l => l.EndedBeforeKill)} runs ended before their kill, " +
+            $"{whileSaving} kills while a save was being written ({results.Sum(l => l.LeftTempFile)} left its temp file), " +
+            $"{payments} left the tire bay part-paid, the bay was bought {results.Sum(l => l.BaysBought)} times; " +
+            $"the shortest run took {results.Min(l => l.Pace.ShortestRun).TotalMilliseconds:F0} ms, the fewest saves a run made were {results.Min(l => l.Pace.FewestSaves)}.");
         Assert.Empty(results.SelectMany(l => l.Failures));
         Assert.Empty(results.SelectMany(l => l.LogProblems));
         Assert.True(kills >= 50, $"only {kills} kills");
-        Assert.True(results.Sum(l => l.InterruptedPayments) > 0, "no kill landed inside an unlock payment");
+        Assert.True(whileSaving > 0, "no kill landed inside a save");
+        Assert.True(payments > 0, "no kill landed inside an unlock payment");
     }
 
     private static Lane RunLane(int laneIndex, int kills)
     {
         var lane = new Lane();
         var random = new Random(7919 * (laneIndex + 1));
+        var pace = lane.Pace;
         using var folder = new TempFolder();
         var save = folder.File(Engine.FilePrefsStore.FileName);
         var temp = save + ".tmp";
+        // Only a game that keeps ending before its moments, however they are drawn, runs into this.
+        var mostRuns = 3 * kills + 5;
 
         // A series starts with enough money to buy the tire bay and ends once it is bought.
         var startMoney = LevelTuning.TirePrice + 11 + laneIndex;
@@ -78,35 +113,57 @@ public sealed class CrashSafetyTests
         }
         NewSeries();
 
-        for (var k = 0; k < kills; k++)
+        // The first run goes to its end: it shows how long a run lasts here and how many saves it makes.
+        for (var run = 0; lane.Kills < kills; run++)
         {
-            var moment = (KillMoment)((k + laneIndex) % 3);
-            using (var game = GameProcess.Start("--headless", "--autoplay", "--seconds", RunSeconds.ToString(),
-                       "--seed", (laneIndex * 1000 + k).ToString(), "--data-dir", folder.Path))
+            if (run == mostRuns)
             {
+                lane.Failures.Add($"lane {laneIndex}: only {lane.Kills} kills in {run} runs; the others ended before their kill moment " +
+                    $"(the shortest run took {pace.ShortestRun.TotalMilliseconds:F0} ms and made {pace.FewestSaves} saves)");
+                break;
+            }
+            var moment = run == 0 ? KillMoment.None : (KillMoment)((run + laneIndex) % 3);
+            var killed = false;
+            using (var game = GameProcess.Start("--headless", "--autoplay", "--seconds", RunSeconds.ToString(),
+                       "--seed", (laneIndex * 1000 + run).ToString(), "--data-dir", folder.Path))
+            {
+                lane.Runs++;
                 mostPossible += MostEarnedPerRun;
-                var savingAtKill = WaitForMoment(game, moment, random, save, temp);
-                if (game.HasExited)
+                var seen = WatchRun(game, moment, pace, random, save, temp);
+                var savingAtKill = File.Exists(temp);
+                if (seen.Hung)
                 {
-                    lane.EndedBeforeKill++;
+                    lane.Failures.Add($"lane {laneIndex}, run {run} ({moment}): still running after {AppProcess.HangGuard.TotalSeconds} s: {game.Error}");
+                    break;
+                }
+                if (seen.Ended)
+                {
+                    game.WaitForExit(Timeout.InfiniteTimeSpan);
+                    pace.Saw(seen, moment);
+                    lane.EndedBeforeKill += moment == KillMoment.None ? 0 : 1;
+                    if (game.ExitCode != 0)
+                    {
+                        lane.Failures.Add($"lane {laneIndex}, run {run}: exited {game.ExitCode}: {game.Error}");
+                    }
                 }
                 else
                 {
                     game.Kill();
+                    killed = true;
                     lane.Kills++;
                     lane.KilledWhileSaving += savingAtKill ? 1 : 0;
                 }
             }
             lane.LeftTempFile += File.Exists(temp) ? 1 : 0;
 
-            var where = $"lane {laneIndex}, kill {k} ({moment})";
+            var where = $"lane {laneIndex}, run {run} ({moment})";
             var price = Check(save, startMoney, mostPossible, lastPrice, where, lane.Failures);
             if (price is null)
             {
                 break;
             }
             lastPrice = price.Value;
-            if (price is > 0 and < LevelTuning.TirePrice)
+            if (killed && price is > 0 and < LevelTuning.TirePrice)
             {
                 lane.InterruptedPayments++;
             }
@@ -118,7 +175,7 @@ public sealed class CrashSafetyTests
         }
 
         // The last save still loads cleanly in a run that ends by itself.
-        using (var last = GameProcess.Run(60, "--headless", "--autoplay", "--seconds", "5", "--data-dir", folder.Path))
+        using (var last = GameProcess.Run("--headless", "--autoplay", "--seconds", "5", "--data-dir", folder.Path))
         {
             if (last.ExitCode != 0 || last.ErrorLines.Length > 0)
             {
@@ -133,38 +190,43 @@ public sealed class CrashSafetyTests
         return lane;
     }
 
-    // Returns whether the save's temp file existed just before the kill.
-    private static bool WaitForMoment(GameProcess game, KillMoment moment, Random random, string save, string temp)
+    // Follows the run until its kill moment has come (or, for None, until it ends). A save is a change of the
+    // save's content; the temp file is looked for in a tight loop, since it lives for about a millisecond.
+    private static Watch WatchRun(GameProcess game, KillMoment moment, Pace pace, Random random, string save, string temp)
     {
-        var limit = Stopwatch.StartNew();
-        var timeout = TimeSpan.FromSeconds(20);
-        switch (moment)
+        var delay = moment == KillMoment.AfterRandomDelay ? pace.Delay(random) : TimeSpan.MaxValue;
+        var saveTarget = moment == KillMoment.AfterSomeSaves ? pace.Saves(random) : int.MaxValue;
+        var clock = Stopwatch.StartNew();
+        var saves = 0;
+        var last = ReadOrEmpty(save);
+        while (!game.HasExited)
         {
-            case KillMoment.AfterRandomDelay:
-                Thread.Sleep(random.Next(30, 1500));
-                break;
-            case KillMoment.AfterSomeSaves:
-                var saves = random.Next(1, 12);
-                var last = ReadOrEmpty(save);
-                while (saves > 0 && !game.HasExited && limit.Elapsed < timeout)
+            if (clock.Elapsed > AppProcess.HangGuard)
+            {
+                return new Watch(false, clock.Elapsed, saves, Hung: true);
+            }
+            if (moment == KillMoment.WhileSaving)
+            {
+                if (File.Exists(temp))
                 {
-                    Thread.Sleep(1);
-                    var now = ReadOrEmpty(save);
-                    if (!now.AsSpan().SequenceEqual(last))
-                    {
-                        saves--;
-                        last = now;
-                    }
+                    return new Watch(false, clock.Elapsed, saves);
                 }
-                break;
-            case KillMoment.WhileSaving:
-                while (!File.Exists(temp) && !game.HasExited && limit.Elapsed < timeout)
-                {
-                    Thread.SpinWait(50);
-                }
-                break;
+                Thread.SpinWait(50);
+                continue;
+            }
+            if (clock.Elapsed >= delay || saves >= saveTarget)
+            {
+                return new Watch(false, clock.Elapsed, saves);
+            }
+            Thread.Sleep(1);
+            var now = ReadOrEmpty(save);
+            if (!now.AsSpan().SequenceEqual(last))
+            {
+                saves++;
+                last = now;
+            }
         }
-        return File.Exists(temp);
+        return new Watch(true, clock.Elapsed, saves);
     }
 
     private static byte[] ReadOrEmpty(string path)

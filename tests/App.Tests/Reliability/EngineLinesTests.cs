@@ -16,7 +16,7 @@ public sealed class EngineLinesTests
         // A folder that exists and takes no file, for root too.
         var shot = "/proc/self/shot.png";
 
-        using var game = GameProcess.Run(120, "--frames", "10", "--screenshot", shot, "--data-dir", folder.Path);
+        using var game = GameProcess.Run("--frames", "10", "--screenshot", shot, "--data-dir", folder.Path);
 
         Assert.Equal(1, game.ExitCode);
         var line = Assert.Single(game.ErrorLines, l => l != NoSound);
@@ -29,7 +29,7 @@ public sealed class EngineLinesTests
     {
         using var folder = new TempFolder();
 
-        using var game = GameProcess.Run(120, "--debug", "--frames", "10", "--screenshot", "/proc/self/shot.png", "--data-dir", folder.Path);
+        using var game = GameProcess.Run("--debug", "--frames", "10", "--screenshot", "/proc/self/shot.png", "--data-dir", folder.Path);
 
         Assert.Equal(1, game.ExitCode);
         var output = AppProcess.Lines(game.Output);

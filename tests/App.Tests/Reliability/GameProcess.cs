@@ -49,27 +49,8 @@ internal sealed class GameProcess : IDisposable
 
     private static GameProcess Launch(int? user, IReadOnlyDictionary<string, string>? environment, Action<string>? onOutputLine, string[] args)
     {
-        var info = new ProcessStartInfo(user is null ? "dotnet" : "setpriv")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
-        if (user is { } uid)
-        {
-            foreach (var arg in new[] { $"--reuid={uid}", $"--regid={uid}", "--clear-groups", "--", "dotnet" })
-            {
-                info.ArgumentList.Add(arg);
-            }
-            info.Environment["HOME"] = Path.GetTempPath();
-            info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
-        }
-        info.ArgumentList.Add(AppProcess.Dll);
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
+        var info = AppProcess.StartInfo(args, user: user);
+        info.RedirectStandardInput = true;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[key] = value;
@@ -77,14 +58,14 @@ internal sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("carservice did not start."), onOutputLine);
     }
 
-    /// <summary>Runs to its end (killed after <paramref name="timeoutSeconds"/>, which fails the test).</summary>
-    public static GameProcess Run(int timeoutSeconds, params string[] args)
+    /// <summary>Runs to its end (killed after <see cref="AppProcess.HangGuard"/>, which fails the test).</summary>
+    public static GameProcess Run(params string[] args)
     {
         var game = Start(args);
-        if (!game.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
+        if (!game.WaitForExit(AppProcess.HangGuard))
         {
             game.Dispose();
-            throw new Xunit.Sdk.XunitException($"carservice {string.Join(' ', args)} did not end within {timeoutSeconds} s.");
+            throw new Xunit.Sdk.XunitException($"carservice {string.Join(' ', args)} did not end within {AppProcess.HangGuard.TotalSeconds} s.");
         }
         return game;
     }

@@ -21,7 +21,7 @@ public sealed class ShutdownTests
         var waited = Stopwatch.StartNew();
         var saves = 0;
         var last = seeded;
-        while (saves < 5 && waited.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
+        while (saves < 5 && waited.Elapsed < AppProcess.HangGuard && !game.HasExited)
         {
             Thread.Sleep(5);
             var now = File.ReadAllBytes(save);
@@ -32,9 +32,10 @@ public sealed class ShutdownTests
             }
         }
         Assert.False(game.HasExited, game.Error);
+        Assert.True(saves == 5, $"only {saves} saves in {AppProcess.HangGuard.TotalSeconds} s");
         Assert.True(game.Signal(signal));
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not end after the signal");
+        Assert.True(game.WaitForExit(AppProcess.HangGuard), "the run did not end after the signal");
         Assert.True(game.ExitCode == 0, game.Error);
         Assert.Empty(game.ErrorLines);
         var report = RunReport.Line(game);

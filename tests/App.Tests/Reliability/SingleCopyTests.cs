@@ -18,7 +18,7 @@ public sealed class SingleCopyTests
         using var folder = new TempFolder();
         using var first = StartPlaying(folder);
 
-        using var second = GameProcess.Run(120, "--headless", "--autoplay", "--frames", "600", "--data-dir", folder.Path);
+        using var second = GameProcess.Run("--headless", "--autoplay", "--frames", "600", "--data-dir", folder.Path);
 
         AssertRefused(second, folder);
         Assert.Empty(AppProcess.Lines(second.Output));
@@ -33,7 +33,7 @@ public sealed class SingleCopyTests
         var shot = shots.File("second.png");
         using var first = StartPlaying(folder);
 
-        using var second = GameProcess.Run(120, "--frames", "20", "--screenshot", shot, "--width", "800", "--height", "600", "--data-dir", folder.Path);
+        using var second = GameProcess.Run("--frames", "20", "--screenshot", shot, "--width", "800", "--height", "600", "--data-dir", folder.Path);
 
         AssertRefused(second, folder);
         // Neither raylib's lines nor the level's.
@@ -82,7 +82,7 @@ public sealed class SingleCopyTests
         }
         Assert.False(first.HasExited, first.Error);
 
-        using var second = GameProcess.Run(120, "--headless", "--frames", "60", "--data-dir", disk.Path);
+        using var second = GameProcess.Run("--headless", "--frames", "60", "--data-dir", disk.Path);
 
         Assert.Equal(1, second.ExitCode);
         var line = Assert.Single(second.ErrorLines);
@@ -117,7 +117,7 @@ public sealed class SingleCopyTests
                 break;
         }
 
-        using var game = GameProcess.Run(120, "--headless", "--frames", "120", "--data-dir", folder.Path);
+        using var game = GameProcess.Run("--headless", "--frames", "120", "--data-dir", folder.Path);
 
         Assert.True(game.ExitCode == 0, game.Error);
         var line = Assert.Single(game.ErrorLines);
@@ -207,7 +207,7 @@ public sealed class SingleCopyTests
         var ended = RunReport.Balance(RunReport.Line(first));
         Assert.True(ended >= 0, first.Output);
 
-        using var next = GameProcess.Run(120, "--headless", "--frames", "1", "--data-dir", folder.Path);
+        using var next = GameProcess.Run("--headless", "--frames", "1", "--data-dir", folder.Path);
 
         Assert.True(next.ExitCode == 0, next.Error);
         Assert.Empty(next.ErrorLines);

@@ -17,7 +17,7 @@ public sealed class StoredNumberTests
         File.WriteAllText(folder.File(FilePrefsStore.FileName), SaveFile.Json((name, type, raw), (SaveFile.Vibrations, "int", "0")));
         File.WriteAllText(folder.File(FilePrefsStore.BackupFileName), SaveFile.Ints((name, value), (SaveFile.Vibrations, 0)));
 
-        using var game = GameProcess.Run(120, "--headless", "--frames", "120", "--data-dir", folder.Path);
+        using var game = GameProcess.Run("--headless", "--frames", "120", "--data-dir", folder.Path);
 
         Assert.True(game.ExitCode == 0, game.Error);
         Assert.Empty(game.ErrorLines);

@@ -28,7 +28,7 @@ public sealed partial class UnusableStartTests
 
         var before = Directory.GetFileSystemEntries(temp.Path);
 
-        using var game = GameProcess.Run(120, "--headless", "--autoplay", "--seconds", "90", "--seed", "2", "--data-dir", dataDir);
+        using var game = GameProcess.Run("--headless", "--autoplay", "--seconds", "90", "--seed", "2", "--data-dir", dataDir);
 
         Assert.True(game.ExitCode == 0, game.Error);
         var line = Assert.Single(game.ErrorLines);
@@ -51,7 +51,7 @@ public sealed partial class UnusableStartTests
         using var temp = new TempFolder();
         var dataDir = temp.File("data");
 
-        using var game = GameProcess.Run(60, "--headless", option, value, "--data-dir", dataDir);
+        using var game = GameProcess.Run("--headless", option, value, "--data-dir", dataDir);
 
         Assert.Equal(2, game.ExitCode);
         var line = Assert.Single(game.ErrorLines);

@@ -10,17 +10,18 @@ public sealed class SystemNetworkProbeTests
     {
         var probe = new SystemNetworkProbe();
 
+        // The resolver's own timeouts end a lookup; the guard only keeps a broken one from hanging the suite.
         var lookup = probe.LookUpAsync("localhost");
-        Assert.True(lookup.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(lookup.Wait(TimeSpan.FromMinutes(2)), "the lookup of localhost never ended");
         Assert.Contains(lookup.Result, a => a is "127.0.0.1" or "::1");
 
+        // Until the echo is answered or the ping gives up by its own clock (its send times out then as well).
         using var ping = probe.StartPing("127.0.0.1");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!ping.IsDone && ping.Time <= NetworkManager.PingTimeLimitMilliseconds && DateTime.UtcNow < deadline)
+        while (!ping.IsDone && ping.Time <= NetworkManager.PingTimeLimitMilliseconds)
         {
             Thread.Sleep(5);
         }
-        Assert.True(ping.IsDone);
+        Assert.True(ping.IsDone, $"no answer from the loopback, the ping reads {ping.Time} ms");
         Assert.InRange(ping.Time, 0, NetworkManager.PingTimeLimitMilliseconds);
     }
 
