@@ -128,7 +128,7 @@ internal sealed class RenderComparison : IDisposable
         PrintThreads("renderer", _engineThreads, Engine.Count);
         PrintThreads("naive DrawMesh loop", _naiveThreads, Naive.Count);
         Console.WriteLine($"raster threads: {_engineThreads.RasterThreads} (LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, " +
-            $"mesa_glthread={Environment.GetEnvironmentVariable("mesa_glthread") ?? "unset"})");
+            $"mesa_glthread={Environment.GetEnvironmentVariable("mesa_glthread") ?? "unset"}; unset means the desktop host's default)");
         var pixels = (double)_host.Window.Width * _host.Window.Height;
         if (_noQuery is null)
         {

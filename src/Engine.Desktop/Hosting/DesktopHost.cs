@@ -10,6 +10,9 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    /// <summary>Frames a second while the window is minimised or not focused.</summary>
+    public const int BackgroundFrameRate = 5;
+
     private readonly DesktopWindow _window;
     private readonly ShutdownSignals _signals;
     private readonly SceneSnapshot _snapshot = new();
@@ -18,6 +21,8 @@ public sealed class DesktopHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly Action _render;
     private readonly IAudioDevice? _audio;
+    private readonly StillFrame _still = new();
+    private readonly Action _drawScene;
     private int _appliedFrameRate = -1;
     private bool _firstFrame = true;
     private bool _disposed;
@@ -27,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     {
         Runtime = runtime;
         Options = options ?? new DesktopOptions();
+        DriverThreads.Apply();
         _window = DesktopWindow.Open(Options);
         try
         {
@@ -53,6 +59,7 @@ public sealed class DesktopHost : IDisposable
         runtime.InputSource = new RaylibInputSource();
         runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
         _render = RenderFrame;
+        _drawScene = DrawScene;
         runtime.Render = _render;
         _signals = new ShutdownSignals();
     }
@@ -118,7 +125,12 @@ public sealed class DesktopHost : IDisposable
         {
             Runtime.DebugView = !Runtime.DebugView;
         }
+        // Out of sight or behind other windows the game goes on at a few frames a second.
         var rate = Runtime.Clock.TargetFrameRate;
+        if (Rl.IsWindowMinimized() || !Rl.IsWindowFocused())
+        {
+            rate = rate <= 0 ? BackgroundFrameRate : Math.Min(rate, BackgroundFrameRate);
+        }
         if (rate != _appliedFrameRate)
         {
             _appliedFrameRate = rate;
@@ -161,6 +173,7 @@ public sealed class DesktopHost : IDisposable
             }
             device.Dispose();
         }
+        _still.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
@@ -177,11 +190,26 @@ public sealed class DesktopHost : IDisposable
     private void DrawContents()
     {
         var screen = new Vector2(_window.Width, _window.Height);
+        // Paused, the world stands still: its picture is kept and only the interface is drawn live.
+        if (Runtime.Clock.TimeScale == 0f && !Runtime.DebugView)
+        {
+            _still.Show(_window.Width, _window.Height, _drawScene);
+        }
+        else
+        {
+            _still.Invalidate();
+            DrawScene();
+        }
+        _ui.Draw(screen);
+    }
+
+    private void DrawScene()
+    {
+        var screen = new Vector2(_window.Width, _window.Height);
         var view = CameraViews.For(Runtime, screen);
         Rl.ClearBackground(ToRaylib(view.ClearColor));
         _snapshot.Take(Runtime);
         _scene.Draw(_snapshot, view);
-        _ui.Draw(screen);
     }
 
     internal static RlColor ToRaylib(Color c) => new(
