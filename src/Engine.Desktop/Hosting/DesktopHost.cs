@@ -10,9 +10,6 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    /// <summary>Frames a second while the window is minimised or not focused.</summary>
-    public const int BackgroundFrameRate = 5;
-
     private readonly DesktopWindow _window;
     private readonly ShutdownSignals _signals;
     private readonly SceneSnapshot _snapshot = new();
@@ -125,12 +122,7 @@ public sealed class DesktopHost : IDisposable
         {
             Runtime.DebugView = !Runtime.DebugView;
         }
-        // Out of sight or behind other windows the game goes on at a few frames a second.
         var rate = Runtime.Clock.TargetFrameRate;
-        if (Rl.IsWindowMinimized() || !Rl.IsWindowFocused())
-        {
-            rate = rate <= 0 ? BackgroundFrameRate : Math.Min(rate, BackgroundFrameRate);
-        }
         if (rate != _appliedFrameRate)
         {
             _appliedFrameRate = rate;

@@ -19,17 +19,16 @@ internal static class DriverThreads
             return;
         }
         Default("LP_NUM_THREADS", Math.Clamp(Environment.ProcessorCount, 1, MaxRasterThreads).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Default("mesa_glthread", "true");
+        if (Default("mesa_glthread", "true"))
+        {
+            // Else Mesa tells stderr that the environment overrode its default, in every run of the game.
+            Default("MESA_DEBUG", "silent");
+        }
     }
 
     // The driver reads the C environment, which Environment.SetEnvironmentVariable does not change on Linux.
-    private static void Default(string name, string value)
-    {
-        if (Environment.GetEnvironmentVariable(name) is null)
-        {
-            setenv(name, value, 0);
-        }
-    }
+    private static bool Default(string name, string value) =>
+        Environment.GetEnvironmentVariable(name) is null && setenv(name, value, 0) == 0;
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
