@@ -4,7 +4,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a runtime in a native window: feeds it the measured frame time, the window size and the input,
-/// draws each frame at step 9, handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot a
+/// draws each frame at step 9 (a paused world from a picture kept when it stopped), handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot a
 /// dated name), and ends cleanly on the
 /// close button, SIGINT or SIGTERM.
 /// </summary>
