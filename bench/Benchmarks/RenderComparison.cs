@@ -6,7 +6,8 @@ namespace Benchmarks;
 /// <summary>
 /// Times the desktop renderer and the naive loop on the same scene in one run: both warm up, then blocks of
 /// frames alternate between them, so load on the machine hits both alike. Each frame is a whole runtime step
-/// (simulation, drawing, buffer swap). Prints a table and checks the budgets.
+/// (simulation, drawing, buffer swap). Prints a table, where the CPU went by thread (and how long the raster
+/// threads waited for a core, which is the host's doing), the fragment-shader invocations, and checks the budgets.
 /// </summary>
 internal sealed class RenderComparison : IDisposable
 {
@@ -14,7 +15,15 @@ internal sealed class RenderComparison : IDisposable
     private const int WarmUpFrames = 60;
     public const double MedianBudgetMs = 16.7;
     public const double P99BudgetMs = 20.0;
-    public const double RatioBudget = 0.5;
+    public const double CpuBudgetMs = 25.0;
+    public const double CpuRatioBudget = 0.4;
+    public const double MainCpuBudgetMs = 1.5;
+    public const double FragmentsPerPixelBudget = 1.8;
+
+    /// <summary>Raster threads waiting for a core this share of the time they ran: the machine, not the game, set the frame times.</summary>
+    public const double ContendedWaitShare = 0.25;
+
+    private const int QueryFrames = 20;
 
     private readonly DesktopHost _host;
     private readonly Action _step;
@@ -24,6 +33,12 @@ internal sealed class RenderComparison : IDisposable
     private long _drawCallSum;
     private long _triangleSum;
     private int _drawCallMax;
+    private readonly int _mainThread = ThreadTimes.CurrentThreadId();
+    private ThreadTimes _engineThreads;
+    private ThreadTimes _naiveThreads;
+    private double _engineFragments = double.NaN;
+    private double _naiveFragments = double.NaN;
+    private string? _noQuery;
 
     public RenderComparison(DesktopHost host, Action step)
     {
@@ -39,6 +54,11 @@ internal sealed class RenderComparison : IDisposable
     public FrameSamples Naive { get; private set; } = new(0);
 
     public double Ratio => Engine.Median / Naive.Median;
+
+    public double CpuRatio => Engine.AllCpuMedian / Naive.AllCpuMedian;
+
+    /// <summary>Whether the raster threads waited long for a core while the renderer's frames were measured.</summary>
+    public bool Contended => _engineThreads.RasterCpuMs > 0 && _engineThreads.RasterWaitMs > ContendedWaitShare * _engineThreads.RasterCpuMs;
 
     public void Run(int frames)
     {
@@ -57,11 +77,33 @@ internal sealed class RenderComparison : IDisposable
         {
             var count = Math.Min(block, frames - done);
             runtime.Render = _engineRender;
-            Measure(Engine, count, countDraws: true);
+            _engineThreads += Measure(Engine, count, countDraws: true);
             runtime.Render = _naiveRender;
-            Measure(Naive, count, countDraws: false);
+            _naiveThreads += Measure(Naive, count, countDraws: false);
         }
         runtime.Render = _engineRender;
+        CountFragments();
+    }
+
+    private void CountFragments()
+    {
+        var query = FragmentQuery.TryCreate(out _noQuery);
+        if (query is null)
+        {
+            return;
+        }
+        var runtime = _host.Runtime;
+        ulong engine = 0, naive = 0;
+        for (var i = 0; i < QueryFrames; i++)
+        {
+            runtime.Render = _engineRender;
+            engine += query.Count(_step);
+            runtime.Render = _naiveRender;
+            naive += query.Count(_step);
+        }
+        runtime.Render = _engineRender;
+        _engineFragments = (double)engine / QueryFrames;
+        _naiveFragments = (double)naive / QueryFrames;
     }
 
     /// <summary>Prints the figures; returns the budgets that were missed (none when <paramref name="budgets"/> is false).</summary>
@@ -79,13 +121,49 @@ internal sealed class RenderComparison : IDisposable
         Print("renderer", Engine);
         Print("naive DrawMesh loop", Naive);
         Console.WriteLine();
-        Console.WriteLine($"median ratio renderer/naive: {Ratio:0.00}");
+        Console.WriteLine($"median ratio renderer/naive: wall {Ratio:0.00}, process CPU {CpuRatio:0.00}");
+        Console.WriteLine();
+        Console.WriteLine("| path | CPU ms per frame from schedstat: main thread, raster threads, other threads | raster threads' run-queue wait ms per frame |");
+        Console.WriteLine("|---|---:|---:|");
+        PrintThreads("renderer", _engineThreads, Engine.Count);
+        PrintThreads("naive DrawMesh loop", _naiveThreads, Naive.Count);
+        Console.WriteLine($"raster threads: {_engineThreads.RasterThreads} (LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, " +
+            $"mesa_glthread={Environment.GetEnvironmentVariable("mesa_glthread") ?? "unset"}; unset means the desktop host's default)");
+        var pixels = (double)_host.Window.Width * _host.Window.Height;
+        if (_noQuery is null)
+        {
+            Console.WriteLine($"fragment-shader invocations per frame: renderer {_engineFragments:N0} ({_engineFragments / pixels:0.00} x the screen), " +
+                $"naive {_naiveFragments:N0} ({_naiveFragments / pixels:0.00} x)");
+        }
+        else
+        {
+            Console.WriteLine($"fragment-shader invocations: not counted ({_noQuery})");
+        }
+        if (Contended)
+        {
+            Console.WriteLine($"CONTENDED: the raster threads waited {_engineThreads.RasterWaitMs / Engine.Count:0.0} ms a frame for a core " +
+                $"against {_engineThreads.RasterCpuMs / Engine.Count:0.0} ms run; the host, not the game, set the frame times");
+        }
         var missed = new List<string>();
         if (budgets)
         {
-            Check(missed, Engine.Median < MedianBudgetMs, $"median {Engine.Median:0.00} ms under {MedianBudgetMs} ms");
-            Check(missed, Engine.P99 < P99BudgetMs, $"99th percentile {Engine.P99:0.00} ms under {P99BudgetMs} ms");
-            Check(missed, Ratio <= RatioBudget, $"ratio {Ratio:0.00} at most {RatioBudget}");
+            Check(missed, Engine.AllCpuMedian <= CpuBudgetMs, $"process CPU {Engine.AllCpuMedian:0.0} ms per frame at most {CpuBudgetMs} ms");
+            Check(missed, CpuRatio <= CpuRatioBudget, $"process CPU ratio {CpuRatio:0.00} at most {CpuRatioBudget}");
+            Check(missed, Engine.MainCpuMedian <= MainCpuBudgetMs, $"main-thread CPU {Engine.MainCpuMedian:0.00} ms per frame at most {MainCpuBudgetMs} ms");
+            if (_noQuery is null)
+            {
+                Check(missed, _engineFragments <= FragmentsPerPixelBudget * pixels,
+                    $"fragment-shader invocations {_engineFragments / pixels:0.00} x the screen at most {FragmentsPerPixelBudget} x");
+            }
+            if (Contended)
+            {
+                Console.WriteLine($"  not judged (contended run): median {Engine.Median:0.00} ms, 99th percentile {Engine.P99:0.00} ms");
+            }
+            else
+            {
+                Check(missed, Engine.Median < MedianBudgetMs, $"median {Engine.Median:0.00} ms under {MedianBudgetMs} ms");
+                Check(missed, Engine.P99 < P99BudgetMs, $"99th percentile {Engine.P99:0.00} ms under {P99BudgetMs} ms");
+            }
         }
         return missed;
     }
@@ -104,12 +182,19 @@ internal sealed class RenderComparison : IDisposable
     private static void Print(string name, FrameSamples s) =>
         Console.WriteLine($"| {name} | {s.Median:0.00} | {s.P99:0.00} | {s.Mean:0.00} | {s.MainCpuMedian:0.00}, {s.AllCpuMedian:0.0} | {s.AllocatingFrames} | {s.MeanBytes:0.#}, {s.MaxBytes} |");
 
-    private void Measure(FrameSamples samples, int frames, bool countDraws)
+    private static void PrintThreads(string name, ThreadTimes t, int frames)
+    {
+        var n = Math.Max(frames, 1);
+        Console.WriteLine($"| {name} | {t.MainCpuMs / n:0.00}, {t.RasterCpuMs / n:0.0}, {t.OtherCpuMs / n:0.00} | {t.RasterWaitMs / n:0.0} |");
+    }
+
+    private ThreadTimes Measure(FrameSamples samples, int frames, bool countDraws)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         // The first frame after a switch pays for the other path's leftovers; it is not counted.
         _step();
+        var before = ThreadTimes.Read(_mainThread);
         for (var i = 0; i < frames; i++)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -128,5 +213,6 @@ internal sealed class RenderComparison : IDisposable
                 _drawCallMax = Math.Max(_drawCallMax, stats.DrawCalls);
             }
         }
+        return ThreadTimes.Read(_mainThread) - before;
     }
 }

@@ -4,7 +4,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a runtime in a native window: feeds it the measured frame time, the window size and the input,
-/// draws each frame at step 9, handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot a
+/// draws each frame at step 9 (a paused world from a picture kept when it stopped), handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot a
 /// dated name), and ends cleanly on the
 /// close button, SIGINT or SIGTERM.
 /// </summary>
@@ -18,6 +18,8 @@ public sealed class DesktopHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly Action _render;
     private readonly IAudioDevice? _audio;
+    private readonly StillFrame _still = new();
+    private readonly Action _drawScene;
     private int _appliedFrameRate = -1;
     private bool _firstFrame = true;
     private bool _disposed;
@@ -27,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     {
         Runtime = runtime;
         Options = options ?? new DesktopOptions();
+        DriverThreads.Apply();
         _window = DesktopWindow.Open(Options);
         try
         {
@@ -53,6 +56,7 @@ public sealed class DesktopHost : IDisposable
         runtime.InputSource = new RaylibInputSource();
         runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
         _render = RenderFrame;
+        _drawScene = DrawScene;
         runtime.Render = _render;
         _signals = new ShutdownSignals();
     }
@@ -161,6 +165,7 @@ public sealed class DesktopHost : IDisposable
             }
             device.Dispose();
         }
+        _still.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
@@ -177,11 +182,26 @@ public sealed class DesktopHost : IDisposable
     private void DrawContents()
     {
         var screen = new Vector2(_window.Width, _window.Height);
+        // Paused, the world stands still: its picture is kept and only the interface is drawn live.
+        if (Runtime.Clock.TimeScale == 0f && !Runtime.DebugView)
+        {
+            _still.Show(_window.Width, _window.Height, _drawScene);
+        }
+        else
+        {
+            _still.Invalidate();
+            DrawScene();
+        }
+        _ui.Draw(screen);
+    }
+
+    private void DrawScene()
+    {
+        var screen = new Vector2(_window.Width, _window.Height);
         var view = CameraViews.For(Runtime, screen);
         Rl.ClearBackground(ToRaylib(view.ClearColor));
         _snapshot.Take(Runtime);
         _scene.Draw(_snapshot, view);
-        _ui.Draw(screen);
     }
 
     internal static RlColor ToRaylib(Color c) => new(

@@ -81,31 +81,47 @@ internal static class SceneryBuilder
             c.Size = size;
         });
 
+    // The lawn runs round what covers it: the roads, the pad and the footpath, and the planted strip.
     private static Mesh Ground()
     {
         var g = new Flat(6f);
-        g.Rect(-110f, -60f, 110f, 80f, -0.02f);
+        g.RectAround(-110f, -60f, 110f, 80f, -0.02f, Covers());
         // The planted strip between the service lane and the road stands on its kerb.
-        g.Rect(LinkEntranceEnd + 0.2f, VergeMinZ + 0.12f, LinkExitStart - 0.2f, VergeMaxZ - 0.12f, 0.14f, Palette.Hex(0xF2FFE8));
+        g.Rect(VergeStrip.X, VergeStrip.Y, VergeStrip.Z, VergeStrip.W, 0.14f, Palette.Hex(0xF2FFE8));
         return g.Build("ground");
     }
+
+    private static readonly Vector4 VergeStrip = new(LinkEntranceEnd + 0.2f, VergeMinZ + 0.12f, LinkExitStart - 0.2f, VergeMaxZ - 0.12f);
+    private static readonly Vector4[] RoadRects =
+    {
+        new(-110f, RoadMinZ, 110f, RoadMaxZ),
+        new(LinkMinX, ServiceLaneZ - LaneHalf, LinkMaxX, ServiceLaneZ + LaneHalf),
+        new(LinkMinX, ServiceLaneZ + LaneHalf - 0.01f, LinkEntranceEnd, RoadMinZ + 0.01f),
+        new(LinkExitStart, ServiceLaneZ + LaneHalf - 0.01f, LinkMaxX, RoadMinZ + 0.01f),
+    };
+    private static readonly Vector4 PadRect = new(PadMinX - 0.5f, PadMinZ - 0.3f, PadMaxX + 0.5f, PadMaxZ);
+    private static readonly Vector4 PathRect = new(-110f, PathMinZ, 110f, PathMaxZ);
+
+    // Grass shows round the edges of the strip's kerb, so the hole under the strip stops at the strip itself.
+    private static Vector4[] Covers() => RoadRects.Concat(new[] { PadRect, PathRect, VergeStrip }).ToArray();
 
     private static Mesh Roads()
     {
         var r = new Flat(4f);
-        r.Rect(-110f, RoadMinZ, 110f, RoadMaxZ, 0.01f);
-        r.Rect(LinkMinX, ServiceLaneZ - LaneHalf, LinkMaxX, ServiceLaneZ + LaneHalf, 0.012f);
-        r.Rect(LinkMinX, ServiceLaneZ + LaneHalf - 0.01f, LinkEntranceEnd, RoadMinZ + 0.01f, 0.012f);
-        r.Rect(LinkExitStart, ServiceLaneZ + LaneHalf - 0.01f, LinkMaxX, RoadMinZ + 0.01f, 0.012f);
+        foreach (var rect in RoadRects)
+        {
+            r.Rect(rect.X, rect.Y, rect.Z, rect.W, rect == RoadRects[0] ? 0.01f : 0.012f);
+        }
         return r.Build("roads");
     }
 
     private static Mesh Pad()
     {
         var p = new Flat(4f);
-        p.Rect(PadMinX - 0.5f, PadMinZ - 0.3f, PadMaxX + 0.5f, PadMaxZ, 0.004f);
+        // The service lane crosses the pad: the concrete stops at its edges.
+        p.RectAround(PadRect.X, PadRect.Y, PadRect.Z, PadRect.W, 0.004f, RoadRects);
         // The footpath in front of the fence.
-        p.Rect(-110f, PathMinZ, 110f, PathMaxZ, 0.004f, Palette.Hex(0xF6ECD8));
+        p.Rect(PathRect.X, PathRect.Y, PathRect.Z, PathRect.W, 0.004f, Palette.Hex(0xF6ECD8));
         return p.Build("service pad");
     }
 

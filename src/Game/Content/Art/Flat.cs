@@ -16,6 +16,66 @@ internal sealed class Flat
     public Flat Rect(float minX, float minZ, float maxX, float maxZ, float y, Color? tint = null) =>
         Quad(new Vector3(minX, y, minZ), new Vector3(minX, y, maxZ), new Vector3(maxX, y, maxZ), new Vector3(maxX, y, minZ), tint ?? Color.White);
 
+    /// <summary>
+    /// A rectangle at height <paramref name="y"/> less the <paramref name="holes"/> (min x, min z, max x, max z):
+    /// what lies under other pieces is left out rather than drawn and covered, which software GL pays for per pixel.
+    /// </summary>
+    public Flat RectAround(float minX, float minZ, float maxX, float maxZ, float y, IReadOnlyList<Vector4> holes)
+    {
+        var xs = Cuts(minX, maxX, holes, h => h.X, h => h.Z);
+        var zs = Cuts(minZ, maxZ, holes, h => h.Y, h => h.W);
+        for (var j = 0; j + 1 < zs.Count; j++)
+        {
+            // One quad per run of uncovered cells along x.
+            var runStart = -1;
+            for (var i = 0; i <= xs.Count - 1; i++)
+            {
+                var open = i + 1 < xs.Count && !Covered((xs[i] + xs[i + 1]) / 2f, (zs[j] + zs[j + 1]) / 2f, holes);
+                if (open && runStart < 0)
+                {
+                    runStart = i;
+                }
+                else if (!open && runStart >= 0)
+                {
+                    Rect(xs[runStart], zs[j], xs[i], zs[j + 1], y);
+                    runStart = -1;
+                }
+            }
+        }
+        return this;
+    }
+
+    private static List<float> Cuts(float min, float max, IReadOnlyList<Vector4> holes, Func<Vector4, float> low, Func<Vector4, float> high)
+    {
+        var cuts = new List<float> { min, max };
+        foreach (var h in holes)
+        {
+            cuts.Add(Math.Clamp(low(h), min, max));
+            cuts.Add(Math.Clamp(high(h), min, max));
+        }
+        cuts.Sort();
+        for (var i = cuts.Count - 1; i > 0; i--)
+        {
+            if (cuts[i] - cuts[i - 1] < 1e-4f)
+            {
+                cuts.RemoveAt(i);
+            }
+        }
+        return cuts;
+    }
+
+    private static bool Covered(float x, float z, IReadOnlyList<Vector4> holes)
+    {
+        foreach (var h in holes)
+        {
+            if (x > h.X && x < h.Z && z > h.Y && z < h.W)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>A four-cornered piece, corners given clockwise seen from above.</summary>
     public Flat Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color tint)
     {
