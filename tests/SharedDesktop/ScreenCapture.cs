@@ -1,6 +1,6 @@
 using Engine.Desktop;
 
-namespace Engine.Desktop.Tests;
+namespace Tests;
 
 /// <summary>Steps one frame in a window and reads back what it drew.</summary>
 internal static class ScreenCapture
