@@ -102,21 +102,15 @@ public sealed class DesktopHost : IDisposable
         return screenshotPath is null || SaveScreenshot(screenshotPath);
     }
 
-    /// <summary>Runs one frame: host keys, window size, the runtime's step (which draws).</summary>
+    /// <summary>Runs one frame: window size, the runtime's step (which draws), then the host keys.</summary>
     public void Step()
     {
-        // raylib took its F12 screenshot at the end of the last frame, in the frame the key went down.
-        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        // raylib took its own F12 screenshot at the end of the last frame when it saw the key go down; a tap
+        // too quick for its state is only in the input queue, and the host takes that one itself.
+        var raylibShot = Rl.IsKeyPressed(KeyboardKey.F12);
+        if (raylibShot)
         {
             ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, DateTime.Now);
-        }
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
-        {
-            _window.ToggleFullscreen();
-        }
-        if (Rl.IsKeyPressed(KeyboardKey.F1))
-        {
-            Runtime.DebugView = !Runtime.DebugView;
         }
         var rate = Runtime.Clock.TargetFrameRate;
         if (rate != _appliedFrameRate)
@@ -128,6 +122,26 @@ public sealed class DesktopHost : IDisposable
         var dt = _firstFrame ? 1f / 60f : Rl.GetFrameTime();
         _firstFrame = false;
         Runtime.Step(dt);
+        HostKeys(raylibShot);
+    }
+
+    // Read from the frame's input like any other key, so a tap is never lost.
+    private void HostKeys(bool raylibShot)
+    {
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Key.F12) && !raylibShot)
+        {
+            Rl.TakeScreenshot(ScreenshotFiler.HostShotName);
+            ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, DateTime.Now);
+        }
+        if (input.GetKeyDown(Key.F11))
+        {
+            _window.ToggleFullscreen();
+        }
+        if (input.GetKeyDown(Key.F1))
+        {
+            Runtime.DebugView = !Runtime.DebugView;
+        }
     }
 
     /// <summary>Draws the current state once more and writes it to <paramref name="path"/> as a PNG.</summary>
