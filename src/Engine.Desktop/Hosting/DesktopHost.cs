@@ -8,7 +8,7 @@ namespace Engine.Desktop;
 /// dated name), and ends cleanly on the
 /// close button, SIGINT or SIGTERM.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IWindowControls, IDisposable
 {
     private readonly DesktopWindow _window;
     private readonly ShutdownSignals _signals;
@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
         runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
         _render = RenderFrame;
         runtime.Render = _render;
+        runtime.SetService<IWindowControls>(this);
         _signals = new ShutdownSignals();
     }
 
@@ -74,6 +75,21 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Set to end <see cref="Run"/> after the current frame.</summary>
     public bool StopRequested { get; set; }
+
+    /// <inheritdoc />
+    public bool IsFullscreen => _window.IsFullscreen;
+
+    /// <inheritdoc />
+    public void SetFullscreen(bool on)
+    {
+        if (on != _window.IsFullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
+    }
+
+    /// <inheritdoc />
+    public void Quit() => StopRequested = true;
 
     /// <summary>True when the loop should end: asked in code, by a signal or by the window.</summary>
     public bool ShouldStop => StopRequested || _signals.Requested || _window.CloseRequested;

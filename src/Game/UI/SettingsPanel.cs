@@ -1,11 +1,22 @@
 namespace Game.UI;
 
-/// <summary>The settings panel: pauses the game while open and shows the stored vibration setting each time it opens.</summary>
+/// <summary>
+/// The settings panel: pauses the game while open, shows the stored vibration setting each time it opens, and
+/// keeps its fullscreen switch in step with the window (F11 flips it too). With the developer aids on, it logs
+/// every change it makes, so a test outside the game can follow it.
+/// </summary>
 public sealed class SettingsPanel : Behaviour
 {
     [Authored] private Switch? _vibrationsSwitch;
+    [Authored] private Switch? _fullscreenSwitch;
+    [Authored] private bool _logChanges;
 
-    internal void Configure(Switch vibrations) => _vibrationsSwitch = vibrations;
+    internal void Configure(Switch vibrations, Switch fullscreen, bool logChanges)
+    {
+        _vibrationsSwitch = vibrations;
+        _fullscreenSwitch = fullscreen;
+        _logChanges = logChanges;
+    }
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
@@ -16,18 +27,37 @@ public sealed class SettingsPanel : Behaviour
         {
             _vibrationsSwitch?.Setup(data.Vibrations);
         }
+        _fullscreenSwitch?.Setup(Window?.IsFullscreen ?? false);
+    }
+
+    protected override void OnFrame()
+    {
+        var fullscreen = Window?.IsFullscreen ?? false;
+        if (_fullscreenSwitch.Exists() && _fullscreenSwitch.IsOn != fullscreen)
+        {
+            _fullscreenSwitch.Setup(fullscreen);
+        }
     }
 
     public void Open()
     {
         SceneObject.SetActive(true);
         LevelManager.Instance?.PauseGame();
+        Note("settings opened");
     }
 
     public void Close()
     {
         SceneObject.SetActive(false);
         LevelManager.Instance?.ResumeGame();
+        Note("settings closed");
+    }
+
+    /// <summary>Ends the game as the window's close button does: the store is saved on the way out.</summary>
+    public void Quit()
+    {
+        Note("settings quit");
+        Window?.Quit();
     }
 
     public void VibrationsStateChangeHandler(bool state)
@@ -36,6 +66,31 @@ public sealed class SettingsPanel : Behaviour
         if (data is not null)
         {
             data.Vibrations = state;
+        }
+        Note(state ? "settings vibration on" : "settings vibration off");
+    }
+
+    public void FullscreenStateChangeHandler(bool state)
+    {
+        Window?.SetFullscreen(state);
+        Note(state ? "settings fullscreen on" : "settings fullscreen off");
+    }
+
+    public void VolumeChangeHandler(VolumeSlider.Channel channel, float value)
+    {
+        if (_logChanges)
+        {
+            Log.Info($"settings {(channel == VolumeSlider.Channel.Master ? "master" : "music")} volume {MathF.Round(value * 100f)} %");
+        }
+    }
+
+    private static IWindowControls? Window => Runtime.Current.GetService<IWindowControls>();
+
+    private void Note(string line)
+    {
+        if (_logChanges)
+        {
+            Log.Info(line);
         }
     }
 }
