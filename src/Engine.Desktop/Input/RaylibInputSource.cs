@@ -35,6 +35,7 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
+        snapshot.ClearKeyPresses();
         var keys = KeyMap.Keys;
         for (var k = 1; k < keys.Length; k++)
         {
@@ -46,7 +47,7 @@ public sealed class RaylibInputSource : IInputSource
         {
             if ((uint)code < (uint)reverse.Length && reverse[code] != Key.None)
             {
-                snapshot.SetKey(reverse[code], true);
+                snapshot.SetKeyPressed(reverse[code]);
             }
         }
 

@@ -36,7 +36,16 @@ public sealed class MenuInput
         {
             return MenuCommand.Close;
         }
-        var direction = Direction(input);
+        var direction = Pressed(input);
+        if (direction == MenuCommand.None)
+        {
+            direction = Direction(input);
+        }
+        else
+        {
+            // A new tap starts over, even while the key still counts as held from the last one.
+            _held = MenuCommand.None;
+        }
         if (direction == MenuCommand.None || direction != _held)
         {
             _held = direction;
@@ -50,6 +59,23 @@ public sealed class MenuInput
         }
         _untilRepeat += RepeatInterval;
         return direction;
+    }
+
+    private static MenuCommand Pressed(InputState input)
+    {
+        if (input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DPadUp))
+        {
+            return MenuCommand.Previous;
+        }
+        if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DPadDown))
+        {
+            return MenuCommand.Next;
+        }
+        if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DPadLeft))
+        {
+            return MenuCommand.Decrease;
+        }
+        return input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DPadRight) ? MenuCommand.Increase : MenuCommand.None;
     }
 
     private static MenuCommand Direction(InputState input)

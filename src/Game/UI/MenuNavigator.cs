@@ -17,6 +17,7 @@ public sealed class MenuNavigator : Behaviour
     [Authored] private MenuItem[] _items = [];
     [Authored] private RectTransform? _ring;
     [Authored] private Action? _close;
+    [Authored] private bool _logFocus;
 
     private readonly MenuInput _input = new();
     private int _focus = -1;
@@ -28,9 +29,11 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>The controls in their order.</summary>
     public IReadOnlyList<MenuItem> Items => _items;
 
-    /// <summary><paramref name="close"/> runs on Esc, B or Start; null when something else closes the screen.</summary>
-    internal void Configure(RectTransform ring, Action? close, params MenuItem[] items)
+    /// <summary><paramref name="close"/> runs on Esc, B or Start; null when something else closes the screen;
+    /// <paramref name="logFocus"/> logs each move of the focus (a developer aid a test outside the game follows).</summary>
+    internal void Configure(RectTransform ring, Action? close, bool logFocus, params MenuItem[] items)
     {
+        _logFocus = logFocus;
         _ring = ring;
         _close = close;
         _items = items;
@@ -98,7 +101,12 @@ public sealed class MenuNavigator : Behaviour
 
     private void SetFocus(int index)
     {
-        _focus = index < _items.Length ? index : -1;
+        index = index < _items.Length ? index : -1;
+        if (_logFocus && index != _focus && index >= 0)
+        {
+            Log.Info($"menu focus {index}");
+        }
+        _focus = index;
         if (!_ring.Exists())
         {
             return;

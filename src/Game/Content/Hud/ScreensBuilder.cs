@@ -63,7 +63,7 @@ internal static class ScreensBuilder
     {
         var rect = hint.SceneObject.RectTransform!;
         var ring = kit.FocusRing(screen, rect.SizeDelta + new Vector2(2f * MenuNavigator.RingPadding));
-        screen.Add<MenuNavigator>(n => n.Configure(ring, close: null, MenuItem.For(button, rect)));
+        screen.Add<MenuNavigator>(n => n.Configure(ring, close: null, LevelOptions.Debug, MenuItem.For(button, rect)));
     }
 
     // The banner's scale and the title's scale are animated apart, so the title is the banner's sibling, not its child.

@@ -41,7 +41,7 @@ internal static class SettingsBuilder
 
         var ring = kit.FocusRing(c, new Vector2(RowWidth, 56f) + new Vector2(2f * MenuNavigator.RingPadding));
         var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations, fullscreen, LevelOptions.Debug));
-        panelObject.Add<MenuNavigator>(n => n.Configure(ring, close: null,
+        panelObject.Add<MenuNavigator>(n => n.Configure(ring, close: null, LevelOptions.Debug,
             MenuItem.For(vibrations), MenuItem.For(fullscreen), MenuItem.For(master), MenuItem.For(music),
             MenuItem.For(resume), MenuItem.For(quit)));
         vibrations.SwitchOn += () => panel.VibrationsStateChangeHandler(true);
