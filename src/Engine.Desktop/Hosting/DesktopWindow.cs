@@ -68,7 +68,6 @@ public sealed class DesktopWindow : IDisposable
         var window = new DesktopWindow(options.Width, options.Height) { _open = true };
         Rl.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         Rl.SetExitKey(KeyboardKey.Null);
-        MouseClickCatcher.Hook();
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();
@@ -105,7 +104,6 @@ public sealed class DesktopWindow : IDisposable
             return;
         }
         _open = false;
-        MouseClickCatcher.Release();
         Rl.CloseWindow();
     }
 

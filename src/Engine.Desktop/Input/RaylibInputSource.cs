@@ -6,8 +6,9 @@ namespace Engine.Desktop;
 /// Fills each frame's input snapshot from raylib: the left mouse button as the primary pointer, touches
 /// where the platform reports real ones, every mapped key, and the left stick and buttons of the first pad
 /// connected, whichever slot it is in (looked for every frame, so a pad plugged in or out is seen at once).
-/// A press released again before the frame (a quick tap of a key or a button, an instant click) counts as held
-/// for that frame, so it is seen going down and, next frame, up.
+/// A key press released again before the frame (a quick tap) counts as held for that frame, so it is seen going
+/// down and, next frame, up. raylib keeps only the mouse buttons' state at each poll, so a click whose press and
+/// release reach it in the same poll is not seen.
 /// Positions are converted to the engine's screen convention (pixels, origin bottom left, y up).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
@@ -19,8 +20,8 @@ public sealed class RaylibInputSource : IInputSource
     {
         var height = Rl.GetScreenHeight();
         var mouse = Rl.GetMousePosition();
-        var clicked = MouseClickCatcher.TakePresses((int)MouseButton.Left) > 0;
-        snapshot.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left) || clicked;
+        // A press and release between two frames still counts as held for one frame when raylib saw it.
+        snapshot.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left);
         snapshot.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
 
         // On the desktop raylib mirrors the mouse as touch 0; only a second point is a real finger.
