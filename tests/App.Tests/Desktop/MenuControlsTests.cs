@@ -24,9 +24,9 @@ public class MenuControlsTests
         ExternalTool.Run("xdotool", "mousemove", "--window", window, "640", "700");
 
         Tap("F11");
-        WaitForWidth(window, game, w => w > 1280, "fullscreen after F11");
+        WaitForGeometry(window, game, g => g.Width > 1280, "fullscreen after F11");
         Tap("F11");
-        WaitForWidth(window, game, w => w == 1280, "back to the window after F11");
+        WaitForGeometry(window, game, g => g.Width == 1280, "back to the window after F11");
 
         Tap("Escape");
         Expect(lines, game, "menu focus 0");
@@ -41,22 +41,61 @@ public class MenuControlsTests
         Expect(lines, game, "settings master volume 95 %");
         Tap("Escape");
         Expect(lines, game, "settings closed");
+        QuitFromPanel(lines, game);
+
+        Assert.Equal(0, Saved(data, SaveFile.Vibrations).GetInt32());
+        Assert.Equal(0.95, Saved(data, SaveFile.MasterVolume).GetDouble(), 3);
+    }
+
+    [KeyboardFact]
+    public void A_run_quit_from_the_panel_comes_back_at_its_size_place_and_fullscreen()
+    {
+        using var data = new TempFolder("carservice-window-");
+        var lines = new BlockingCollection<string>();
+        using (var first = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1000", "--height", "600", "--data-dir", data.Path))
+        {
+            var window = Xdotool.WaitForWindow("Car Service", first);
+            Expect(lines, first, "Level started");
+            ExternalTool.Run("xdotool", "windowmove", window, "100", "150");
+            WaitForGeometry(window, first, g => g.X == 100 && g.Y == 150, "the window moved");
+            Tap("F11");
+            WaitForGeometry(window, first, g => g.Width > 1000, "fullscreen after F11");
+            QuitFromPanel(lines, first);
+        }
+        Assert.Equal(1000, Saved(data, "WindowWidth").GetInt32());
+        Assert.Equal(1, Saved(data, "WindowFullscreen").GetInt32());
+
+        lines = new BlockingCollection<string>();
+        using var second = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--data-dir", data.Path);
+        var again = Xdotool.WaitForWindow("Car Service", second);
+        Expect(lines, second, "Level started");
+        WaitForGeometry(again, second, g => g.Width > 1000, "fullscreen at the start");
+        Tap("F11");
+        WaitForGeometry(again, second, g => g == (100, 150, 1000, 600), "the first run's window after F11");
+        QuitFromPanel(lines, second);
+        Assert.Equal(0, Saved(data, "WindowFullscreen").GetInt32());
+    }
+
+    // Esc opens the panel on its first control; Quit is the last of six.
+    private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game)
+    {
         Tap("Escape");
         Expect(lines, game, "settings opened");
         for (var i = 0; i < 5; i++)
         {
             Tap("Down");
-            Expect(lines, game, $"menu focus {(i + 1) % 6}");
+            Expect(lines, game, $"menu focus {i + 1}");
         }
         Tap("Return");
         Expect(lines, game, "settings quit");
         Assert.True(game.WaitForExit(Patience), "the game did not end after Quit");
         Assert.Equal(0, game.ExitCode);
+    }
 
+    private static JsonElement Saved(TempFolder data, string key)
+    {
         using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data.Path, "prefs.json")));
-        var entries = save.RootElement.GetProperty("entries");
-        Assert.Equal(0, entries.GetProperty(SaveFile.Vibrations).GetProperty("value").GetInt32());
-        Assert.Equal(0.95, entries.GetProperty(SaveFile.MasterVolume).GetProperty("value").GetDouble(), 3);
+        return save.RootElement.GetProperty("entries").GetProperty(key).GetProperty("value").Clone();
     }
 
     private static void Tap(string key) => ExternalTool.Run("xdotool", "key", key);
@@ -84,20 +123,24 @@ public class MenuControlsTests
         Assert.Fail($"\"{wanted}\" never came; after the last step: {string.Join(" | ", seen.TakeLast(8))} {game.Error}");
     }
 
-    private static void WaitForWidth(string window, GameProcess game, Func<int, bool> wanted, string what)
+    private static void WaitForGeometry(string window, GameProcess game, Func<(int X, int Y, int Width, int Height), bool> wanted, string what)
     {
         var deadline = DateTime.UtcNow + Patience;
-        var width = 0;
+        var seen = "";
         while (DateTime.UtcNow < deadline && !game.HasExited)
         {
             var (_, output) = ExternalTool.Run("xdotool", "getwindowgeometry", "--shell", window);
-            var entry = output.Split('\n').FirstOrDefault(l => l.StartsWith("WIDTH=", StringComparison.Ordinal));
-            if (entry is not null && int.TryParse(entry["WIDTH=".Length..], out width) && wanted(width))
+            seen = output.ReplaceLineEndings(" ");
+            var values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(l => l.Split('='))
+                .Where(p => p.Length == 2 && int.TryParse(p[1], out _))
+                .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+            if (values.Count >= 4 && wanted((values["X"], values["Y"], values["WIDTH"], values["HEIGHT"])))
             {
                 return;
             }
             Thread.Sleep(100);
         }
-        Assert.Fail($"no {what}: width {width} {game.Error}");
+        Assert.Fail($"no {what}: {seen} {game.Error}");
     }
 }
