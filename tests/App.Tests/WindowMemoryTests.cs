@@ -6,7 +6,7 @@ namespace AppTests;
 public class WindowMemoryTests
 {
     [Theory]
-    // Nothing stored: the command line's (here the default) size, windowed.
+    // No size stored: the command line's (here the default) size.
     [InlineData(null, null, 0, false, false, 1280, 720, false)]
     [InlineData(1000, 600, 1, false, false, 1000, 600, true)]
     // A size on the command line wins; --fullscreen wins over a stored windowed state.
