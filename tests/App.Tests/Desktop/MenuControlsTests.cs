@@ -76,6 +76,21 @@ public class MenuControlsTests
         Assert.Equal(0, Saved(data, "WindowFullscreen").GetInt32());
     }
 
+    [KeyboardFact]
+    public void A_remembered_place_off_every_monitor_is_not_used_and_the_size_still_is()
+    {
+        using var data = new TempFolder("carservice-window-");
+        File.WriteAllText(Path.Combine(data.Path, "prefs.json"),
+            SaveFile.Ints(("WindowWidth", 900), ("WindowHeight", 500), ("WindowX", -5000), ("WindowY", 40), ("WindowFullscreen", 0)));
+        var lines = new BlockingCollection<string>();
+        using var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--data-dir", data.Path);
+        var window = Xdotool.WaitForWindow("Car Service", game);
+        Expect(lines, game, "Level started");
+        WaitForGeometry(window, game, g => g.Width == 900 && g.Height == 500 && g.X >= 0 && g.X + 900 <= 1920, "a 900x500 window on the screen");
+        QuitFromPanel(lines, game);
+        Assert.True(Saved(data, "WindowX").GetInt32() >= 0);
+    }
+
     // Esc opens the panel on its first control; Quit is the last of six.
     private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game)
     {
