@@ -98,7 +98,7 @@ internal static class RenderBenchmarks
         DesktopHost host;
         try
         {
-            host = new DesktopHost(runtime, new DesktopOptions { Width = Width, Height = Height, Audio = false });
+            host = new DesktopHost(runtime, new DesktopOptions { Width = Width, Height = Height, Audio = false, Vsync = false });
         }
         catch (WindowUnavailableException e)
         {

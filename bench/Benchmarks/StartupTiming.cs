@@ -103,7 +103,7 @@ internal static class StartupTiming
     {
         using var runtime = GameHarness.Boot(autoplay: false, seed: 7);
         // In a window every step below also draws and shows the frame, as the game does.
-        using var host = window ? new DesktopHost(runtime, new DesktopOptions { Width = 1280, Height = 720, Audio = false }) : null;
+        using var host = window ? new DesktopHost(runtime, new DesktopOptions { Width = 1280, Height = 720, Audio = false, Vsync = false }) : null;
         while (!LevelManager.Instance.Exists())
         {
             runtime.Step(GameHarness.FrameTime);

@@ -35,7 +35,9 @@ internal static class AppCommandLine
             Autoplay = parsed.GetValue(o.Autoplay),
             Width = parsed.GetValue(o.Width),
             Height = parsed.GetValue(o.Height),
+            SizeGiven = parsed.GetResult(o.Width) is { Implicit: false } || parsed.GetResult(o.Height) is { Implicit: false },
             Fullscreen = parsed.GetValue(o.Fullscreen),
+            Vsync = !parsed.GetValue(o.NoVsync),
             Debug = parsed.GetValue(o.Debug),
         };
         if (options.Headless && options.Screenshot is not null)

@@ -21,7 +21,13 @@ internal sealed record AppOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether <c>--width</c> or <c>--height</c> was given (then the remembered size is not used).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
+
+    /// <summary>Wait for the monitor's refresh; <c>--no-vsync</c> turns it off for benchmarks.</summary>
+    public bool Vsync { get; init; } = true;
 
     /// <summary>Developer aids: the engine's own log lines and the test keys.</summary>
     public bool Debug { get; init; }

@@ -56,7 +56,7 @@ internal static class AppRunner
         DesktopHost host;
         try
         {
-            host = OpenWindow(runtime, options, services.CaptureFolder);
+            host = OpenWindow(runtime, options, services.CaptureFolder, WindowMemory.Restore(options, runtime.Store, runtime.Log));
         }
         catch (WindowUnavailableException e)
         {
@@ -67,6 +67,7 @@ internal static class AppRunner
         {
             GameBootstrap.Start(runtime, options);
             var saved = host.Run(options.Frames, options.Seconds, options.Screenshot);
+            WindowMemory.Remember(runtime.Store, host.Window.Placement);
             // The store is flushed before the window goes away.
             runtime.Dispose();
             return saved ? 0 : Failed;
@@ -83,7 +84,7 @@ internal static class AppRunner
         DesktopHost host;
         try
         {
-            host = OpenWindow(runtime, options with { Fullscreen = false }, captureFolder: null, audio: false);
+            host = OpenWindow(runtime, options, captureFolder: null, new WindowPlacement(options.Width, options.Height, null, false), audio: false);
         }
         catch (WindowUnavailableException)
         {
@@ -96,13 +97,15 @@ internal static class AppRunner
         }
     }
 
-    private static DesktopHost OpenWindow(Runtime runtime, AppOptions options, string? captureFolder, bool audio = true) =>
+    private static DesktopHost OpenWindow(Runtime runtime, AppOptions options, string? captureFolder, WindowPlacement placement, bool audio = true) =>
         new(runtime, new DesktopOptions
         {
             Title = Game.Content.GameContent.Title,
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            Width = placement.Width,
+            Height = placement.Height,
+            Position = placement.Position,
+            Fullscreen = placement.Fullscreen,
+            Vsync = options.Vsync,
             Debug = options.Debug,
             Audio = audio,
             CaptureFolder = captureFolder,

@@ -71,7 +71,7 @@ public class CommandLineTests
     public void ValuesReachTheLauncher()
     {
         var (code, _, err, launched) = Run("--headless", "--frames", "30", "--seconds", "2.5", "--seed", "-7",
-            "--data-dir", "some/dir", "--autoplay", "--width", "800", "--height", "600", "--fullscreen");
+            "--data-dir", "some/dir", "--autoplay", "--width", "800", "--height", "600", "--fullscreen", "--no-vsync");
 
         Assert.Equal(0, code);
         Assert.Equal("", err);
@@ -85,7 +85,9 @@ public class CommandLineTests
             Autoplay = true,
             Width = 800,
             Height = 600,
+            SizeGiven = true,
             Fullscreen = true,
+            Vsync = false,
         }, launched);
     }
 
@@ -97,6 +99,17 @@ public class CommandLineTests
         Assert.Equal(new AppOptions { Width = 1280, Height = 720 }, launched);
     }
 
+    [Theory]
+    [InlineData(new[] { "--width", "1280" }, true)]
+    [InlineData(new[] { "--height", "720" }, true)]
+    [InlineData(new string[0], false)]
+    public void A_size_given_is_known_as_given_even_at_the_default(string[] args, bool given)
+    {
+        var (_, _, _, launched) = Run(args);
+
+        Assert.Equal(given, launched!.SizeGiven);
+    }
+
     [Fact]
     public void HelpListsEveryOptionWithoutLaunching()
     {
@@ -104,7 +117,7 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Null(launched);
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--screenshot", "--data-dir", "--seed", "--autoplay", "--width", "--height", "--fullscreen" })
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--screenshot", "--data-dir", "--seed", "--autoplay", "--width", "--height", "--fullscreen", "--no-vsync" })
         {
             Assert.Contains(option, output);
         }

@@ -8,7 +8,7 @@ namespace Engine.Desktop;
 /// dated name), and ends cleanly on the
 /// close button, SIGINT or SIGTERM.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IWindowControls, IDisposable
 {
     private readonly DesktopWindow _window;
     private readonly ShutdownSignals _signals;
@@ -58,6 +58,7 @@ public sealed class DesktopHost : IDisposable
         _render = RenderFrame;
         _drawScene = DrawScene;
         runtime.Render = _render;
+        runtime.SetService<IWindowControls>(this);
         _signals = new ShutdownSignals();
     }
 
@@ -78,6 +79,21 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Set to end <see cref="Run"/> after the current frame.</summary>
     public bool StopRequested { get; set; }
+
+    /// <inheritdoc />
+    public bool IsFullscreen => _window.IsFullscreen;
+
+    /// <inheritdoc />
+    public void SetFullscreen(bool on)
+    {
+        if (on != _window.IsFullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
+    }
+
+    /// <inheritdoc />
+    public void Quit() => StopRequested = true;
 
     /// <summary>True when the loop should end: asked in code, by a signal or by the window.</summary>
     public bool ShouldStop => StopRequested || _signals.Requested || _window.CloseRequested;
@@ -106,21 +122,15 @@ public sealed class DesktopHost : IDisposable
         return screenshotPath is null || SaveScreenshot(screenshotPath);
     }
 
-    /// <summary>Runs one frame: host keys, window size, the runtime's step (which draws).</summary>
+    /// <summary>Runs one frame: window size, the runtime's step (which draws), then the host keys.</summary>
     public void Step()
     {
-        // raylib took its F12 screenshot at the end of the last frame, in the frame the key went down.
-        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        // raylib took its own F12 screenshot at the end of the last frame when it saw the key go down; a tap
+        // too quick for its state is only in the input queue, and the host takes that one itself.
+        var raylibShot = Rl.IsKeyPressed(KeyboardKey.F12);
+        if (raylibShot)
         {
             ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, DateTime.Now);
-        }
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
-        {
-            _window.ToggleFullscreen();
-        }
-        if (Rl.IsKeyPressed(KeyboardKey.F1))
-        {
-            Runtime.DebugView = !Runtime.DebugView;
         }
         var rate = Runtime.Clock.TargetFrameRate;
         if (rate != _appliedFrameRate)
@@ -132,6 +142,26 @@ public sealed class DesktopHost : IDisposable
         var dt = _firstFrame ? 1f / 60f : Rl.GetFrameTime();
         _firstFrame = false;
         Runtime.Step(dt);
+        HostKeys(raylibShot);
+    }
+
+    // Read from the frame's input like any other key, so a tap is never lost.
+    private void HostKeys(bool raylibShot)
+    {
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Key.F12) && !raylibShot)
+        {
+            Rl.TakeScreenshot(ScreenshotFiler.HostShotName);
+            ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, DateTime.Now);
+        }
+        if (input.GetKeyDown(Key.F11))
+        {
+            _window.ToggleFullscreen();
+        }
+        if (input.GetKeyDown(Key.F1))
+        {
+            Runtime.DebugView = !Runtime.DebugView;
+        }
     }
 
     /// <summary>Draws the current state once more and writes it to <paramref name="path"/> as a PNG.</summary>

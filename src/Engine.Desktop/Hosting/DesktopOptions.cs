@@ -21,8 +21,14 @@ public sealed record DesktopOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 720;
 
+    /// <summary>Where the window's top left corner goes on the desktop; used only when that is on a monitor.</summary>
+    public (int X, int Y)? Position { get; init; }
+
     /// <summary>Start in fullscreen (F11 toggles either way).</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>Wait for the monitor's refresh before showing a frame (no tearing); off only for benchmarks.</summary>
+    public bool Vsync { get; init; } = true;
 
     /// <summary>4× multisampling; costly under software GL, so off by default.</summary>
     public bool Msaa { get; init; }

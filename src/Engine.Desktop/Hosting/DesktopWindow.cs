@@ -7,6 +7,7 @@ public sealed class DesktopWindow : IDisposable
 {
     private int _windowedWidth;
     private int _windowedHeight;
+    private (int X, int Y)? _windowedPosition;
     private bool _open;
 
     private DesktopWindow(int width, int height)
@@ -23,6 +24,22 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>Whether the window covers the monitor.</summary>
     public bool IsFullscreen => Rl.IsWindowFullscreen();
+
+    /// <summary>
+    /// What a later run needs to open the window as it is now: the windowed size and position (kept from before
+    /// fullscreen while in it) and whether it is fullscreen.
+    /// </summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (IsFullscreen)
+            {
+                return new WindowPlacement(_windowedWidth, _windowedHeight, _windowedPosition, true);
+            }
+            return new WindowPlacement(Width, Height, CurrentPosition(), false);
+        }
+    }
 
     /// <summary>The user asked the window to close (close button or window manager).</summary>
     public bool CloseRequested => Rl.WindowShouldClose();
@@ -41,6 +58,17 @@ public sealed class DesktopWindow : IDisposable
         if (options.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (options.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        // On macOS the system scales the window and raylib draws into the full Retina framebuffer in the same
+        // points, so the interface keeps its physical size and is sharp. Elsewhere raylib scales through a matrix
+        // that our 3D pass resets, and its screen size is wrong after a resize, so the flag stays off there.
+        if (OperatingSystem.IsMacOS())
+        {
+            flags |= ConfigFlags.HighDpiWindow;
         }
         Rl.SetConfigFlags(flags);
 
@@ -69,6 +97,10 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         Rl.SetExitKey(KeyboardKey.Null);
         SetIcons(options.Icons);
+        if (options.Position is { } at && OnAMonitor(at, options.Width, options.Height))
+        {
+            Rl.SetWindowPosition(at.X, at.Y);
+        }
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();
@@ -87,6 +119,7 @@ public sealed class DesktopWindow : IDisposable
         }
         _windowedWidth = Rl.GetScreenWidth();
         _windowedHeight = Rl.GetScreenHeight();
+        _windowedPosition = CurrentPosition();
         var monitor = Rl.GetCurrentMonitor();
         var width = Rl.GetMonitorWidth(monitor);
         var height = Rl.GetMonitorHeight(monitor);
@@ -146,6 +179,30 @@ public sealed class DesktopWindow : IDisposable
                 }
             }
         }
+    }
+
+    private static (int X, int Y) CurrentPosition()
+    {
+        var at = Rl.GetWindowPosition();
+        return ((int)at.X, (int)at.Y);
+    }
+
+    // The title bar's end of the window must be on a monitor that is there now, or the player could not reach it.
+    private static bool OnAMonitor((int X, int Y) at, int width, int height)
+    {
+        var reachX = Math.Min(width, WindowPlacement.VisibleCorner);
+        var reachY = Math.Min(height, WindowPlacement.VisibleCorner);
+        for (var m = 0; m < Rl.GetMonitorCount(); m++)
+        {
+            var origin = Rl.GetMonitorPosition(m);
+            int left = (int)origin.X, top = (int)origin.Y;
+            int right = left + Rl.GetMonitorWidth(m), bottom = top + Rl.GetMonitorHeight(m);
+            if (at.X >= left && at.Y >= top && at.X + reachX <= right && at.Y + reachY <= bottom)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool TrySetCurrentDirectory(string folder)

@@ -12,6 +12,9 @@ public static class ScreenshotFiler
     /// <summary>The names raylib gives its screenshots.</summary>
     public const string RaylibPattern = "screenshot???.png";
 
+    /// <summary>The name the host gives a screenshot it takes itself, among raylib's so that it is filed the same way.</summary>
+    internal const string HostShotName = "screenshot999.png";
+
     private const int MaxPerSecond = 10_000;
 
     /// <summary>The <paramref name="index"/>-th name (from 0) for a screenshot taken at <paramref name="local"/>.</summary>

@@ -66,6 +66,10 @@ internal static class KeyMap
         buttons[(int)Engine.GamepadButton.Select] = Raylib_cs.GamepadButton.MiddleLeft;
         buttons[(int)Engine.GamepadButton.LeftShoulder] = Raylib_cs.GamepadButton.LeftTrigger1;
         buttons[(int)Engine.GamepadButton.RightShoulder] = Raylib_cs.GamepadButton.RightTrigger1;
+        buttons[(int)Engine.GamepadButton.DPadUp] = Raylib_cs.GamepadButton.LeftFaceUp;
+        buttons[(int)Engine.GamepadButton.DPadDown] = Raylib_cs.GamepadButton.LeftFaceDown;
+        buttons[(int)Engine.GamepadButton.DPadLeft] = Raylib_cs.GamepadButton.LeftFaceLeft;
+        buttons[(int)Engine.GamepadButton.DPadRight] = Raylib_cs.GamepadButton.LeftFaceRight;
         return buttons;
     }
 }

@@ -4,19 +4,23 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Fills each frame's input snapshot from raylib: the left mouse button as the primary pointer, touches
-/// where the platform reports real ones, every mapped key, and the first gamepad's left stick and buttons.
+/// where the platform reports real ones, every mapped key, and the left stick and buttons of the first pad
+/// connected, whichever slot it is in (looked for every frame, so a pad plugged in or out is seen at once).
+/// A key press released again before the frame (a quick tap) counts as held for that frame, so it is seen going
+/// down and, next frame, up. raylib keeps only the mouse buttons' state at each poll, so a click whose press and
+/// release reach it in the same poll is not seen.
 /// Positions are converted to the engine's screen convention (pixels, origin bottom left, y up).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private const int Gamepad = 0;
+    private const int GamepadSlots = 4;
 
     /// <inheritdoc />
     public void Poll(InputSnapshot snapshot)
     {
         var height = Rl.GetScreenHeight();
         var mouse = Rl.GetMousePosition();
-        // A press and release between two frames still counts as held for one frame, so quick taps are not lost.
+        // A press and release between two frames still counts as held for one frame when raylib saw it.
         snapshot.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left);
         snapshot.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
 
@@ -32,26 +36,26 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
+        snapshot.ClearKeyPresses();
         var keys = KeyMap.Keys;
         for (var k = 1; k < keys.Length; k++)
         {
             snapshot.SetKey((Key)k, Rl.IsKeyDown(keys[k]));
         }
-        // Keys pressed and released again between two frames are only in raylib's queue; they count as
-        // held for this frame, so a quick tap is seen going down and, next frame, up.
+        // Keys pressed and released again between two frames are only in raylib's queue.
         var reverse = KeyMap.ByRaylibKey;
         for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
         {
             if ((uint)code < (uint)reverse.Length && reverse[code] != Key.None)
             {
-                snapshot.SetKey(reverse[code], true);
+                snapshot.SetKeyPressed(reverse[code]);
             }
         }
 
-        var connected = Rl.IsGamepadAvailable(Gamepad);
-        snapshot.GamepadConnected = connected;
+        var pad = FirstGamepad();
+        snapshot.GamepadConnected = pad >= 0;
         var buttons = KeyMap.Buttons;
-        if (!connected)
+        if (pad < 0)
         {
             snapshot.GamepadLeftStick = Vector2.Zero;
             for (var b = 0; b < buttons.Length; b++)
@@ -62,11 +66,23 @@ public sealed class RaylibInputSource : IInputSource
         }
         // Raylib's stick y is down-positive; ours is pushed-forward-positive.
         snapshot.GamepadLeftStick = new Vector2(
-            Rl.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
-            -Rl.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+            Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            -Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         for (var b = 0; b < buttons.Length; b++)
         {
-            snapshot.SetGamepadButton((Engine.GamepadButton)b, Rl.IsGamepadButtonDown(Gamepad, buttons[b]));
+            snapshot.SetGamepadButton((Engine.GamepadButton)b, Rl.IsGamepadButtonDown(pad, buttons[b]) || Rl.IsGamepadButtonPressed(pad, buttons[b]));
         }
+    }
+
+    private static int FirstGamepad()
+    {
+        for (var slot = 0; slot < GamepadSlots; slot++)
+        {
+            if (Rl.IsGamepadAvailable(slot))
+            {
+                return slot;
+            }
+        }
+        return -1;
     }
 }

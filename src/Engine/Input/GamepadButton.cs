@@ -26,4 +26,16 @@ public enum GamepadButton
 
     /// <summary>Right shoulder.</summary>
     RightShoulder,
+
+    /// <summary>D-pad up.</summary>
+    DPadUp,
+
+    /// <summary>D-pad down.</summary>
+    DPadDown,
+
+    /// <summary>D-pad left.</summary>
+    DPadLeft,
+
+    /// <summary>D-pad right.</summary>
+    DPadRight,
 }

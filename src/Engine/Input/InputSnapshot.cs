@@ -16,6 +16,7 @@ public sealed class InputSnapshot
 
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _buttons = new bool[ButtonCount];
+    private readonly bool[] _keyPresses = new bool[KeyCount];
     private readonly TouchPoint[] _touches = new TouchPoint[MaxTouches];
     private int _touchCount;
 
@@ -45,6 +46,25 @@ public sealed class InputSnapshot
             _keys[(int)key] = held;
         }
     }
+
+    /// <summary>Whether the source saw the key pressed during this frame (also when it was already held last frame).</summary>
+    public bool GetKeyPressed(Key key) => (uint)key < (uint)_keyPresses.Length && _keyPresses[(int)key];
+
+    /// <summary>
+    /// Marks the key as pressed during this frame and held: a second tap right after the first, which keeps the
+    /// key held two frames in a row, is still a press of its own.
+    /// </summary>
+    public void SetKeyPressed(Key key)
+    {
+        if ((uint)key < (uint)_keyPresses.Length && key != Key.None)
+        {
+            _keyPresses[(int)key] = true;
+            _keys[(int)key] = true;
+        }
+    }
+
+    /// <summary>Forgets the presses of the last frame (a source calls it before reporting this frame's).</summary>
+    public void ClearKeyPresses() => Array.Clear(_keyPresses);
 
     /// <summary>Whether the gamepad button is held.</summary>
     public bool GetGamepadButton(GamepadButton button) => (uint)button < (uint)_buttons.Length && _buttons[(int)button];
@@ -111,6 +131,7 @@ public sealed class InputSnapshot
         GamepadConnected = false;
         GamepadLeftStick = Vector2.Zero;
         Array.Clear(_keys);
+        Array.Clear(_keyPresses);
         Array.Clear(_buttons);
         _touchCount = 0;
     }
@@ -123,6 +144,7 @@ public sealed class InputSnapshot
         GamepadConnected = source.GamepadConnected;
         GamepadLeftStick = source.GamepadLeftStick;
         Array.Copy(source._keys, _keys, _keys.Length);
+        Array.Copy(source._keyPresses, _keyPresses, _keyPresses.Length);
         Array.Copy(source._buttons, _buttons, _buttons.Length);
         Array.Copy(source._touches, _touches, source._touchCount);
         _touchCount = source._touchCount;

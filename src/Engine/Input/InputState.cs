@@ -68,7 +68,7 @@ public sealed class InputState
     public bool GetKey(Key key) => _current.GetKey(key);
 
     /// <summary>See <see cref="Input.GetKeyDown"/>.</summary>
-    public bool GetKeyDown(Key key) => _current.GetKey(key) && !_previous.GetKey(key);
+    public bool GetKeyDown(Key key) => _current.GetKeyPressed(key) || (_current.GetKey(key) && !_previous.GetKey(key));
 
     /// <summary>See <see cref="Input.GetKeyUp"/>.</summary>
     public bool GetKeyUp(Key key) => !_current.GetKey(key) && _previous.GetKey(key);

@@ -1,6 +1,6 @@
 namespace Game.UI;
 
-/// <summary>Opens and closes the settings panel with Esc (or the gamepad's start button).</summary>
+/// <summary>Opens and closes the settings panel with Esc (or the gamepad's Start button; its B button closes it too).</summary>
 internal sealed class SettingsHotkey : Behaviour
 {
     [Authored] private SettingsPanel? _panel;
@@ -9,7 +9,13 @@ internal sealed class SettingsHotkey : Behaviour
 
     protected override void OnFrame()
     {
-        if (!_panel.Exists() || !(Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)))
+        if (!_panel.Exists())
+        {
+            return;
+        }
+        var pressed = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)
+            || (_panel.IsOpen && Input.GetGamepadButtonDown(GamepadButton.East));
+        if (!pressed)
         {
             return;
         }

@@ -1,11 +1,22 @@
 namespace Game.UI;
 
-/// <summary>The settings panel: pauses the game while open and shows the stored vibration setting each time it opens.</summary>
+/// <summary>
+/// The settings panel: pauses the game while open, shows the stored vibration setting each time it opens, and
+/// keeps its fullscreen switch in step with the window (F11 flips it too). With the developer aids on, it logs
+/// every change it makes, so a test outside the game can follow it.
+/// </summary>
 public sealed class SettingsPanel : Behaviour
 {
     [Authored] private Switch? _vibrationsSwitch;
+    [Authored] private Switch? _fullscreenSwitch;
+    [Authored] private bool _logChanges;
 
-    internal void Configure(Switch vibrations) => _vibrationsSwitch = vibrations;
+    internal void Configure(Switch vibrations, Switch fullscreen, bool logChanges)
+    {
+        _vibrationsSwitch = vibrations;
+        _fullscreenSwitch = fullscreen;
+        _logChanges = logChanges;
+    }
 
     /// <summary>Whether the panel is showing.</summary>
     public bool IsOpen => SceneObject.ActiveSelf;
@@ -18,6 +29,17 @@ public sealed class SettingsPanel : Behaviour
         {
             _vibrationsSwitch?.Setup(data.Vibrations);
         }
+        _fullscreenSwitch?.Setup(Window?.IsFullscreen ?? false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        var fullscreen = Window?.IsFullscreen ?? false;
+        if (_fullscreenSwitch.Exists() && _fullscreenSwitch.IsOn != fullscreen)
+        {
+            _fullscreenSwitch.Setup(fullscreen);
+        }
     }
 
     /// <summary>Shows the panel and pauses the game, when Esc or the gamepad's start button is pressed while it is closed.</summary>
@@ -25,6 +47,7 @@ public sealed class SettingsPanel : Behaviour
     {
         SceneObject.SetActive(true);
         LevelManager.Instance?.PauseGame();
+        Note("settings opened");
     }
 
     /// <summary>Hides the panel and resumes the game, on the same keys while it is open.</summary>
@@ -32,6 +55,14 @@ public sealed class SettingsPanel : Behaviour
     {
         SceneObject.SetActive(false);
         LevelManager.Instance?.ResumeGame();
+        Note("settings closed");
+    }
+
+    /// <summary>Ends the game as the window's close button does: the store is saved on the way out.</summary>
+    public void Quit()
+    {
+        Note("settings quit");
+        Window?.Quit();
     }
 
     /// <summary>Stores the vibration setting as the switch was flipped.</summary>
@@ -41,6 +72,33 @@ public sealed class SettingsPanel : Behaviour
         if (data is not null)
         {
             data.Vibrations = state;
+        }
+        Note(state ? "settings vibration on" : "settings vibration off");
+    }
+
+    /// <summary>Called by the Fullscreen switch: puts the window in or out of fullscreen.</summary>
+    public void FullscreenStateChangeHandler(bool state)
+    {
+        Window?.SetFullscreen(state);
+        Note(state ? "settings fullscreen on" : "settings fullscreen off");
+    }
+
+    /// <summary>Called by the volume sliders as they move; with the developer aids on, each value is logged.</summary>
+    public void VolumeChangeHandler(VolumeSlider.Channel channel, float value)
+    {
+        if (_logChanges)
+        {
+            Log.Info($"settings {(channel == VolumeSlider.Channel.Master ? "master" : "music")} volume {MathF.Round(value * 100f)} %");
+        }
+    }
+
+    private static IWindowControls? Window => Runtime.Current.GetService<IWindowControls>();
+
+    private void Note(string line)
+    {
+        if (_logChanges)
+        {
+            Log.Info(line);
         }
     }
 }

@@ -76,6 +76,15 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
         }
     }
 
+    /// <summary>Moves the value by <paramref name="steps"/> of <see cref="MenuNavigator.SliderStep"/>, as a drag would.</summary>
+    public void Step(int steps)
+    {
+        // Onto the next mark of the grid in that direction, so a value between marks moves too.
+        const float step = MenuNavigator.SliderStep;
+        var mark = steps > 0 ? MathF.Floor(_value / step + 1e-3f) : MathF.Ceiling(_value / step - 1e-3f);
+        SetValue((mark + steps) * step, notify: true);
+    }
+
     /// <summary>Sets the value from where the track was pressed.</summary>
     public void OnPointerDown(PointerEventData eventData) => SetFromScreen(eventData.Position);
 

@@ -65,6 +65,10 @@ internal static class Sprites
         return new Sprite(p.Apply(), "gear");
     }
 
+    /// <summary>A white rounded outline painted at the size it is shown (the focus ring).</summary>
+    public static Sprite RoundedOutline(int width, int height, float radius, float thickness, string name = "rounded outline") =>
+        new(new TexturePainter(width, height, name).Fill(Color.Clear).RoundedRectOutline(0, 0, width, height, radius, thickness, Color.White).Apply(), name);
+
     /// <summary>
     /// A white rounded box painted at the size it is shown, so its corners stay round however wide it is. A wide
     /// <paramref name="softness"/> (pixels of fading edge, centred on the box's outline) makes a soft shadow.

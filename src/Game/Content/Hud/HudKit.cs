@@ -29,6 +29,24 @@ internal sealed class HudKit
         return sprite;
     }
 
+    /// <summary>
+    /// The focus ring of a screen's keyboard and pad navigation: an outline of <paramref name="size"/> (the largest
+    /// control it goes round), hidden until something is focused. Made after the controls, so it draws over them.
+    /// </summary>
+    public RectTransform FocusRing(SceneObject parent, Vector2 size)
+    {
+        var rect = Element(parent, "Focus Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var sprite = Game.Content.Art.Sprites.RoundedOutline((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), 22f, HudStyle.FocusRingWidth, "focus ring");
+        rect.SceneObject.Add<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = HudStyle.Focus;
+            i.RaycastTarget = false;
+        });
+        rect.SceneObject.Inactive();
+        return rect;
+    }
+
     /// <summary>A child element with both anchors at <paramref name="anchor"/>, its pivot there too unless given.</summary>
     public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

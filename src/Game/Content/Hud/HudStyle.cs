@@ -21,6 +21,7 @@ internal static class HudStyle
     public static readonly Color Pointer = Palette.TireOrange;
     public static readonly Color WinBanner = Palette.TireOrange;
     public static readonly Color LoseBanner = Palette.StripeRed;
+    public static readonly Color Focus = Palette.TireOrange;
     public static readonly Color Notice = Palette.StripeRed.WithAlpha(0.9f);
 
     // Letter heights in reference pixels.
@@ -30,6 +31,7 @@ internal static class HudStyle
     public const float SmallSize = 26f;
     public const float BannerSize = 64f;
     public const float NoticeSize = 22f;
+    public const float FocusRingWidth = 5f;
 
     // Spacing.
     public const float Margin = 24f;

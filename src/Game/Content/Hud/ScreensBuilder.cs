@@ -18,6 +18,7 @@ internal static class ScreensBuilder
         var hint = TapHint(screen, "Tap to continue");
         var confetti = Confetti(camera);
         screen.Add<WinScreen>(w => w.Configure(confetti, banner, title, hint, button, unlockLocation: null));
+        Navigation(kit, screen, hint, button);
         screen.Inactive();
         return screen.GetComponent<WinScreen>()!;
     }
@@ -32,6 +33,7 @@ internal static class ScreensBuilder
         var (banner, title) = Banner(kit, screen, "Try again!", HudStyle.LoseBanner);
         var hint = TapHint(screen, "Tap to restart");
         var lose = screen.Add<LoseScreen>(l => l.Configure(banner, title, hint, dim, button));
+        Navigation(kit, screen, hint, button);
         screen.Inactive();
         return lose;
     }
@@ -54,6 +56,14 @@ internal static class ScreensBuilder
         var bar = panel.SceneObject.Add<ProgressBar>(b => b.Configure(fill));
         panel.SceneObject.Inactive();
         return bar;
+    }
+
+    // The whole screen is the button; from the keyboard and the pad it is the hint that takes the focus.
+    private static void Navigation(HudKit kit, SceneObject screen, CanvasGroup hint, Button button)
+    {
+        var rect = hint.SceneObject.RectTransform!;
+        var ring = kit.FocusRing(screen, rect.SizeDelta + new Vector2(2f * MenuNavigator.RingPadding));
+        screen.Add<MenuNavigator>(n => n.Configure(ring, close: null, LevelOptions.Debug, MenuItem.For(button, rect)));
     }
 
     // The banner's scale and the title's scale are animated apart, so the title is the banner's sibling, not its child.

@@ -2,13 +2,15 @@ namespace Game.Content.Hud;
 
 /// <summary>
 /// The gear button at the top right and the settings panel it opens: a dimmed screen behind a card with the
-/// vibration switch, the master and music volume sliders and a button to resume.
+/// vibration and fullscreen switches, the master and music volume sliders, a button to resume and one to quit,
+/// all reachable from the keyboard and the pad.
 /// </summary>
 internal static class SettingsBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 CardSize = new(560f, 600f);
+    private static readonly Vector2 CardSize = new(560f, 680f);
+    private static readonly Vector2 ButtonSize = new(220f, 80f);
     private const float RowWidth = 480f;
 
     public static (SettingsPanel Panel, Button Opener) Build(HudKit kit, SceneObject root)
@@ -22,24 +24,35 @@ internal static class SettingsBuilder
 
         HudKit.Label(c, "Title", "Settings", HudStyle.TitleSize, HudStyle.CardInk, Top, new Vector2(0f, -60f), new Vector2(RowWidth, 56f), bold: true);
 
-        HudKit.Label(c, "Vibration", "Vibration", HudStyle.BodySize, HudStyle.CardInk, Top, new Vector2(-70f, -150f), new Vector2(RowWidth - 140f, 50f),
-            align: HorizontalAlignment.Left);
-        var vibrations = Switch(kit, c, new Vector2(RowWidth * 0.5f - 56f, -150f));
+        var vibrations = SwitchRow(kit, c, "Vibration", -140f);
+        HudKit.Label(c, "Vibration Hint", "Screen shake and a click", HudStyle.NoticeSize, HudStyle.CardInk.WithAlpha(0.7f), Top, new Vector2(-70f, -176f),
+            new Vector2(RowWidth - 140f, 30f), align: HorizontalAlignment.Left);
+        var fullscreen = SwitchRow(kit, c, "Fullscreen", -236f);
 
-        HudKit.Label(c, "Master Volume", "Master volume", HudStyle.BodySize, HudStyle.CardInk, Top, new Vector2(0f, -238f), new Vector2(RowWidth, 44f),
+        HudKit.Label(c, "Master Volume", "Master volume", HudStyle.BodySize, HudStyle.CardInk, Top, new Vector2(0f, -310f), new Vector2(RowWidth, 44f),
             align: HorizontalAlignment.Left);
-        Slider(kit, c, "Master Slider", VolumeSlider.Channel.Master, -292f);
-        HudKit.Label(c, "Music Volume", "Music volume", HudStyle.BodySize, HudStyle.CardInk, Top, new Vector2(0f, -368f), new Vector2(RowWidth, 44f),
+        var master = Slider(kit, c, "Master Slider", VolumeSlider.Channel.Master, -364f);
+        HudKit.Label(c, "Music Volume", "Music volume", HudStyle.BodySize, HudStyle.CardInk, Top, new Vector2(0f, -434f), new Vector2(RowWidth, 44f),
             align: HorizontalAlignment.Left);
-        Slider(kit, c, "Music Slider", VolumeSlider.Channel.Music, -422f);
+        var music = Slider(kit, c, "Music Slider", VolumeSlider.Channel.Music, -488f);
 
-        var resume = kit.TextButton(c, "Resume", "Resume", Top, new Vector2(0f, -522f), new Vector2(300f, 80f), HudStyle.Accent, Color.White);
+        var resume = kit.TextButton(c, "Resume", "Resume", Top, new Vector2(-125f, -596f), ButtonSize, HudStyle.Accent, Color.White);
+        var quit = kit.TextButton(c, "Quit", "Quit", Top, new Vector2(125f, -596f), ButtonSize, HudStyle.SwitchOff, HudStyle.CardInk);
 
-        var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations));
+        var ring = kit.FocusRing(c, new Vector2(RowWidth, 56f) + new Vector2(2f * MenuNavigator.RingPadding));
+        var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations, fullscreen, LevelOptions.Debug));
+        panelObject.Add<MenuNavigator>(n => n.Configure(ring, close: null, LevelOptions.Debug,
+            MenuItem.For(vibrations), MenuItem.For(fullscreen), MenuItem.For(master), MenuItem.For(music),
+            MenuItem.For(resume), MenuItem.For(quit)));
         vibrations.SwitchOn += () => panel.VibrationsStateChangeHandler(true);
         vibrations.SwitchOff += () => panel.VibrationsStateChangeHandler(false);
+        fullscreen.SwitchOn += () => panel.FullscreenStateChangeHandler(true);
+        fullscreen.SwitchOff += () => panel.FullscreenStateChangeHandler(false);
+        master.ValueChanged += v => panel.VolumeChangeHandler(master.Target, v);
+        music.ValueChanged += v => panel.VolumeChangeHandler(music.Target, v);
         opener.OnClick += panel.Open;
         resume.OnClick += panel.Close;
+        quit.OnClick += panel.Quit;
         panelObject.Inactive();
         return (panel, opener);
     }
@@ -53,11 +66,19 @@ internal static class SettingsBuilder
         return face.SceneObject.Add<Button>();
     }
 
+    // A label on the left and the switch on the right of one row.
+    private static Switch SwitchRow(HudKit kit, SceneObject card, string name, float y)
+    {
+        HudKit.Label(card, name, name, HudStyle.BodySize, HudStyle.CardInk, Top, new Vector2(-70f, y), new Vector2(RowWidth - 140f, 50f),
+            align: HorizontalAlignment.Left);
+        return Switch(kit, card, name + " Switch", new Vector2(RowWidth * 0.5f - 56f, y));
+    }
+
     // The knob is the switch's first child, placed at the off side; the on side mirrors it.
-    private static Switch Switch(HudKit kit, SceneObject card, Vector2 position)
+    private static Switch Switch(HudKit kit, SceneObject card, string name, Vector2 position)
     {
         var size = new Vector2(112f, 56f);
-        var track = HudKit.Element(card, "Vibration Switch", Top, position, size, Centre).SceneObject;
+        var track = HudKit.Element(card, name, Top, position, size, Centre).SceneObject;
         track.Add<Image>(i => i.Sprite = kit.Box(size.X, size.Y, size.Y * 0.5f));
         var knob = HudKit.Icon(track, "Knob", kit.Assets.Circle, Centre, new Vector2(-(size.X - size.Y) * 0.5f, 0f), new Vector2(46f, 46f), Color.White);
         knob.PreserveAspect = false;

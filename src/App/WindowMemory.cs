@@ -1,0 +1,55 @@
+using System.Globalization;
+using Engine.Desktop;
+
+namespace App;
+
+/// <summary>
+/// Keeps the window's size, position and fullscreen state in the save between runs, in entries of their own.
+/// The command line wins: a size or <c>--fullscreen</c> given there is used as given.
+/// </summary>
+internal static class WindowMemory
+{
+    public const string WidthKey = "WindowWidth";
+    public const string HeightKey = "WindowHeight";
+    public const string XKey = "WindowX";
+    public const string YKey = "WindowY";
+    public const string FullscreenKey = "WindowFullscreen";
+
+    /// <summary>How the window opens this run: what the command line gave, else what the last run left.</summary>
+    public static WindowPlacement Restore(AppOptions options, IPrefsStore store, LogHub log)
+    {
+        var width = options.Width;
+        var height = options.Height;
+        if (!options.SizeGiven && store.HasKey(WidthKey) && store.HasKey(HeightKey))
+        {
+            var (w, h) = (store.GetInt(WidthKey), store.GetInt(HeightKey));
+            if (Fits(w, DesktopOptions.MinWidth) && Fits(h, DesktopOptions.MinHeight))
+            {
+                (width, height) = (w, h);
+            }
+            else
+            {
+                log.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"The saved window size {w}x{h} is out of range; the window opens at {width}x{height}."));
+            }
+        }
+        (int, int)? position = store.HasKey(XKey) && store.HasKey(YKey) ? (store.GetInt(XKey), store.GetInt(YKey)) : null;
+        var fullscreen = options.Fullscreen || store.GetInt(FullscreenKey) == 1;
+        return new WindowPlacement(width, height, position, fullscreen);
+    }
+
+    /// <summary>Stores how the window is now, for the next run.</summary>
+    public static void Remember(IPrefsStore store, WindowPlacement placement)
+    {
+        store.SetInt(WidthKey, placement.Width);
+        store.SetInt(HeightKey, placement.Height);
+        if (placement.Position is { } at)
+        {
+            store.SetInt(XKey, at.X);
+            store.SetInt(YKey, at.Y);
+        }
+        store.SetInt(FullscreenKey, placement.Fullscreen ? 1 : 0);
+    }
+
+    private static bool Fits(int side, int min) => side >= min && side <= CommandLineOptions.MaxWindowSide;
+}

@@ -1,0 +1,128 @@
+namespace Game.UI;
+
+/// <summary>
+/// Keyboard and pad navigation of one interface screen: a focus ring on the focused control, moved by the
+/// commands of <see cref="MenuInput"/> and by the pointer when it moves over a control. A screen that opens
+/// without a click focuses its first control. The ring is a sibling of the controls (same parent), so it takes
+/// their rectangle as it is.
+/// </summary>
+public sealed class MenuNavigator : Behaviour
+{
+    /// <summary>How much of the value a slider moves per step.</summary>
+    public const float SliderStep = 0.05f;
+
+    /// <summary>How far the ring stands out around the focused control, in interface pixels.</summary>
+    public const float RingPadding = 10f;
+
+    [Authored] private MenuItem[] _items = [];
+    [Authored] private RectTransform? _ring;
+    [Authored] private Action? _close;
+    [Authored] private bool _logFocus;
+
+    private readonly MenuInput _input = new();
+    private int _focus = -1;
+    private Vector2 _lastPointer;
+
+    /// <summary>The focused control's index, or -1 when none is.</summary>
+    public int Focus => _focus;
+
+    /// <summary>The controls in their order.</summary>
+    public IReadOnlyList<MenuItem> Items => _items;
+
+    /// <summary><paramref name="close"/> runs on Esc, B or Start; null when something else closes the screen;
+    /// <paramref name="logFocus"/> logs each move of the focus (a developer aid a test outside the game follows).</summary>
+    internal void Configure(RectTransform ring, Action? close, bool logFocus, params MenuItem[] items)
+    {
+        _logFocus = logFocus;
+        _ring = ring;
+        _close = close;
+        _items = items;
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnabled()
+    {
+        _input.Reset();
+        _lastPointer = Input.PointerPosition;
+        var clicked = Input.PointerIsDown || Input.PointerWentUp;
+        SetFocus(clicked ? -1 : 0);
+    }
+
+    /// <inheritdoc />
+    protected override void OnFrame()
+    {
+        var pointer = Input.PointerPosition;
+        if (pointer != _lastPointer)
+        {
+            _lastPointer = pointer;
+            for (var i = 0; i < _items.Length; i++)
+            {
+                if (UILayout.ContainsScreenPoint(_items[i].Rect, pointer))
+                {
+                    SetFocus(i);
+                    break;
+                }
+            }
+        }
+        var command = _input.Read(Runtime.Current.Input, Time.UnscaledDeltaTime);
+        if (command == MenuCommand.None || _items.Length == 0)
+        {
+            return;
+        }
+        if (command == MenuCommand.Close)
+        {
+            _close?.Invoke();
+            return;
+        }
+        if (_focus < 0)
+        {
+            // The first key after a click shows where the focus is before it does anything.
+            SetFocus(0);
+            return;
+        }
+        var item = _items[_focus];
+        switch (command)
+        {
+            case MenuCommand.Next:
+                SetFocus((_focus + 1) % _items.Length);
+                break;
+            case MenuCommand.Previous:
+                SetFocus((_focus + _items.Length - 1) % _items.Length);
+                break;
+            case MenuCommand.Increase:
+                item.Step?.Invoke(1);
+                break;
+            case MenuCommand.Decrease:
+                item.Step?.Invoke(-1);
+                break;
+            case MenuCommand.Press:
+                item.Press?.Invoke();
+                break;
+        }
+    }
+
+    private void SetFocus(int index)
+    {
+        index = index < _items.Length ? index : -1;
+        if (_logFocus && index != _focus && index >= 0)
+        {
+            Log.Info($"menu focus {index}");
+        }
+        _focus = index;
+        if (!_ring.Exists())
+        {
+            return;
+        }
+        _ring.SceneObject.SetActive(_focus >= 0);
+        if (_focus < 0)
+        {
+            return;
+        }
+        var target = _items[_focus].Rect;
+        _ring.AnchorMin = target.AnchorMin;
+        _ring.AnchorMax = target.AnchorMax;
+        _ring.Pivot = target.Pivot;
+        _ring.AnchoredPosition = target.AnchoredPosition;
+        _ring.SizeDelta = target.SizeDelta + new Vector2(2f * RingPadding, 2f * RingPadding);
+    }
+}

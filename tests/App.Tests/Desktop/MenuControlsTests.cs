@@ -1,0 +1,161 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using AppTests.Reliability;
+
+namespace AppTests.Desktop;
+
+/// <summary>
+/// The settings panel in a real window, driven only by instant key taps (a press and its release sent at
+/// once): each one must take effect. The game's developer log says
+/// what the panel did; the save says what it kept.
+/// </summary>
+public class MenuControlsTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [KeyboardFact]
+    public void Instant_keys_each_work_the_settings_panel_and_the_values_are_stored()
+    {
+        using var data = new TempFolder("carservice-menu-");
+        var lines = new BlockingCollection<string>();
+        using var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
+        var window = Xdotool.WaitForWindow("Car Service", game);
+        Expect(lines, game, "Level started");
+        ExternalTool.Run("xdotool", "mousemove", "--window", window, "640", "700");
+
+        Tap("F11");
+        WaitForGeometry(window, game, g => g.Width > 1280, "fullscreen after F11");
+        Tap("F11");
+        WaitForGeometry(window, game, g => g.Width == 1280, "back to the window after F11");
+
+        Tap("Escape");
+        Expect(lines, game, "menu focus 0");
+        Expect(lines, game, "settings opened");
+        Tap("Return");
+        Expect(lines, game, "settings vibration off");
+        Tap("Down");
+        Expect(lines, game, "menu focus 1");
+        Tap("Down");
+        Expect(lines, game, "menu focus 2");
+        Tap("Left");
+        Expect(lines, game, "settings master volume 95 %");
+        Tap("Escape");
+        Expect(lines, game, "settings closed");
+        QuitFromPanel(lines, game);
+
+        Assert.Equal(0, Saved(data, SaveFile.Vibrations).GetInt32());
+        Assert.Equal(0.95, Saved(data, SaveFile.MasterVolume).GetDouble(), 3);
+    }
+
+    [KeyboardFact]
+    public void A_run_quit_from_the_panel_comes_back_at_its_size_place_and_fullscreen()
+    {
+        using var data = new TempFolder("carservice-window-");
+        var lines = new BlockingCollection<string>();
+        using (var first = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1000", "--height", "600", "--data-dir", data.Path))
+        {
+            var window = Xdotool.WaitForWindow("Car Service", first);
+            Expect(lines, first, "Level started");
+            ExternalTool.Run("xdotool", "windowmove", window, "100", "150");
+            WaitForGeometry(window, first, g => g.X == 100 && g.Y == 150, "the window moved");
+            Tap("F11");
+            WaitForGeometry(window, first, g => g.Width > 1000, "fullscreen after F11");
+            QuitFromPanel(lines, first);
+        }
+        Assert.Equal(1000, Saved(data, "WindowWidth").GetInt32());
+        Assert.Equal(1, Saved(data, "WindowFullscreen").GetInt32());
+
+        lines = new BlockingCollection<string>();
+        using var second = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--data-dir", data.Path);
+        var again = Xdotool.WaitForWindow("Car Service", second);
+        Expect(lines, second, "Level started");
+        WaitForGeometry(again, second, g => g.Width > 1000, "fullscreen at the start");
+        Tap("F11");
+        WaitForGeometry(again, second, g => g == (100, 150, 1000, 600), "the first run's window after F11");
+        QuitFromPanel(lines, second);
+        Assert.Equal(0, Saved(data, "WindowFullscreen").GetInt32());
+    }
+
+    [KeyboardFact]
+    public void A_remembered_place_off_every_monitor_is_not_used_and_the_size_still_is()
+    {
+        using var data = new TempFolder("carservice-window-");
+        File.WriteAllText(Path.Combine(data.Path, "prefs.json"),
+            SaveFile.Ints(("WindowWidth", 900), ("WindowHeight", 500), ("WindowX", -5000), ("WindowY", 40), ("WindowFullscreen", 0)));
+        var lines = new BlockingCollection<string>();
+        using var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--data-dir", data.Path);
+        var window = Xdotool.WaitForWindow("Car Service", game);
+        Expect(lines, game, "Level started");
+        WaitForGeometry(window, game, g => g.Width == 900 && g.Height == 500 && g.X >= 0 && g.X + 900 <= 1920, "a 900x500 window on the screen");
+        QuitFromPanel(lines, game);
+        Assert.True(Saved(data, "WindowX").GetInt32() >= 0);
+    }
+
+    // Esc opens the panel on its first control; Quit is the last of six.
+    private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game)
+    {
+        Tap("Escape");
+        Expect(lines, game, "settings opened");
+        for (var i = 0; i < 5; i++)
+        {
+            Tap("Down");
+            Expect(lines, game, $"menu focus {i + 1}");
+        }
+        Tap("Return");
+        Expect(lines, game, "settings quit");
+        Assert.True(game.WaitForExit(Patience), "the game did not end after Quit");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    private static JsonElement Saved(TempFolder data, string key)
+    {
+        using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data.Path, "prefs.json")));
+        return save.RootElement.GetProperty("entries").GetProperty(key).GetProperty("value").Clone();
+    }
+
+    private static void Tap(string key) => ExternalTool.Run("xdotool", "key", key);
+
+    // Lines come in order; one that never comes fails the test with what did.
+    private static void Expect(BlockingCollection<string> lines, GameProcess game, string wanted)
+    {
+        var seen = new List<string>();
+        var deadline = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(200)))
+            {
+                if (line.Contains(wanted, StringComparison.Ordinal))
+                {
+                    return;
+                }
+                seen.Add(line);
+            }
+            else if (game.HasExited)
+            {
+                break;
+            }
+        }
+        Assert.Fail($"\"{wanted}\" never came; after the last step: {string.Join(" | ", seen.TakeLast(8))} {game.Error}");
+    }
+
+    private static void WaitForGeometry(string window, GameProcess game, Func<(int X, int Y, int Width, int Height), bool> wanted, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        var seen = "";
+        while (DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            var (_, output) = ExternalTool.Run("xdotool", "getwindowgeometry", "--shell", window);
+            seen = output.ReplaceLineEndings(" ");
+            var values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(l => l.Split('='))
+                .Where(p => p.Length == 2 && int.TryParse(p[1], out _))
+                .ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+            if (values.Count >= 4 && wanted((values["X"], values["Y"], values["WIDTH"], values["HEIGHT"])))
+            {
+                return;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"no {what}: {seen} {game.Error}");
+    }
+}

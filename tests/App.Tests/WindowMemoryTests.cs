@@ -1,0 +1,51 @@
+using App;
+
+namespace AppTests;
+
+/// <summary>What the next run opens with, from the command line and the entries the last run left.</summary>
+public class WindowMemoryTests
+{
+    [Theory]
+    // No size stored: the command line's (here the default) size.
+    [InlineData(null, null, 0, false, false, 1280, 720, false)]
+    [InlineData(1000, 600, 1, false, false, 1000, 600, true)]
+    // A size on the command line wins; --fullscreen wins over a stored windowed state.
+    [InlineData(1000, 600, 0, true, false, 800, 500, false)]
+    [InlineData(1000, 600, 0, false, true, 1000, 600, true)]
+    // A stored size outside what a window can be: the default, with one warning.
+    [InlineData(99999, 600, 0, false, false, 1280, 720, false)]
+    [InlineData(1000, 10, 0, false, false, 1280, 720, false)]
+    public void The_window_opens_as_the_command_line_says_else_as_it_was_left(
+        int? storedWidth, int? storedHeight, int storedFullscreen, bool sizeGiven, bool fullscreenGiven, int width, int height, bool fullscreen)
+    {
+        var store = new MemoryPrefsStore();
+        if (storedWidth is { } w && storedHeight is { } h)
+        {
+            store.SetInt(WindowMemory.WidthKey, w);
+            store.SetInt(WindowMemory.HeightKey, h);
+        }
+        store.SetInt(WindowMemory.FullscreenKey, storedFullscreen);
+        var options = sizeGiven ? new AppOptions { Width = 800, Height = 500, SizeGiven = true, Fullscreen = fullscreenGiven } : new AppOptions { Fullscreen = fullscreenGiven };
+        var log = new CaptureLogSink();
+        using var hub = new LogHub();
+        hub.AddSink(log);
+
+        var placement = WindowMemory.Restore(options, store, hub);
+
+        Assert.Equal((width, height, fullscreen), (placement.Width, placement.Height, placement.Fullscreen));
+        var outOfRange = storedWidth is > 16384 || storedHeight is < 360;
+        Assert.Equal(outOfRange ? 1 : 0, log.Warnings.Count());
+    }
+
+    [Fact]
+    public void What_is_remembered_comes_back_the_position_only_once_known()
+    {
+        var store = new MemoryPrefsStore();
+        WindowMemory.Remember(store, new Engine.Desktop.WindowPlacement(1000, 600, null, true));
+        Assert.False(store.HasKey(WindowMemory.XKey));
+        Assert.Equal(new Engine.Desktop.WindowPlacement(1000, 600, null, true), WindowMemory.Restore(new AppOptions(), store, new LogHub()));
+
+        WindowMemory.Remember(store, new Engine.Desktop.WindowPlacement(900, 500, (-1200, 40), false));
+        Assert.Equal(new Engine.Desktop.WindowPlacement(900, 500, (-1200, 40), false), WindowMemory.Restore(new AppOptions(), store, new LogHub()));
+    }
+}
