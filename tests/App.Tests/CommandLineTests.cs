@@ -58,7 +58,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ScreenshotPathThatIsAFolderIsRefused()
+    public void Screenshot_path_that_is_a_folder_is_refused()
     {
         var folder = Path.GetTempPath();
         var (code, _, err, _) = Run("--screenshot", folder);
@@ -68,7 +68,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void ValuesReachTheLauncher()
+    public void Values_reach_the_launcher()
     {
         var (code, _, err, launched) = Run("--headless", "--frames", "30", "--seconds", "2.5", "--seed", "-7",
             "--data-dir", "some/dir", "--autoplay", "--width", "800", "--height", "600", "--fullscreen", "--no-vsync");
@@ -92,7 +92,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void NothingGivenMeansAWindowOfTheDefaultSizeRunningUntilClosed()
+    public void Nothing_given_means_a_window_of_the_default_size_running_until_closed()
     {
         var (_, _, _, launched) = Run();
 
@@ -111,7 +111,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsEveryOptionWithoutLaunching()
+    public void Help_lists_every_option_without_launching()
     {
         var (code, output, _, launched) = Run("--help");
 
@@ -124,7 +124,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void LauncherExitCodeIsReturned()
+    public void Launcher_exit_code_is_returned()
     {
         var code = AppCommandLine.Run(new[] { "--headless" }, TextWriter.Null, TextWriter.Null, _ => 1);
 

@@ -41,7 +41,7 @@ public sealed class HostProcessTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessRunStopsAfterItsFramesAndKeepsItsLogInTheDataFolder()
+    public void Headless_run_stops_after_its_frames_and_keeps_its_log_in_the_data_folder()
     {
         var (code, _, err) = AppProcess.Run(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", _dataDir });
 
@@ -50,7 +50,7 @@ public sealed class HostProcessTests : IDisposable
     }
 
     [Fact]
-    public void SigtermEndsAHeadlessRunCleanly()
+    public void Sigterm_ends_a_headless_run_cleanly()
     {
         using var process = AppProcess.Start(new[] { "--headless", "--data-dir", _dataDir });
         _ = process.StandardOutput.ReadToEndAsync();
@@ -77,7 +77,7 @@ public sealed class HostProcessTests : IDisposable
     }
 
     [DisplayFact]
-    public void WindowRunWritesAScreenshotOfTheWindowThatIsNotBlank()
+    public void Window_run_writes_a_screenshot_of_the_window_that_is_not_blank()
     {
         var shot = Path.Combine(_dataDir, "shots", "frame.png");
         var (code, _, err) = AppProcess.Run(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", _dataDir, "--width", "800", "--height", "600" });

@@ -5,7 +5,7 @@ namespace Engine.Desktop.Tests.Input;
 public class KeyMapTests
 {
     [Fact]
-    public void EveryKeyHasItsOwnRaylibKey()
+    public void Every_key_has_its_own_raylib_key()
     {
         var keys = Enum.GetValues<Key>().Where(k => k != Key.None).Select(k => KeyMap.Keys[(int)k]).ToList();
 
@@ -19,7 +19,7 @@ public class KeyMapTests
     }
 
     [Fact]
-    public void EveryGamepadButtonHasItsOwnRaylibButton()
+    public void Every_gamepad_button_has_its_own_raylib_button()
     {
         var buttons = Enum.GetValues<GamepadButton>().Select(b => KeyMap.Buttons[(int)b]).ToList();
 

@@ -7,7 +7,7 @@ namespace Engine.Desktop.Tests.Rendering;
 public class LitVariantTests
 {
     [Fact]
-    public void OnlyMeshesWithOneNormalPerTriangleCountAsFlatShaded()
+    public void Only_meshes_with_one_normal_per_triangle_count_as_flat_shaded()
     {
         Assert.True(MeshCache.IsFlatShaded(MeshGenerator.Box()));
         Assert.True(MeshCache.IsFlatShaded(MeshGenerator.Plane()));
@@ -16,7 +16,7 @@ public class LitVariantTests
     }
 
     [DisplayFact]
-    public void FlatMeshesLitPerVertexLookAsTheyDoLitPerPixel()
+    public void Flat_meshes_lit_per_vertex_look_as_they_do_lit_per_pixel()
     {
         using var t = new TestRuntime(screen: new Vector2(320, 240));
         using var host = new DesktopHost(t.Runtime, new DesktopOptions { Width = 320, Height = 240, Audio = false });

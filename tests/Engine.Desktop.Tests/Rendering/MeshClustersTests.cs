@@ -16,7 +16,7 @@ public class MeshClustersTests
     }
 
     [Fact]
-    public void CellsCoverEveryTriangleOnceAndHoldTheirTriangles()
+    public void Cells_cover_every_triangle_once_and_hold_their_triangles()
     {
         var mesh = Row();
 
@@ -39,7 +39,7 @@ public class MeshClustersTests
     }
 
     [Fact]
-    public void SmallOrNarrowMeshesAreDrawnWhole()
+    public void Small_or_narrow_meshes_are_drawn_whole()
     {
         var small = MeshGenerator.Sphere(1f, 12, 8);
         var narrow = MeshGenerator.Sphere(2f, 64, 32);
@@ -50,7 +50,7 @@ public class MeshClustersTests
     }
 
     [DisplayFact]
-    public void TheCellsInViewAreDrawnWhereverTheMeshIsPlaced()
+    public void The_cells_in_view_are_drawn_wherever_the_mesh_is_placed()
     {
         using var t = new TestRuntime(screen: new Vector2(160, 120));
         using var host = new DesktopHost(t.Runtime, new DesktopOptions { Width = 160, Height = 120, Audio = false });

@@ -24,7 +24,7 @@ public class MeshSimplifierTests
     }
 
     [Fact]
-    public void ColourBordersOfMergedPartsSurvive()
+    public void Colour_borders_of_merged_parts_survive()
     {
         var car = new MeshBuilder()
             .Add(MeshGenerator.Sphere(0.5f, 16, 12), new Vector3(-0.6f, 0, 0), Quaternion.Identity, Vector3.One, Color.Red)
@@ -38,7 +38,7 @@ public class MeshSimplifierTests
     }
 
     [Fact]
-    public void MeshesThatCannotShrinkEnoughGetNoFarCopy()
+    public void Meshes_that_cannot_shrink_enough_get_no_far_copy()
     {
         Assert.Null(MeshSimplifier.Simplify(MeshGenerator.Box(), 0.12f));
     }

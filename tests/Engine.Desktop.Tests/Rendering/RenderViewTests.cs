@@ -28,7 +28,7 @@ public class RenderViewTests
     }
 
     [Fact]
-    public void DepthRunsFromMinusOneAtNearToOneAtFar()
+    public void Depth_runs_from_minus_one_at_near_to_one_at_far()
     {
         var view = new RenderView(new Vector3(1, 2, 3), Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 0f), 50f, 0.5f, 80f, 1.5f, Color.Black);
 
@@ -38,7 +38,7 @@ public class RenderViewTests
     }
 
     [Fact]
-    public void DrawnPictureAgreesWithTheCamerasOwnProjection()
+    public void Drawn_picture_agrees_with_the_cameras_own_projection()
     {
         // The UI places world-anchored displays with Camera.WorldToViewportPoint; the renderer must draw the
         // world at the same place on screen.
