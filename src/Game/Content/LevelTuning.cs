@@ -47,7 +47,11 @@ public static class LevelTuning
             PaymentInterval: 0.1f,
             PayAt: new Vector2(0f, -2.4f),
             RateOfProgress: 3f,
-            WalkHalfLength: 1.9f),
+            WalkHalfLength: 1.9f)
+        {
+            // Over the arch's roof, between its two posts: the car and the sign on the left post stay in sight.
+            DisplayOffset = new Vector3(0f, 4.1f, 0.8f),
+        },
         TireBay: new TireBayDefinition(
             RoadPoint: new Vector3(6f, 0f, ServiceLaneZ),
             // The car, the repair spots beside its right wheels and the rack with new wheels.
@@ -58,7 +62,11 @@ public static class LevelTuning
             PayAt: new Vector2(1f, -2.7f),
             PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 0.75f),
             RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 0.55f),
-            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 0.55f)),
+            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 0.55f))
+        {
+            // Above the roof line, to the right of the "TIRES" sign over the lift.
+            DisplayOffset = new Vector3(3.3f, 4.1f, 0.8f),
+        },
         Road: new RoadLayout(
             Start: new Vector3(-38f, 0f, MainLaneZ),
             Queue: new Vector3(-31f, 0f, MainLaneZ),

@@ -84,6 +84,7 @@ internal static class StationBuilder
         {
             w.Configure(Info(EProcedureType.Washing, definition, assets.WashIcon), definition.PaymentInterval, assets.CashTemplate, price, locked, unlocked);
             w.ConfigureWash(hose.Transform, definition.RateOfProgress);
+            w.PlaceDisplay(definition.DisplayOffset);
         });
         station.Add<FoamSpawner>(f => f.Configure(assets.FoamTemplate, LayerMask.Of(LevelTuning.CarBodyLayer)));
         var sparkle = Effects.Sparkle(look, new Vector3(0f, 0.9f, 0f), assets.Sparkle);
@@ -127,6 +128,7 @@ internal static class StationBuilder
         {
             t.Configure(Info(EProcedureType.TireFitting, definition, assets.TireIcon), definition.PaymentInterval, assets.CashTemplate, price, locked, unlocked);
             t.ConfigureBay(pickUp, repair1, repair2, assets.WheelItemTemplate);
+            t.PlaceDisplay(definition.DisplayOffset);
         });
         var area = definition.WorkArea.Centre;
         var confetti = Effects.Confetti(look, new Vector3(area.X, 0.4f, area.Y), assets.Chip);
@@ -205,7 +207,7 @@ internal static class StationBuilder
         return locked.Child("Price", padlockAt + new Vector3(0f, 1.7f, 0f)).Add<WorldText>(t =>
         {
             t.Size = 1.25f;
-            t.Color = Palette.Hex(0xFFE27A);
+            t.Color = Palette.MoneyYellow;
             t.Outline = Palette.Ink.WithAlpha(0.85f);
         });
     }
