@@ -60,9 +60,9 @@ public static class LevelTuning
             Income: TireIncome,
             PaymentInterval: 0.1f,
             PayAt: new Vector2(1f, -2.7f),
-            PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 0.75f),
-            RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 0.55f),
-            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 0.55f))
+            PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 1f),
+            RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 1f),
+            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 1f))
         {
             // Above the roof line, to the right of the "TIRES" sign over the lift.
             DisplayOffset = new Vector3(3.3f, 4.1f, 0.8f),
