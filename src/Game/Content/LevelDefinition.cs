@@ -1,3 +1,5 @@
+using Game.Content.Art;
+
 namespace Game.Content;
 
 /// <summary>
@@ -14,6 +16,15 @@ namespace Game.Content;
 public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, RoadLayout Road, TrafficDefinition Traffic,
     PlayerDefinition Player, CameraDefinition Camera)
 {
+    // What the barrier's arm keeps between itself and a car's nose once fully up.
+    private const float ArmClearance = 0.15f;
+
+    /// <summary>
+    /// How far ahead of the barrier's stop point its arm stands: a car released there at the cars' speed brings its
+    /// nose to the arm only once the arm is fully up.
+    /// </summary>
+    public float BarrierArmAhead => CarShape.LongestLength / 2f + Traffic.CarSpeed * Game.Traffic.Barrier.OpenSeconds + ArmClearance;
+
     // The autopilot rests this far towards the camera from the stations' road points, halfway between them.
     private const float RestBeforeStations = 3.4f;
 
