@@ -13,8 +13,9 @@ namespace Game.Content;
 /// <param name="Traffic">How cars come.</param>
 /// <param name="Player">Where the player starts and how it walks.</param>
 /// <param name="Camera">How the camera follows.</param>
+/// <param name="Guide">Where the first minutes' guide points.</param>
 public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, RoadLayout Road, TrafficDefinition Traffic,
-    PlayerDefinition Player, CameraDefinition Camera)
+    PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide)
 {
     // What the barrier's arm keeps between itself and a car's nose once fully up.
     private const float ArmClearance = 0.15f;

@@ -21,7 +21,8 @@ internal static class LevelScene
         var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic, definition.BarrierArmAhead);
         PlayerBuilder.Build(level, assets, definition.Player);
         var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start);
-        HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
+        var hud = HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
+        GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
 
         var systems = level.Root("LevelSystems");
         systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
