@@ -26,6 +26,14 @@ public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition Tire
     /// </summary>
     public float BarrierArmAhead => CarShape.LongestLength / 2f + Traffic.CarSpeed * Game.Traffic.Barrier.OpenSeconds + ArmClearance;
 
+    /// <summary>
+    /// The x range the camera keeps in view: from just before the barrier's arm to just past the far edge of the
+    /// tire bay's work area, with <see cref="CameraDefinition.FrameMargin"/> on either side.
+    /// </summary>
+    public (float Min, float Max) FramedX =>
+        (Road.Barrier.X + BarrierArmAhead - Camera.FrameMargin,
+         TireBay.RoadPoint.X + TireBay.WorkArea.Centre.X + TireBay.WorkArea.Size.X / 2f + Camera.FrameMargin);
+
     // The autopilot rests this far towards the camera from the stations' road points, halfway between them.
     private const float RestBeforeStations = 3.4f;
 

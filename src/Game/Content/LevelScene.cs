@@ -20,7 +20,8 @@ internal static class LevelScene
         var stations = StationBuilder.Build(level, assets, road, definition);
         var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic, definition.BarrierArmAhead);
         PlayerBuilder.Build(level, assets, definition.Player);
-        var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start);
+        var (areaMinX, areaMaxX) = definition.FramedX;
+        var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start, areaMinX, areaMaxX);
         var hud = HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
         GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
 

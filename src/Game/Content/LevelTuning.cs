@@ -85,6 +85,6 @@ public static class LevelTuning
             FarEnd: new Vector3(42f, 0f, FarLaneZ)),
         Traffic: new TrafficDefinition(CarSpeed: 4f, MinSpawnInterval, MaxSpawnInterval),
         Player: new PlayerDefinition(Start: new Vector3(0f, 0f, -0.5f), MoveSpeed: 6f, RotateSpeed: 7f),
-        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f),
-        Guide: new GuideDefinition(OverCar: 2.9f, OverLot: 1.9f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f));
+        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f, FrameMargin: 1.5f),
+        Guide: new GuideDefinition(OverCar: 2.15f, OverLot: 0.7f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f));
 }
