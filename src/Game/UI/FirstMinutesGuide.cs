@@ -2,14 +2,15 @@ namespace Game.UI;
 
 /// <summary>
 /// Guides the first minutes of play: a bouncing pointer over the next thing to do and one short line saying it.
-/// Each <see cref="GuideStep"/> shows while its moment lasts and until the player has done it once; done steps are
-/// stored (one entry each, <see cref="DoneKey"/>), so a returning player is not guided again. When a station is
-/// bought, one line says that new customers will come for it.
+/// Each <see cref="GuideStep"/> shows while its moment lasts and until the player has done it once; the done steps
+/// are stored in one entry (<see cref="DoneKey"/>, a bit per step), so a returning player is not guided again. When a
+/// station is bought, one line says that new customers will come for it.
 /// </summary>
 public sealed class FirstMinutesGuide : Behaviour
 {
-    private const string DoneKeyPrefix = "Guide";
-    private const string DoneKeySuffix = "Done";
+    /// <summary>The stored entry of the done steps: bit n set once the step of value n is done.</summary>
+    public const string DoneKey = "GuideStepsDone";
+
     private const float MinStepSquared = 1e-6f;
 
     /// <summary>The lines of the steps, in the order of <see cref="GuideStep"/>.</summary>
@@ -23,7 +24,6 @@ public sealed class FirstMinutesGuide : Behaviour
     };
 
     private static readonly GuideStep[] Steps = Enum.GetValues<GuideStep>();
-    private static readonly string[] DoneKeys = Array.ConvertAll(Steps, s => DoneKeyPrefix + s + DoneKeySuffix);
 
     [Authored] private CarWashing? _wash;
     [Authored] private TireFitting? _tires;
@@ -37,6 +37,7 @@ public sealed class FirstMinutesGuide : Behaviour
     [Authored] private float _stillSeconds = 0.4f;
 
     private readonly bool[] _done = new bool[Steps.Length];
+    private int _doneBits;
     private readonly Action<int> _onWashPaid;
     private readonly Action<int> _onLotPaid;
     private readonly Action _onTiresBought;
@@ -54,8 +55,8 @@ public sealed class FirstMinutesGuide : Behaviour
         _onWheelMounted = () => Complete(GuideStep.FitWheel);
     }
 
-    /// <summary>The stored entry that says <paramref name="step"/> has been done.</summary>
-    public static string DoneKey(GuideStep step) => DoneKeys[(int)step];
+    /// <summary>Whether the store says <paramref name="step"/> has been done.</summary>
+    public static bool IsStoredDone(GuideStep step) => (Prefs.GetInt(DoneKey, 0) & (1 << (int)step)) != 0;
 
     /// <summary>The step shown now, or null (nothing to guide, or the purchase line).</summary>
     public GuideStep? Shown => _shownStep >= 0 ? Steps[_shownStep] : null;
@@ -85,9 +86,15 @@ public sealed class FirstMinutesGuide : Behaviour
 
     protected override void OnFirstFrame()
     {
+        // The entry is made now, with the level's own allocations: marking a step done later only changes its value.
+        _doneBits = Prefs.GetInt(DoneKey, 0);
+        if (!Prefs.HasKey(DoneKey))
+        {
+            Prefs.SetInt(DoneKey, 0);
+        }
         for (var i = 0; i < Steps.Length; i++)
         {
-            _done[i] = Prefs.HasKey(DoneKeys[i]);
+            _done[i] = (_doneBits & (1 << i)) != 0;
         }
         // A player who bought the bay before the guide existed has done that step.
         if (_tires is { IsUnlocked: true } && !_done[(int)GuideStep.BuyLot])
@@ -226,7 +233,8 @@ public sealed class FirstMinutesGuide : Behaviour
             return;
         }
         _done[i] = true;
-        Prefs.SetInt(DoneKeys[i], 1);
+        _doneBits |= 1 << i;
+        Prefs.SetInt(DoneKey, _doneBits);
     }
 
     private void TiresBought()

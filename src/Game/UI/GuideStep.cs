@@ -1,6 +1,6 @@
 namespace Game.UI;
 
-/// <summary>The steps of the first minutes' guide, in the order a new player meets them. Each name keys a stored entry: never rename one that shipped.</summary>
+/// <summary>The steps of the first minutes' guide, in the order a new player meets them. Each value is a bit of the stored entry of done steps: never renumber one that shipped.</summary>
 public enum GuideStep
 {
     WalkToCar,

@@ -45,7 +45,7 @@ public sealed class FirstMinutesGuideTests
             boughtLineSeen |= guide.ShownLine == GuideBuilder.TiresBoughtLine;
             for (var i = 0; i < steps.Length; i++)
             {
-                ended[i] |= appeared[i] && shown != steps[i] && Prefs.HasKey(FirstMinutesGuide.DoneKey(steps[i]));
+                ended[i] |= appeared[i] && shown != steps[i] && FirstMinutesGuide.IsStoredDone(steps[i]);
             }
         }
 
@@ -53,7 +53,7 @@ public sealed class FirstMinutesGuideTests
         {
             Assert.True(appeared[i], $"{steps[i]} never appeared");
             Assert.True(ended[i], $"{steps[i]} never ended");
-            Assert.True(Prefs.HasKey(FirstMinutesGuide.DoneKey(steps[i])));
+            Assert.True(FirstMinutesGuide.IsStoredDone(steps[i]));
         }
         Assert.True(boughtLineSeen, "no line said new customers will come for the tire bay");
         Assert.True(Prefs.HasKey(FirstRunHint.ShownKey), "the walking hint's entry was left alone");
