@@ -84,23 +84,28 @@ public sealed class FirstMinutesGuide : Behaviour
         _stillSeconds = stillSeconds;
     }
 
-    protected override void OnFirstFrame()
+    // The entry is made while the level is built, so it goes into the level's first save with the rest, and marking a
+    // step done later only changes its value, which allocates nothing in the frame it happens.
+    protected override void OnCreated()
     {
-        // The entry is made now, with the level's own allocations: marking a step done later only changes its value.
         _doneBits = Prefs.GetInt(DoneKey, 0);
-        if (!Prefs.HasKey(DoneKey))
+        // A player who bought the bay before the guide existed has done that step.
+        if (_tires is { IsUnlocked: true })
         {
-            Prefs.SetInt(DoneKey, 0);
+            _doneBits |= 1 << (int)GuideStep.BuyLot;
+        }
+        if (!Prefs.HasKey(DoneKey) || Prefs.GetInt(DoneKey, 0) != _doneBits)
+        {
+            Prefs.SetInt(DoneKey, _doneBits);
         }
         for (var i = 0; i < Steps.Length; i++)
         {
             _done[i] = (_doneBits & (1 << i)) != 0;
         }
-        // A player who bought the bay before the guide existed has done that step.
-        if (_tires is { IsUnlocked: true } && !_done[(int)GuideStep.BuyLot])
-        {
-            Complete(GuideStep.BuyLot);
-        }
+    }
+
+    protected override void OnFirstFrame()
+    {
         if (_wash is not null)
         {
             _wash.IncomePaid += _onWashPaid;
