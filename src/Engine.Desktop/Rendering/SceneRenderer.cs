@@ -183,7 +183,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
+                // Over everything: the road's links lie on the road itself and would lose the depth test to it.
+                Rlgl.DisableDepthTest();
                 DebugShapeRenderer.Draw(debug);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
             }
             _batch.End();
         }

@@ -3,7 +3,8 @@ namespace Game.Content;
 /// <summary>The level camera (fixed orientation, following the player), the sun and the ear.</summary>
 internal static class CameraBuilder
 {
-    public static Camera Build(SceneAssembly scene, CameraDefinition definition, Vector3 playerStart)
+    /// <summary>The camera over the player, keeping the area from <paramref name="areaMinX"/> to <paramref name="areaMaxX"/> in view.</summary>
+    public static Camera Build(SceneAssembly scene, CameraDefinition definition, Vector3 playerStart, float areaMinX, float areaMaxX)
     {
         var offset = definition.Offset;
         var root = scene.Root("Main Camera", playerStart + offset);
@@ -16,9 +17,9 @@ internal static class CameraBuilder
             c.FarClip = 150f;
             c.ClearColor = Palette.Sky;
         });
-        root.Add<FieldOfViewFit>();
         root.Add<AudioListener>();
         root.Add<CameraMovement>(m => m.Configure(offset, definition.SmoothStrength));
+        root.Add<FieldOfViewFit>(f => f.Configure(areaMinX, areaMaxX));
 
         var sun = scene.Root("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(52f, -35f, 0f);

@@ -25,6 +25,7 @@ internal sealed class LevelAssets
         FoamMaterial = new Material(Palette.Lit(Palette.Foam), "foam") { Transparent = true, Emission = 0.3f };
         PuddleMaterial = new Material(Color.White.WithAlpha(0f), "puddle") { Transparent = true, Lit = false };
         SpotMaterial = new Material(Palette.WashBlue.WithAlpha(0.55f), "spot") { Transparent = true, Lit = false };
+        Pointer = Markers.Pointer(Palette.TireOrange);
         PuddleTextures = Textures.Puddles();
         Droplet = Textures.SoftDot();
         Sparkle = Textures.Sparkle();
@@ -43,11 +44,21 @@ internal sealed class LevelAssets
         Circle = Sprites.Circle();
         Ring = Sprites.Ring();
         Rounded = Sprites.Rounded();
+        SpotDisc = new Material(Palette.TireOrange.WithAlpha(0.45f), "spot disc") { Texture = Circle.Texture, Transparent = true, Lit = false };
+        SpotRim = new Material(Palette.TireOrange, "spot rim") { Texture = Ring.Texture, Transparent = true, Lit = false, Emission = 0.4f };
         Gear = Sprites.Gear();
     }
 
     /// <summary>Lit, coloured by its mesh's vertex colours: most props, cars' trim, the player.</summary>
     public Material VertexColored { get; }
+
+    /// <summary>The filled disc of a spot the player steps into, and its brighter rim.</summary>
+    public Material SpotDisc { get; }
+
+    public Material SpotRim { get; }
+
+    /// <summary>The bouncing pointer over the next thing to do (drawn with <see cref="Glow"/>).</summary>
+    public Mesh Pointer { get; }
     /// <summary>Unlit vertex colours, for things that shine by themselves (lamp panes).</summary>
     public Material Glow { get; }
     public Material[] CarPaints { get; }

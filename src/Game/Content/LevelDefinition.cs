@@ -1,3 +1,5 @@
+using Game.Content.Art;
+
 namespace Game.Content;
 
 /// <summary>
@@ -11,9 +13,27 @@ namespace Game.Content;
 /// <param name="Traffic">How cars come.</param>
 /// <param name="Player">Where the player starts and how it walks.</param>
 /// <param name="Camera">How the camera follows.</param>
+/// <param name="Guide">Where the first minutes' guide points.</param>
 public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, RoadLayout Road, TrafficDefinition Traffic,
-    PlayerDefinition Player, CameraDefinition Camera)
+    PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide)
 {
+    // What the barrier's arm keeps between itself and a car's nose once fully up.
+    private const float ArmClearance = 0.15f;
+
+    /// <summary>
+    /// How far ahead of the barrier's stop point its arm stands: a car released there at the cars' speed brings its
+    /// nose to the arm only once the arm is fully up.
+    /// </summary>
+    public float BarrierArmAhead => CarShape.LongestLength / 2f + Traffic.CarSpeed * Game.Traffic.Barrier.OpenSeconds + ArmClearance;
+
+    /// <summary>
+    /// The x range the camera keeps in view: from just before the barrier's arm to just past the far edge of the
+    /// tire bay's work area, with <see cref="CameraDefinition.FrameMargin"/> on either side.
+    /// </summary>
+    public (float Min, float Max) FramedX =>
+        (Road.Barrier.X + BarrierArmAhead - Camera.FrameMargin,
+         TireBay.RoadPoint.X + TireBay.WorkArea.Centre.X + TireBay.WorkArea.Size.X / 2f + Camera.FrameMargin);
+
     // The autopilot rests this far towards the camera from the stations' road points, halfway between them.
     private const float RestBeforeStations = 3.4f;
 

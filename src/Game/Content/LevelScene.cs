@@ -15,13 +15,15 @@ internal static class LevelScene
         var assets = new LevelAssets();
         var level = new SceneAssembly();
 
-        SceneryBuilder.Build(level, assets, definition.Road);
+        SceneryBuilder.Build(level, assets, definition.Road.Barrier.X + definition.BarrierArmAhead);
         var road = RoadBuilder.Build(level, definition);
         var stations = StationBuilder.Build(level, assets, road, definition);
-        var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic);
+        var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic, definition.BarrierArmAhead);
         PlayerBuilder.Build(level, assets, definition.Player);
-        var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start);
-        HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
+        var (areaMinX, areaMaxX) = definition.FramedX;
+        var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start, areaMinX, areaMaxX);
+        var hud = HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
+        GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
 
         var systems = level.Root("LevelSystems");
         systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));

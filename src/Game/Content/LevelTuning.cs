@@ -47,7 +47,11 @@ public static class LevelTuning
             PaymentInterval: 0.1f,
             PayAt: new Vector2(0f, -2.4f),
             RateOfProgress: 3f,
-            WalkHalfLength: 1.9f),
+            WalkHalfLength: 1.9f)
+        {
+            // Over the arch's roof, between its two posts: the car and the sign on the left post stay in sight.
+            DisplayOffset = new Vector3(0f, 4.1f, 0.8f),
+        },
         TireBay: new TireBayDefinition(
             RoadPoint: new Vector3(6f, 0f, ServiceLaneZ),
             // The car, the repair spots beside its right wheels and the rack with new wheels.
@@ -56,15 +60,20 @@ public static class LevelTuning
             Income: TireIncome,
             PaymentInterval: 0.1f,
             PayAt: new Vector2(1f, -2.7f),
-            PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 0.75f),
-            RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 0.55f),
-            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 0.55f)),
+            PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 1f),
+            RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 1f),
+            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 1f))
+        {
+            // Above the roof line, to the right of the "TIRES" sign over the lift.
+            DisplayOffset = new Vector3(3.3f, 4.1f, 0.8f),
+        },
         Road: new RoadLayout(
             Start: new Vector3(-38f, 0f, MainLaneZ),
             Queue: new Vector3(-31f, 0f, MainLaneZ),
             Fork: new Vector3(-24f, 0f, MainLaneZ),
-            Entrance: new Vector3(-20.5f, 0f, 7.4f),
-            Barrier: new Vector3(-15f, 0f, ServiceLaneZ),
+            Entrance: new Vector3(-21.6f, 0f, 6.6f),
+            LaneIn: new Vector3(-20.3f, 0f, ServiceLaneZ),
+            Barrier: new Vector3(-17.2f, 0f, ServiceLaneZ),
             Exit: new Vector3(14f, 0f, ServiceLaneZ),
             ExitMerge: new Vector3(20f, 0f, ExitLaneZ),
             ExitEnd: new Vector3(42f, 0f, ExitLaneZ),
@@ -76,5 +85,6 @@ public static class LevelTuning
             FarEnd: new Vector3(42f, 0f, FarLaneZ)),
         Traffic: new TrafficDefinition(CarSpeed: 4f, MinSpawnInterval, MaxSpawnInterval),
         Player: new PlayerDefinition(Start: new Vector3(0f, 0f, -0.5f), MoveSpeed: 6f, RotateSpeed: 7f),
-        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f));
+        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f, FrameMargin: 1.5f),
+        Guide: new GuideDefinition(OverCar: 2.15f, OverLot: 0.7f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f));
 }

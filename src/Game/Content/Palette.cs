@@ -79,6 +79,7 @@ internal static class Palette
     public static readonly Color Paper = Hex(0xF4F1E6);
     public static readonly Color Gold = Hex(0xF7C948);
     public static readonly Color GoldDark = Hex(0xD9A521);
+    public static readonly Color MoneyYellow = Hex(0xFFE27A);
     public static readonly Color Dirt = Hex(0x7A5B3A);
     public static readonly Color Foam = new(1f, 1f, 1f, 0.94f);
     public static readonly Color Water = new(0.45f, 0.75f, 1f, 0.85f);

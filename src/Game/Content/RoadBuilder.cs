@@ -31,9 +31,12 @@ internal static class RoadBuilder
         var tires = Point<RoadPoint>(road, "TireFitting", level.TireBay.RoadPoint, exit);
         var wash = Point<RoadPoint>(road, "CarWash", level.Wash.RoadPoint, tires);
         var barrier = Point<RoadPoint>(road, "Barrier", layout.Barrier, wash);
-        var entrance = Point<AutoMoveRoadPoint>(road, "Entrance", layout.Entrance, barrier);
+        var laneIn = Point<AutoMoveRoadPoint>(road, "LaneIn", layout.LaneIn, barrier);
+        var entrance = Point<AutoMoveRoadPoint>(road, "Entrance", layout.Entrance, laneIn);
         var fork = Point<ForkRoadPoint>(road, "Fork", layout.Fork, null);
-        fork.Configure(new RoadPoint[] { entrance }, entrance, passA);
+        // A car turns in only onto an empty way up to the barrier: it never waits in the bend, only at the barrier,
+        // straight in its lane, or drives past.
+        fork.Configure(new RoadPoint[] { entrance, laneIn, barrier }, entrance, passA);
         fork.Transform.LookAt(layout.Entrance);
         var queue = Point<AutoMoveRoadPoint>(road, "Queue", layout.Queue, fork);
         var start = Point<AutoMoveRoadPoint>(road, "MainStart", layout.Start, queue);

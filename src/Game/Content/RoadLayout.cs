@@ -8,6 +8,7 @@ namespace Game.Content;
 /// <param name="Queue">Where they wait while the service lane is full.</param>
 /// <param name="Fork">Where a car turns off to the service area or drives past.</param>
 /// <param name="Entrance">The bend from the road into the service lane.</param>
+/// <param name="LaneIn">Where the bend meets the service lane: from there cars drive straight up to the barrier.</param>
 /// <param name="Barrier">The gate that lets one car at a time into the service lane.</param>
 /// <param name="Exit">The end of the service lane.</param>
 /// <param name="ExitMerge">Where the service lane joins the road again.</param>
@@ -19,7 +20,7 @@ namespace Game.Content;
 /// <param name="FarMiddle">The far lane's middle point.</param>
 /// <param name="FarEnd">Where cars of the far lane leave the level.</param>
 public sealed record RoadLayout(
-    Vector3 Start, Vector3 Queue, Vector3 Fork, Vector3 Entrance, Vector3 Barrier, Vector3 Exit, Vector3 ExitMerge, Vector3 ExitEnd,
+    Vector3 Start, Vector3 Queue, Vector3 Fork, Vector3 Entrance, Vector3 LaneIn, Vector3 Barrier, Vector3 Exit, Vector3 ExitMerge, Vector3 ExitEnd,
     Vector3 PassA, Vector3 PassB, Vector3 PassEnd, Vector3 FarStart, Vector3 FarMiddle, Vector3 FarEnd)
 {
     /// <summary>The main road's lane, on which cars come.</summary>

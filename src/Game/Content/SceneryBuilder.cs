@@ -41,7 +41,8 @@ internal static class SceneryBuilder
     private static readonly float[] LampXs = { -9.5f, 0f, 9.5f };
     private static readonly float[] BenchXs = { -10.5f, 0.5f, 11.5f };
 
-    public static void Build(SceneAssembly scene, LevelAssets assets, RoadLayout road)
+    /// <summary>The ground, roads, service pad and props; the barrier's stop line and the arm's rest stand at <paramref name="armX"/>.</summary>
+    public static void Build(SceneAssembly scene, LevelAssets assets, float armX)
     {
         var root = scene.Root("Scenery");
         var shadows = new Flat();
@@ -51,7 +52,7 @@ internal static class SceneryBuilder
         root.Child("ServicePad").Draw(Pad(), assets.Concrete);
         // The planting is a mesh of its own: the renderer sorts a big mesh into cells and draws only those in view.
         var plants = new MeshBuilder();
-        root.Child("Scenery").Draw(Decor(shadows, plants, road.Barrier.X), assets.VertexColored);
+        root.Child("Scenery").Draw(Decor(shadows, plants, armX), assets.VertexColored);
         root.Child("Plants").Draw(plants.Build("plants"), assets.VertexColored);
         root.Child("LampGlass").Draw(Lamps(new MeshBuilder(), glass: true, null).Build("lamp glass"), assets.Glow);
         root.Child("Shadows").Draw(shadows.Build("baked shadows"), assets.StaticShadows);
@@ -125,14 +126,14 @@ internal static class SceneryBuilder
         return p.Build("service pad");
     }
 
-    private static Mesh Decor(Flat shadows, MeshBuilder plants, float barrierX)
+    private static Mesh Decor(Flat shadows, MeshBuilder plants, float armX)
     {
         var b = new MeshBuilder();
-        Markings(b, barrierX);
+        Markings(b, armX);
         Kerbs(b);
         Lamps(b, glass: false, shadows);
         Fences(b, plants, shadows);
-        Furniture(b, shadows, barrierX);
+        Furniture(b, shadows, armX);
         Plants(b, plants, shadows);
         return b.Build("scenery");
     }
@@ -140,7 +141,7 @@ internal static class SceneryBuilder
     // Markings are painted quads a hair above the asphalt: only their tops are ever seen.
     private static Mesh Paint(float width, float depth) => MeshGenerator.Plane(width, depth);
 
-    private static void Markings(MeshBuilder b, float barrierX)
+    private static void Markings(MeshBuilder b, float armX)
     {
         var dash = Paint(2.2f, 0.16f);
         foreach (var z in new[] { (ExitLaneZ + MainLaneZ) / 2f, (MainLaneZ + FarLaneZ) / 2f })
@@ -161,7 +162,7 @@ internal static class SceneryBuilder
         {
             b.Add(Paint(LinkMaxX - LinkMinX - 6f, 0.1f), At(0f, 0.024f, z), Palette.LaneYellow);
         }
-        b.Add(Paint(0.35f, 2.3f), At(barrierX + 2.3f, 0.026f, ServiceLaneZ), Palette.LaneMark);
+        b.Add(Paint(0.35f, 2.3f), At(armX - 0.1f, 0.026f, ServiceLaneZ), Palette.LaneMark);
         // Arrows on the lane show the way through.
         foreach (var x in new[] { -18.5f, 0f, 17f })
         {
@@ -221,7 +222,7 @@ internal static class SceneryBuilder
         }
     }
 
-    private static void Furniture(MeshBuilder b, Flat shadows, float barrierX)
+    private static void Furniture(MeshBuilder b, Flat shadows, float armX)
     {
         // The office and what stands round it.
         var office = OfficeAt;
@@ -265,7 +266,7 @@ internal static class SceneryBuilder
             b.Add(Props.TrafficCone(), At(x, 0f, z), Color.White);
         }
         // The rest the barrier arm lies on when closed, across the lane from its post.
-        b.Add(Props.GateRest(), At(barrierX + 2.4f, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
+        b.Add(Props.GateRest(), At(armX, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
     }
 
     private static void Plants(MeshBuilder b, MeshBuilder plants, Flat shadows)

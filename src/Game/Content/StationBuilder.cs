@@ -84,6 +84,7 @@ internal static class StationBuilder
         {
             w.Configure(Info(EProcedureType.Washing, definition, assets.WashIcon), definition.PaymentInterval, assets.CashTemplate, price, locked, unlocked);
             w.ConfigureWash(hose.Transform, definition.RateOfProgress);
+            w.PlaceDisplay(definition.DisplayOffset);
         });
         station.Add<FoamSpawner>(f => f.Configure(assets.FoamTemplate, LayerMask.Of(LevelTuning.CarBodyLayer)));
         var sparkle = Effects.Sparkle(look, new Vector3(0f, 0.9f, 0f), assets.Sparkle);
@@ -119,14 +120,15 @@ internal static class StationBuilder
         var locked = look.Child("Locked");
         var price = LockedLook(locked, assets, definition.WorkArea);
 
-        var pickUp = Spot(station, "WheelPickUp", definition.PickUp, assets);
-        var repair1 = Spot(station, "RepairFront", definition.RepairFront, assets);
-        var repair2 = Spot(station, "RepairRear", definition.RepairRear, assets);
+        var pickUp = Spot(station, "WheelPickUp", definition.PickUp, assets, overWheel: false);
+        var repair1 = Spot(station, "RepairFront", definition.RepairFront, assets, overWheel: true);
+        var repair2 = Spot(station, "RepairRear", definition.RepairRear, assets, overWheel: true);
 
         var tires = station.Add<TireFitting>(t =>
         {
             t.Configure(Info(EProcedureType.TireFitting, definition, assets.TireIcon), definition.PaymentInterval, assets.CashTemplate, price, locked, unlocked);
             t.ConfigureBay(pickUp, repair1, repair2, assets.WheelItemTemplate);
+            t.PlaceDisplay(definition.DisplayOffset);
         });
         var area = definition.WorkArea.Centre;
         var confetti = Effects.Confetti(look, new Vector3(area.X, 0.4f, area.Y), assets.Chip);
@@ -153,7 +155,12 @@ internal static class StationBuilder
     private static void Floor(SceneObject parent, GroundRect area, Material material) =>
         parent.Child("Floor", new Vector3(area.Centre.X, 0.03f, area.Centre.Y)).Draw(MeshGenerator.Plane(area.Size.X, area.Size.Y), material);
 
-    private static SeparateTrigger Spot(SceneObject station, string name, StationSpot definition, LevelAssets assets)
+    /// <summary>
+    /// A spot the player steps into: a trigger of the spot's radius and a filled disc that breathes over it. A repair
+    /// spot (<paramref name="overWheel"/>) also hangs a bouncing pointer over its wheel; spot, disc and pointer show
+    /// only while that wheel waits to be fitted.
+    /// </summary>
+    private static SeparateTrigger Spot(SceneObject station, string name, StationSpot definition, LevelAssets assets, bool overWheel)
     {
         var radius = definition.Radius;
         var spot = station.Child(name, LocalFromWorldOffset(new Vector3(definition.Offset.X, 0f, definition.Offset.Y)));
@@ -163,14 +170,29 @@ internal static class StationBuilder
             c.Radius = radius;
             c.Center = new Vector3(0f, 0.5f, 0f);
         });
-        spot.Child("Ring", new Vector3(0f, 0.06f, 0f), new Vector3(90f, 0f, 0f))
-            .Draw(MeshGenerator.Quad(radius * 2.2f, radius * 2.2f), RingMaterial(assets));
+        // The circle sprites fill 60 of their 64 texels' half width: this size puts the disc's edge on the trigger's.
+        var size = radius * 2f * 64f / 60f;
+        var ring = spot.Child("Ring", new Vector3(0f, 0.06f, 0f), new Vector3(90f, 0f, 0f))
+            .Draw(MeshGenerator.Quad(size, size), assets.SpotDisc);
+        ring.Child("Rim", new Vector3(0f, 0f, -0.005f)).Draw(MeshGenerator.Quad(size, size), assets.SpotRim);
         spot.Add<SpotPulse>();
+        if (overWheel)
+        {
+            // The wheel stands between the spot and the car's middle.
+            var wheel = new Vector3(0f, CarShape.WheelRadius * 2f + 0.45f, -StationDefinition.BesideCar - CarShape.WheelX);
+            Pointer(spot, LocalFromWorldOffset(wheel), assets);
+        }
         return spot.Add<SeparateTrigger>();
     }
 
-    private static Material RingMaterial(LevelAssets assets) =>
-        new(Palette.TireOrange, "spot ring") { Texture = assets.Ring.Texture, Transparent = true, Lit = false, Emission = 0.4f };
+    /// <summary>A bouncing pointer at <paramref name="at"/> under <paramref name="parent"/>, pointing down at what lies under it.</summary>
+    internal static SceneObject Pointer(SceneObject parent, Vector3 at, LevelAssets assets)
+    {
+        var pointer = parent.Child("Pointer", at).Draw(assets.Pointer, assets.Glow);
+        pointer.Add<Hover>(h => h.Configure(height: 0.22f, speed: 5f, sway: 0f));
+        return pointer;
+    }
+
 
     /// <summary>
     /// The look of a station for sale over its work area (in the look's axes): a dashed lot with cones at its
@@ -205,7 +227,7 @@ internal static class StationBuilder
         return locked.Child("Price", padlockAt + new Vector3(0f, 1.7f, 0f)).Add<WorldText>(t =>
         {
             t.Size = 1.25f;
-            t.Color = Palette.Hex(0xFFE27A);
+            t.Color = Palette.MoneyYellow;
             t.Outline = Palette.Ink.WithAlpha(0.85f);
         });
     }

@@ -18,6 +18,12 @@ public abstract record StationDefinition(Vector3 RoadPoint, GroundRect WorkArea,
     /// </summary>
     public const float BesideCar = -1.75f;
 
+    /// <summary>
+    /// Where the progress display floats, from the road point: above the station's roof line and clear of its sign,
+    /// so the work on the car stays in sight.
+    /// </summary>
+    public Vector3 DisplayOffset { get; init; } = new(0f, 3f, 0f);
+
     /// <summary>Whether the station is open from the start, with nothing to pay.</summary>
     public bool DefaultUnlocked => Price <= 0;
 

@@ -7,6 +7,9 @@ public sealed class CameraMovement : Behaviour
     [Authored] private float _smoothStrength;
 
     private Transform? _player;
+    private float _offsetScale = 1f;
+    private float _centreX;
+    private float _slackX = float.PositiveInfinity;
 
     /// <summary>The camera's offset from the player; its height is kept as given, whatever the player's height.</summary>
     public Vector3 StartOffset => _startOffset;
@@ -18,6 +21,17 @@ public sealed class CameraMovement : Behaviour
     {
         _startOffset = offset;
         _smoothStrength = smoothStrength;
+    }
+
+    /// <summary>
+    /// Backs the camera off along its offset by <paramref name="offsetScale"/> and keeps its x within
+    /// <paramref name="slackX"/> of <paramref name="centreX"/>, so a framed area stays in view.
+    /// </summary>
+    internal void Frame(float offsetScale, float centreX, float slackX)
+    {
+        _offsetScale = offsetScale;
+        _centreX = centreX;
+        _slackX = slackX;
     }
 
     /// <inheritdoc />
@@ -57,6 +71,8 @@ public sealed class CameraMovement : Behaviour
     private Vector3 Goal()
     {
         var p = _player!.Position;
-        return new Vector3(p.X + _startOffset.X, _startOffset.Y, p.Z + _startOffset.Z);
+        var offset = _startOffset * _offsetScale;
+        var x = float.IsPositiveInfinity(_slackX) ? p.X : Math.Clamp(p.X, _centreX - _slackX, _centreX + _slackX);
+        return new Vector3(x + offset.X, offset.Y, p.Z + offset.Z);
     }
 }

@@ -39,6 +39,9 @@ public abstract class BaseProcedure : Behaviour
     /// <summary>The look shown once the station is unlocked, or null.</summary>
     [Authored] protected SceneObject? _unlocked;
 
+    /// <summary>Where the progress display floats from the station's origin, or null for the template's own offset.</summary>
+    [Authored] private Vector3? _displayOffset;
+
     private RoadPoint? _roadPoint;
 
     /// <summary>The progress ring over the station, made on the first frame; shown while a car is served.</summary>
@@ -86,6 +89,9 @@ public abstract class BaseProcedure : Behaviour
         _unlocked = unlockedLook;
     }
 
+    /// <summary>Floats the progress display at <paramref name="offset"/> from the station's origin instead of the template's offset.</summary>
+    internal void PlaceDisplay(Vector3 offset) => _displayOffset = offset;
+
     /// <summary>Runs <see cref="Created"/>; sealed off so every kind goes through the one hook.</summary>
     protected override void OnCreated() => Created();
 
@@ -104,6 +110,10 @@ public abstract class BaseProcedure : Behaviour
         _progressDisplay = LevelManager.Instance!.UI!.InstantiateProcedureDisplay();
         _remainMoneyDisplay?.SetText(_procedureInfo.RemainMoneyForUnlock.ToString());
         _progressDisplay.Initialize(Transform, true);
+        if (_displayOffset is { } offset)
+        {
+            _progressDisplay.Offset = offset;
+        }
         _progressDisplay.ChangeIcon(_procedureInfo.Icon);
         _progressDisplay.SceneObject.SetActive(false);
         if (_roadPoint is not null)

@@ -10,6 +10,13 @@ internal sealed class Hover : Behaviour
     private Vector3 _rest;
     private float _phase;
 
+    internal void Configure(float height, float speed, float sway)
+    {
+        _height = height;
+        _speed = speed;
+        _sway = sway;
+    }
+
     protected override void OnCreated() => _rest = Transform.LocalPosition;
 
     protected override void OnFrame()

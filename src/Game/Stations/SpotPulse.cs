@@ -1,10 +1,14 @@
 namespace Game.Stations;
 
-/// <summary>Makes a station spot's ring breathe, so the eye finds where to step; the ring hides while its station is locked.</summary>
+/// <summary>
+/// Makes a station spot's disc breathe, so the eye finds where to step; the disc hides while its station is locked.
+/// It breathes on game time: with the game paused it stands still like everything else.
+/// </summary>
 internal sealed class SpotPulse : Behaviour
 {
     private Transform? _ring;
     private MeshRenderer? _renderer;
+    private MeshRenderer? _rim;
     private BaseProcedure? _station;
     private float _phase;
 
@@ -12,6 +16,7 @@ internal sealed class SpotPulse : Behaviour
     {
         _ring = Transform.Find("Ring");
         _renderer = _ring?.SceneObject.GetComponent<MeshRenderer>();
+        _rim = _ring?.Find("Rim")?.SceneObject.GetComponent<MeshRenderer>();
         _station = GetComponentInParent<BaseProcedure>();
     }
 
@@ -26,11 +31,15 @@ internal sealed class SpotPulse : Behaviour
         {
             _renderer.Visible = shown;
         }
+        if (_rim is not null)
+        {
+            _rim.Visible = shown;
+        }
         if (!shown)
         {
             return;
         }
-        _phase += Time.UnscaledDeltaTime * 3f;
+        _phase += Time.DeltaTime * 3f;
         var s = 1f + MathF.Sin(_phase) * 0.08f;
         _ring.LocalScale = new Vector3(s, s, 1f);
     }

@@ -3,6 +3,9 @@ namespace Game.Traffic;
 /// <summary>Holds the car at the entrance of the service area until its set of points is free, then swings its gate.</summary>
 public sealed class Barrier : Behaviour
 {
+    /// <summary>How long the gate takes to swing up; the level places the gate so that no car reaches it sooner.</summary>
+    public const float OpenSeconds = 0.5f;
+
     private static readonly Vector3 OpenAngles = new(-90f, 0f, 0f);
 
     [Authored] private ForkRoadPoint? _forkRoadPoint;
@@ -102,7 +105,7 @@ public sealed class Barrier : Behaviour
             return;
         }
         GateOpening?.Invoke();
-        _gateTween = _gate.TweenLocalRotation(OpenAngles, 0.5f).OnComplete(_closeGate);
+        _gateTween = _gate.TweenLocalRotation(OpenAngles, OpenSeconds).OnComplete(_closeGate);
     }
 
     /// <summary>Swings the gate shut after a second of real time.</summary>

@@ -13,7 +13,7 @@ public class LevelDefinitionTests
     // A wider wash, and the bay moved along the lane with its floor deeper and a lower price, so the autopilot buys it soon.
     private static readonly LevelDefinition Changed = Shipped with
     {
-        Wash = Shipped.Wash with { WorkArea = Shipped.Wash.WorkArea with { Size = new Vector2(8.6f, 5.2f) } },
+        Wash = Shipped.Wash with { WorkArea = Shipped.Wash.WorkArea with { Size = new Vector2(8.6f, 5.2f) }, DisplayOffset = new Vector3(1f, 5f, 0.5f) },
         TireBay = Shipped.TireBay with
         {
             RoadPoint = Shipped.TireBay.RoadPoint + new Vector3(2.5f, 0f, 0f),
@@ -51,6 +51,14 @@ public class LevelDefinitionTests
             Assert.Equal(expected, placed.Find(mark)!.Position);
             var offset = expected - station.RoadPoint;
             Assert.True(station.WorkArea.Contains(new Vector2(offset.X, offset.Z)), $"{mark} at {expected} lies outside its station's work area");
+        }
+        t.Step();
+        var displays = new List<ProcedureProgressDisplay>();
+        Scenes.FindFirst<LevelUIManager>()!.SceneObject.GetComponentsInChildren(displays, includeInactive: true);
+        foreach (var (station, definition) in new[] { (wash as BaseProcedure, level.Wash as StationDefinition), (tires, level.TireBay) })
+        {
+            var display = displays.Single(d => d.Target == station.Transform);
+            Assert.Equal(definition.DisplayOffset, display.Offset);
         }
         var rest = placed.Find("Rest")!.Position;
         Assert.Equal((level.Wash.RoadPoint.X + level.TireBay.RoadPoint.X) / 2f, rest.X);

@@ -38,8 +38,22 @@ public class MoneyDisplayTests
         Assert.Equal("+25$", labels[0].Label);
         Assert.False(labels[1].SceneObject.ActiveSelf);
 
+        // Drawn outlined: the dark copies and the yellow face over the label say the same and fade with it.
+        f.T.Step();
+        var copies = new List<Text>();
+        labels[0].SceneObject.GetComponentsInChildren(copies);
+        copies.RemoveAt(0);
+        Assert.Equal(9, copies.Count);
+        Assert.All(copies, c => Assert.Equal("+25$", c.Content));
+        var face = copies[^1];
+        Assert.True(face.Color.R > 0.9f && face.Color.G > 0.8f, "the gain's face is yellow");
+        f.T.StepSeconds(0.9);
+        var label = labels[0].GetComponent<Text>()!;
+        Assert.InRange(label.Color.A, 0.05f, 0.95f);
+        Assert.Equal(label.Color.A * 0.9f, copies[0].Color.A, 3);
+
         // Pops in, rises and fades, then goes.
-        f.T.StepSeconds(1.4);
+        f.T.StepSeconds(0.5);
         Assert.False(labels[0].SceneObject.ActiveSelf);
     }
 

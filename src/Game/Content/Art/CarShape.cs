@@ -9,6 +9,9 @@ internal readonly record struct CarShape(float Length, float BodyHeight, float C
     public const float Width = 1.8f;
     public const float BodyBottom = 0.3f;
 
+    /// <summary>The length of the longest model.</summary>
+    public static readonly float LongestLength = Enum.GetValues<CarKind>().Max(k => Of(k).Length);
+
     public static CarShape Of(CarKind kind) => kind switch
     {
         CarKind.Hatchback => new CarShape(3.5f, 0.55f, 0.6f, 0.55f, -1.45f, 0.1f, false),

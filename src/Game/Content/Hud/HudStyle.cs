@@ -17,7 +17,8 @@ internal static class HudStyle
     public static readonly Color SwitchOff = Palette.Hex(0xC3C8D2);
     public static readonly Color Progress = Palette.Cash;
     public static readonly Color ProgressTrack = Palette.Hex(0x4A5160);
-    public static readonly Color Earning = Palette.Hex(0x1F9E47);
+    public static readonly Color Earning = Palette.MoneyYellow;
+    public static readonly Color EarningOutline = Palette.Ink.WithAlpha(0.9f);
     public static readonly Color Pointer = Palette.TireOrange;
     public static readonly Color WinBanner = Palette.TireOrange;
     public static readonly Color LoseBanner = Palette.StripeRed;

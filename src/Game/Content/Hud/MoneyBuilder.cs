@@ -15,14 +15,32 @@ internal static class MoneyBuilder
         HudKit.Label(pill.SceneObject, "Count", "0", HudStyle.MoneySize, HudStyle.CardInk, Centre, new Vector2(30f, 0f), new Vector2(160f, 60f), bold: true)
             .SceneObject.Add<MoneyCountDisplay>();
 
-        // The labels rise 100 units as they fade, ending just under the pill.
-        var popUps = HudKit.Element(root, "Earnings", TopCentre, new Vector2(0f, -HudStyle.Margin - size.Y - 92f), new Vector2(240f, 60f), Centre);
+        // The labels pop up beside the pill, on its right, and rise 100 units as they fade: clear of the pill and of
+        // the displays floating over the stations further down.
+        var box = new Vector2(240f, 60f);
+        var popUps = HudKit.Element(root, "Earnings", TopCentre, new Vector2(size.X * 0.5f + 150f, -HudStyle.Margin - size.Y - 40f), box, Centre);
         for (var i = 0; i < PopUpLabels; i++)
         {
-            var label = HudKit.Label(popUps.SceneObject, "Earning " + (i + 1), "", HudStyle.MoneySize, HudStyle.Earning, Centre, Vector2.Zero, new Vector2(240f, 60f), bold: true);
+            var label = HudKit.Label(popUps.SceneObject, "Earning " + (i + 1), "", HudStyle.MoneySize, HudStyle.EarningOutline, Centre, Vector2.Zero, box, bold: true);
+            Outline(label, box);
             label.SceneObject.Add<EarningMoneyDisplay>();
             label.SceneObject.Inactive();
         }
         popUps.SceneObject.Add<EarningMoneyDisplayController>();
+    }
+
+    /// <summary>Dark copies of the label shifted each way, then its yellow face, drawn over it and following it.</summary>
+    private static void Outline(Text label, Vector2 box)
+    {
+        const float Width = 3f;
+        var shifts = new[] { new Vector2(-Width, 0f), new Vector2(Width, 0f), new Vector2(0f, -Width), new Vector2(0f, Width),
+            new Vector2(-Width, -Width), new Vector2(Width, Width), new Vector2(-Width, Width), new Vector2(Width, -Width) };
+        var copies = new Text[shifts.Length + 1];
+        for (var i = 0; i < shifts.Length; i++)
+        {
+            copies[i] = HudKit.Label(label.SceneObject, "Outline " + i, "", label.FontSize, HudStyle.EarningOutline, Centre, shifts[i], box, bold: true);
+        }
+        copies[^1] = HudKit.Label(label.SceneObject, "Face", "", label.FontSize, HudStyle.Earning, Centre, Vector2.Zero, box, bold: true);
+        label.SceneObject.Add<TextOutline>(o => o.Configure(label, copies));
     }
 }

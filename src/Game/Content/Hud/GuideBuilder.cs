@@ -1,0 +1,38 @@
+namespace Game.Content.Hud;
+
+/// <summary>
+/// The first minutes' guide: its line in the hint's style just above the first-run hint, and the bouncing pointer
+/// in the world that it moves over the next thing to do.
+/// </summary>
+internal static class GuideBuilder
+{
+    public const string TiresBoughtLine = "New customers will come for the tire bay";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static FirstMinutesGuide Build(SceneAssembly scene, LevelAssets assets, HudParts hud, StationBuilder.Stations stations, GuideDefinition guide)
+    {
+        var kit = new HudKit(assets);
+        var size = new Vector2(560f, 64f);
+        var (panel, _) = kit.Panel(hud.Root, "Guide Line", new Vector2(0.5f, 0f), new Vector2(0f, 240f), size, size.Y * 0.5f, HudStyle.Chip, pivot: Centre);
+        // Just over the first-run hint, under the money, the settings and the screens.
+        var hint = hud.Root.Transform.Find(PlayAreaBuilder.HintName);
+        panel.Transform.SetSiblingIndex((hint?.GetSiblingIndex() ?? 0) + 1);
+        var line = HudKit.Label(panel.SceneObject, "Text", "", HudStyle.BodySize - 2f, HudStyle.ChipInk, Centre, Vector2.Zero, size - new Vector2(32f, 0f), bold: true);
+        panel.SceneObject.Add<CanvasGroup>(g => g.BlocksRaycasts = false);
+        panel.SceneObject.Inactive();
+
+        var root = scene.Root("Guide");
+        var marker = root.Child("Marker");
+        StationBuilder.Pointer(marker, Vector3.Zero, assets);
+
+        var wash = stations.Wash;
+        var tires = stations.Tires;
+        // Per step, in the order of GuideStep: the pointer over the car, over the car, over the lot, over the rack;
+        // the wheels' own pointers show where to fit.
+        var targets = new Transform?[] { wash.Transform, wash.Transform, stations.TirePay, tires.PickUpSpot?.Transform, null };
+        var heights = new[] { guide.OverCar, guide.OverCar, guide.OverLot, guide.OverRack, 0f };
+        return root.Add<FirstMinutesGuide>(g => g.Configure(wash, tires, panel.SceneObject, line, marker.Transform, targets, heights,
+            TiresBoughtLine, guide.NoticeSeconds, guide.StillSeconds));
+    }
+}
