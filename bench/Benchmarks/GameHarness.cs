@@ -93,6 +93,5 @@ internal static class GameHarness
         framework.GetMethod("ResetForTests", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)!.Invoke(null, null);
         LevelManager.ResetForTests();
         AnalyticsManager.ResetForTests();
-        LevelLedger.ResetForTests();
     }
 }

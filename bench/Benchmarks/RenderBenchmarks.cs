@@ -68,7 +68,7 @@ internal static class RenderBenchmarks
                 GameHarness.StepSeconds(runtime, LevelWarmUpSeconds);
                 runtime.Render = render;
                 var result = Compare(host, () => runtime.Step(GameHarness.FrameTime), frames, screenshot, "Level with the autopilot", budgets);
-                Console.WriteLine($"  {LevelLedger.Current?.Summary()}");
+                Console.WriteLine($"  {LevelLedger.Of(runtime)?.Summary()}");
                 foreach (var error in log.Errors)
                 {
                     Console.WriteLine($"  FAILED: error logged: {error}");

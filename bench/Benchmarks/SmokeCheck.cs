@@ -30,7 +30,7 @@ internal static class SmokeCheck
         var frames = new FrameAllocations(runtime, (int)Math.Round(measured / GameHarness.FrameTime));
         frames.Run();
 
-        var ledger = LevelLedger.Current!;
+        var ledger = LevelLedger.Of(runtime)!;
         Console.WriteLine($"Level with the autopilot (seed {seed}): {warmUp:0} s of warm-up, then {frames.Frames} frames of 1/60 s.");
         Console.WriteLine($"  {ledger.Summary()}");
         Console.WriteLine();

@@ -109,7 +109,7 @@ internal static class WindowBenchmarks
             }
         }
         Console.WriteLine();
-        Console.WriteLine($"  {LevelLedger.Current?.Summary()}");
+        Console.WriteLine($"  {LevelLedger.Of(runtime)?.Summary()}");
         Console.WriteLine(missed.Count == 0 ? "window: ok" : "window: FAILED (" + string.Join("; ", missed) + ")");
         return missed.Count == 0 ? 0 : 1;
     }

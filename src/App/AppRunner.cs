@@ -47,7 +47,7 @@ internal static class AppRunner
         // What the run ends with, once it is on disk, so a caller can compare it with the save.
         runtime.FlushStore();
         var frames = runtime.Clock.FrameCount;
-        runtime.Log.Write(LogLevel.Info, $"Stopped after {frames} frame{(frames == 1 ? "" : "s")}: {Game.Content.LevelLedger.Report()}");
+        runtime.Log.Write(LogLevel.Info, $"Stopped after {frames} frame{(frames == 1 ? "" : "s")}: {Game.Content.LevelLedger.Report(runtime)}");
         return 0;
     }
 

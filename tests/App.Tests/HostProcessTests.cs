@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace AppTests;
 
+[Collection(OneAtATime.Name)] // game windows on the one display: focus, keys and screenshots
 public sealed class HostProcessTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "carservice-test-" + Guid.NewGuid().ToString("N"));

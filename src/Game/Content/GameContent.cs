@@ -15,9 +15,7 @@ public static class GameContent
     /// </summary>
     public static void Register(Runtime runtime, bool autoplay = false, bool debug = false, LevelDefinition? level = null)
     {
-        LevelOptions.Autoplay = autoplay;
-        LevelOptions.Debug = debug;
-        LevelOptions.Definition = level ?? LevelTuning.Level;
+        runtime.SetService(new LevelOptions(autoplay, debug, level ?? LevelTuning.Level));
         runtime.Scenes.Register(nameof(SceneName.InitScene), InitScene.Build);
         runtime.Scenes.Register(nameof(SceneName.Level), LevelScene.Build);
         StartSettings.Apply(runtime);

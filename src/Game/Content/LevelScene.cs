@@ -11,7 +11,8 @@ internal static class LevelScene
 {
     public static void Build(Scene scene)
     {
-        var definition = LevelOptions.Definition;
+        var options = LevelOptions.Of(Runtime.Current);
+        var definition = options.Definition;
         var assets = new LevelAssets();
         var level = new SceneAssembly();
 
@@ -22,18 +23,18 @@ internal static class LevelScene
         PlayerBuilder.Build(level, assets, definition.Player);
         var (areaMinX, areaMaxX) = definition.FramedX;
         var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start, areaMinX, areaMaxX);
-        var hud = HudBuilder.Build(level, assets, camera, LevelOptions.Debug);
+        var hud = HudBuilder.Build(level, assets, camera, options.Debug);
         GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
 
         var systems = level.Root("LevelSystems");
         systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
-        if (LevelOptions.Debug)
+        if (options.Debug)
         {
             systems.Add<LevelEventLog>(l => l.Configure(stations.Wash, stations.Tires));
         }
-        if (LevelOptions.Autoplay)
+        if (options.Autoplay)
         {
             systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay));
         }

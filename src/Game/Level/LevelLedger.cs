@@ -10,10 +10,11 @@ public sealed class LevelLedger : Behaviour
     private CarWashing? _wash;
     private TireFitting? _tires;
 
-    /// <summary>The ledger of the level now running, or null before a level has started.</summary>
-    public static LevelLedger? Current { get; private set; }
+    /// <summary>The ledger of the level last started in <paramref name="runtime"/>, or null before a level has started there.</summary>
+    public static LevelLedger? Of(Runtime runtime) => runtime.GetService<LevelLedger>();
 
-    internal static void ResetForTests() => Current = null;
+    /// <summary>The ledger of the level last started in this thread's runtime, or null before one has started.</summary>
+    public static LevelLedger? Current => Runtime.CurrentOrNull is { } runtime ? Of(runtime) : null;
 
     /// <summary>The balance when the level was created.</summary>
     public int StartBalance { get; private set; }
@@ -43,7 +44,7 @@ public sealed class LevelLedger : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        Current = this;
+        Runtime.Current.SetService(this);
         StartBalance = DataManager.Instance?.DataContainer.Money ?? 0;
         if (_wash is not null)
         {
@@ -60,8 +61,8 @@ public sealed class LevelLedger : Behaviour
     /// <summary>The balance the ledger expects: start + earned − spent.</summary>
     public int ExpectedBalance => StartBalance + Earned - Spent;
 
-    /// <summary>What the run ends with: the ledger's summary, or the balance as loaded when the level never started.</summary>
-    public static string Report() => Current?.Summary()
+    /// <summary>What the run of <paramref name="runtime"/> ends with: the ledger's summary, or the balance as loaded when the level never started.</summary>
+    public static string Report(Runtime runtime) => Of(runtime)?.Summary()
         ?? $"the level had not started; balance {DataManager.Instance?.DataContainer.Money ?? 0} (as loaded)";
 
     /// <summary>One line of the counts, the balance against the expected one and each station's lock state, for the run's report.</summary>

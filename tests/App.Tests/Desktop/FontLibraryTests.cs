@@ -4,6 +4,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace AppTests.Desktop;
 
+[Collection(OneAtATime.Name)] // raylib in this process: one window
 public class FontLibraryTests
 {
     private const string Exe = "/opt/carservice";

@@ -6,6 +6,7 @@ namespace AppTests.Desktop;
 
 // The level drawn in a real window keeps its look: the lawn and the pad laid round what covers them look as
 // the full layers stacked under the roads did, and a paused world kept as a picture looks as it does live.
+[Collection(OneAtATime.Name)] // the game and raylib's one window in this process
 public class LevelPictureTests
 {
     // A channel value may differ by this much (rounding of depth and filtering at edges) ...

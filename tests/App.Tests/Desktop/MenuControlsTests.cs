@@ -9,6 +9,7 @@ namespace AppTests.Desktop;
 /// once): each one must take effect. The game's developer log says
 /// what the panel did; the save says what it kept.
 /// </summary>
+[Collection(OneAtATime.Name)] // game windows on the one display: focus, keys and screenshots
 public class MenuControlsTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -4,6 +4,7 @@ using Engine.Desktop;
 
 namespace AppTests.Desktop;
 
+[Collection(OneAtATime.Name)] // game windows on the one display: focus, keys and screenshots
 public class ScreenshotFilerTests
 {
     private static readonly DateTime Noon = new(2026, 12, 25, 12, 0, 7);

@@ -4,6 +4,7 @@ using Game.Content.Art;
 
 namespace AppTests.Desktop;
 
+[Collection(OneAtATime.Name)] // raylib in this process: one window
 public class WindowIconTests
 {
     // The icon reaches the X server as the window's _NET_WM_ICON: each size as width, height, then ARGB pixels.

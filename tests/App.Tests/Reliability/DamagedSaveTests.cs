@@ -9,6 +9,7 @@ namespace AppTests.Reliability;
 /// A damaged save never stops the game: each kind of damage is one clear line, the damaged values start
 /// from their defaults, what was sound still loads, and the next save is sound again.
 /// </summary>
+[Collection(GameInThisProcess.Name)] // the framework's managers
 public sealed class DamagedSaveTests
 {
     private const string GoodEntry = """ "Vibrations": {"type": "int", "value": 0} """;

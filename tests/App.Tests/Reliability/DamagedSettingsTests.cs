@@ -7,6 +7,7 @@ using Orvex.Data;
 namespace AppTests.Reliability;
 
 /// <summary>A missing or damaged settings file is one clear line, and the level still starts and plays.</summary>
+[Collection(GameInThisProcess.Name)] // the framework's managers
 public sealed class DamagedSettingsTests
 {
     private const string Raw = "@raw@";

@@ -4,6 +4,7 @@ namespace AppTests.Reliability;
 /// raylib's own log lines stay off unless <c>--debug</c> asks for them: a screenshot that cannot be written is
 /// the one line of ours that says so, not raylib's repeats of it.
 /// </summary>
+[Collection(OneAtATime.Name)] // game windows on the one display: focus, keys and screenshots
 public sealed class EngineLinesTests
 {
     // This machine's sound, not this test's subject: a run without a sound device says so in a line of its own.

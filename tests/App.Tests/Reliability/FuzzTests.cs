@@ -8,6 +8,7 @@ namespace AppTests.Reliability;
 /// Thousands of hostile files as the save and as the settings: nothing throws, every line stays one line,
 /// and whatever part of a save loads is saved and loaded again unchanged.
 /// </summary>
+[Collection(GameInThisProcess.Name)] // the framework's managers
 public sealed class FuzzTests
 {
     // Each save input costs two synced writes; the settings reader needs no disk.

@@ -8,6 +8,7 @@ namespace AppTests.Reliability;
 /// the flag never changes, the cycles go on, and no frame waits for the probe: a call that hangs is made early and
 /// still hangs when the play ends.
 /// </summary>
+[Collection(GameInThisProcess.Name)] // the framework's managers
 public sealed class NetworkMonitorTests
 {
     private const double PlaySeconds = 30;

@@ -11,7 +11,6 @@ internal static class ReliabilityStatics
         TestStatics.Register(Orvex.FrameworkStatics.ResetForTests);
         TestStatics.Register(Game.Level.LevelManager.ResetForTests);
         TestStatics.Register(Game.Analytics.AnalyticsManager.ResetForTests);
-        TestStatics.Register(Game.Content.LevelLedger.ResetForTests);
     }
 #pragma warning restore CA2255
 }

@@ -7,6 +7,7 @@ namespace AppTests.Reliability;
 /// The player is told on screen while progress is not being saved, for as long as it lasts: the real game in
 /// this process on a real read-only, full or unreadable data folder, checked through the level's interface.
 /// </summary>
+[Collection(GameInThisProcess.Name)] // the framework's managers
 public sealed class SaveNoticeTests
 {
     public enum Fault

@@ -7,6 +7,7 @@ namespace AppTests.Reliability;
 /// window shows that line) and exits 1 without touching the save; once the first has ended, the next one plays
 /// on from what the first saved. A lock file that is not a plain file is left alone, in one line.
 /// </summary>
+[Collection(OneAtATime.Name)] // game windows on the one display: focus, keys and screenshots
 public sealed class SingleCopyTests
 {
     private const string AlreadyRunning = "already running with the data folder";

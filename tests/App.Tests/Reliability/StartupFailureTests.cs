@@ -4,6 +4,7 @@ namespace AppTests.Reliability;
 /// An exception that nothing in the game catches ends the process with one line, not a runtime dump: here a
 /// copy of the game whose native library was left behind, as a player who copied only its top folder would have.
 /// </summary>
+[Collection(OneAtATime.Name)] // game windows on the one display: focus, keys and screenshots
 public sealed class StartupFailureTests
 {
     [DisplayTheory]

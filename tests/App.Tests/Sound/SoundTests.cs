@@ -4,6 +4,7 @@ namespace AppTests.Sound;
 /// The game heard through a real sound server: the autopilot plays the level in a window while the sink is
 /// recorded, and each sound is looked for in its frequency band at the moments the game logged.
 /// </summary>
+[Collection(OneAtATime.Name)] // records the sound server's one null sink
 public sealed class SoundTests : IClassFixture<SoundRuns>
 {
     // Where each sound lives: the music's pads and bass low down, the spray's noise high up where the music

@@ -2,6 +2,7 @@ using Engine.Tests.Storage;
 
 namespace Engine.Tests.Diagnostics;
 
+[Collection(OneAtATime.Name)] // swaps the console's error stream
 public class FileLogSinkTests
 {
     private static readonly DateTime Noon = new(2026, 12, 1, 12, 0, 5, 250, DateTimeKind.Utc);

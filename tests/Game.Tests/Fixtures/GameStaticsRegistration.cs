@@ -13,7 +13,6 @@ internal static class GameStaticsRegistration
         TestStatics.Register(Orvex.FrameworkStatics.ResetForTests);
         TestStatics.Register(LevelManager.ResetForTests);
         TestStatics.Register(Game.Analytics.AnalyticsManager.ResetForTests);
-        TestStatics.Register(Game.Content.LevelLedger.ResetForTests);
     }
 #pragma warning restore CA2255
 }

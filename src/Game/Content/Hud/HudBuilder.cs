@@ -12,9 +12,9 @@ internal static class HudBuilder
 
     /// <summary>
     /// Builds the interface as a root of <paramref name="scene"/>; build it before the level manager's root so the
-    /// manager finds it. The keys that show the screens for testing come only with <paramref name="debugKeys"/>.
+    /// manager finds it. With <paramref name="debug"/> come the keys that show the screens for testing and the menus' log lines.
     /// </summary>
-    public static HudParts Build(SceneAssembly scene, LevelAssets assets, Camera camera, bool debugKeys)
+    public static HudParts Build(SceneAssembly scene, LevelAssets assets, Camera camera, bool debug)
     {
         var kit = new HudKit(assets);
         var root = scene.Root("Level UI");
@@ -34,13 +34,13 @@ internal static class HudBuilder
         PlayAreaBuilder.SaveNotice(kit, root);
         MoneyBuilder.Build(kit, root);
         var bar = ScreensBuilder.ProgressBar(kit, root);
-        var (settings, opener) = SettingsBuilder.Build(kit, root);
-        var win = ScreensBuilder.Win(kit, root, camera);
-        var lose = ScreensBuilder.Lose(kit, root);
+        var (settings, opener) = SettingsBuilder.Build(kit, root, debug);
+        var win = ScreensBuilder.Win(kit, root, camera, debug);
+        var lose = ScreensBuilder.Lose(kit, root, debug);
 
         var ui = root.Add<LevelUIManager>(m => m.Configure(DisplayTemplates.ProgressDisplay(kit), DisplayTemplates.TextDisplay(kit), displays));
         root.Add<SettingsHotkey>(k => k.Configure(settings));
-        if (debugKeys)
+        if (debug)
         {
             root.Add<UIDebugKeys>(k => k.Configure(win, lose, bar));
         }

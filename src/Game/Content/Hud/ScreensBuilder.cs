@@ -10,7 +10,7 @@ internal static class ScreensBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BannerSize = new(600f, 140f);
 
-    public static WinScreen Win(HudKit kit, SceneObject root, Camera camera)
+    public static WinScreen Win(HudKit kit, SceneObject root, Camera camera, bool debug)
     {
         var screen = HudKit.Fill(root, "Win Screen").SceneObject;
         var button = HudKit.Backdrop(screen, "Backdrop", HudStyle.ScreenDim).SceneObject.Add<Button>();
@@ -18,12 +18,12 @@ internal static class ScreensBuilder
         var hint = TapHint(screen, "Tap to continue");
         var confetti = Confetti(camera);
         screen.Add<WinScreen>(w => w.Configure(confetti, banner, title, hint, button, unlockLocation: null));
-        Navigation(kit, screen, hint, button);
+        Navigation(kit, screen, hint, button, debug);
         screen.Inactive();
         return screen.GetComponent<WinScreen>()!;
     }
 
-    public static LoseScreen Lose(HudKit kit, SceneObject root)
+    public static LoseScreen Lose(HudKit kit, SceneObject root, bool debug)
     {
         var screen = HudKit.Fill(root, "Lose Screen").SceneObject;
         var backdrop = HudKit.Backdrop(screen, "Backdrop", HudStyle.Backdrop).SceneObject;
@@ -33,7 +33,7 @@ internal static class ScreensBuilder
         var (banner, title) = Banner(kit, screen, "Try again!", HudStyle.LoseBanner);
         var hint = TapHint(screen, "Tap to restart");
         var lose = screen.Add<LoseScreen>(l => l.Configure(banner, title, hint, dim, button));
-        Navigation(kit, screen, hint, button);
+        Navigation(kit, screen, hint, button, debug);
         screen.Inactive();
         return lose;
     }
@@ -59,11 +59,11 @@ internal static class ScreensBuilder
     }
 
     // The whole screen is the button; from the keyboard and the pad it is the hint that takes the focus.
-    private static void Navigation(HudKit kit, SceneObject screen, CanvasGroup hint, Button button)
+    private static void Navigation(HudKit kit, SceneObject screen, CanvasGroup hint, Button button, bool debug)
     {
         var rect = hint.SceneObject.RectTransform!;
         var ring = kit.FocusRing(screen, rect.SizeDelta + new Vector2(2f * MenuNavigator.RingPadding));
-        screen.Add<MenuNavigator>(n => n.Configure(ring, close: null, LevelOptions.Debug, MenuItem.For(button, rect)));
+        screen.Add<MenuNavigator>(n => n.Configure(ring, close: null, debug, MenuItem.For(button, rect)));
     }
 
     // The banner's scale and the title's scale are animated apart, so the title is the banner's sibling, not its child.

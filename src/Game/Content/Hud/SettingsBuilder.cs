@@ -13,7 +13,7 @@ internal static class SettingsBuilder
     private static readonly Vector2 ButtonSize = new(220f, 80f);
     private const float RowWidth = 480f;
 
-    public static (SettingsPanel Panel, Button Opener) Build(HudKit kit, SceneObject root)
+    public static (SettingsPanel Panel, Button Opener) Build(HudKit kit, SceneObject root, bool debug)
     {
         var opener = GearButton(kit, root);
 
@@ -40,8 +40,8 @@ internal static class SettingsBuilder
         var quit = kit.TextButton(c, "Quit", "Quit", Top, new Vector2(125f, -596f), ButtonSize, HudStyle.SwitchOff, HudStyle.CardInk);
 
         var ring = kit.FocusRing(c, new Vector2(RowWidth, 56f) + new Vector2(2f * MenuNavigator.RingPadding));
-        var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations, fullscreen, LevelOptions.Debug));
-        panelObject.Add<MenuNavigator>(n => n.Configure(ring, close: null, LevelOptions.Debug,
+        var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations, fullscreen, debug));
+        panelObject.Add<MenuNavigator>(n => n.Configure(ring, close: null, debug,
             MenuItem.For(vibrations), MenuItem.For(fullscreen), MenuItem.For(master), MenuItem.For(music),
             MenuItem.For(resume), MenuItem.For(quit)));
         vibrations.SwitchOn += () => panel.VibrationsStateChangeHandler(true);
