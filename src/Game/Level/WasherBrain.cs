@@ -34,7 +34,7 @@ public sealed class WasherBrain : Behaviour, ISteeringSource
     /// <summary>This frame's chosen walking direction.</summary>
     public Vector3 SteeringDirection => _direction;
 
-    internal void Configure(CarWashing wash, Transform laneA, Transform laneB, Transform rest, LayerMask solids, float radius)
+    internal void Configure(CarWashing? wash, Transform? laneA, Transform? laneB, Transform rest, LayerMask solids, float radius)
     {
         _wash = wash;
         _laneA = laneA;

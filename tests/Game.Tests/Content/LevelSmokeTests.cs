@@ -16,10 +16,10 @@ public class LevelSmokeTests
         return Path.Combine(dir?.FullName ?? ".", "src", "App", "resources");
     }
 
-    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null)
+    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, bool hireWasher = false)
     {
         var t = new TestRuntime(seed: seed, resourceFolder: ShippedResources());
-        GameContent.Register(t.Runtime, autoplay, debug, level);
+        GameContent.Register(t.Runtime, autoplay, debug, level, hireWasher);
         Scenes.Load(GameContent.FirstScene);
         try
         {
