@@ -14,7 +14,7 @@ internal static class WasherBuilder
         var entrance = root.Child("Entrance", definition.Entrance, new Vector3(0f, definition.EntranceYaw, 0f));
         var rest = root.Child("Rest", definition.Rest);
 
-        var washer = root.Child("Washer").OnLayer(LevelTuning.WasherLayer);
+        var washer = root.Child("Washer", definition.Entrance).OnLayer(LevelTuning.WasherLayer);
         washer.SetActive(false);
         var parts = PlayerBuilder.Body(washer, assets, PlayerModel.Outfit.Washer);
         // The brain before the walking, so each frame walks by that frame's choice.
