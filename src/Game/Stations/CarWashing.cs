@@ -82,7 +82,11 @@ public sealed class CarWashing : BaseProcedure
         {
             var presence = PresenceOf(helper);
             presence.InArea = true;
-            StartWashing(presence);
+            // Helpers take up only real work: never the hose for a car that was sent on unwashed.
+            if (CarWaiting)
+            {
+                StartWashing(presence);
+            }
         }
     }
 
@@ -236,7 +240,7 @@ public sealed class CarWashing : BaseProcedure
         for (var i = 0; i < _washers.Count; i++)
         {
             var presence = _washers[i];
-            if (presence.InArea && presence.Washer is not Player && presence.Washer.SceneObject.Exists())
+            if (CarWaiting && presence.InArea && presence.Washer is not Player && presence.Washer.SceneObject.Exists())
             {
                 StartWashing(presence);
             }

@@ -266,4 +266,25 @@ public sealed class CarWashingTests
         Assert.True(WashingPose(washer));
         Assert.False(WashingPose(site.Player));
     }
+
+    [Fact]
+    public void A_washer_inside_leaves_the_hose_parked_for_a_clean_car_that_waits_to_drive_on()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        MoveWasher(t, washer, new Vector3(-2f, 0f, -2f));
+        // The way on is taken, so the clean car stays on the wash's point a while.
+        site.Wash.Exit().PointState = EPointState.CarOnPoint;
+
+        var car = SceneObject.Instantiate(RoadFixture.CarTemplate());
+        car.StartMoving(site.Wash.RoadPoint!);
+        t.Step(10);
+
+        Assert.Same(car, site.Wash.RoadPoint!.CarOnPoint);
+        Assert.Same(site.Wash.Transform, site.Wash.Hose!.Parent);
+        Assert.False(WashingPose(washer));
+        MoveWasher(t, washer, new Vector3(2f, 0f, -2f));
+        Assert.Same(site.Wash.Transform, site.Wash.Hose.Parent);
+    }
 }
