@@ -37,7 +37,7 @@ public sealed class CarWashing : BaseProcedure
     /// <summary>The hose, for the sound and event log that follow its spray.</summary>
     public Transform? Hose => _hose;
 
-    /// <summary>True while a dirty car stands in the wash and waits for the player's washing, as the autopilot checks.</summary>
+    /// <summary>True while a dirty car stands in the wash and waits to be washed, as the autopilot and the hired washer check.</summary>
     public bool CarWaiting => _carOnProcedure is { } car && car.CarDirt is { Initialized: true } && _washingRoutine is { IsRunning: true };
 
     /// <summary>Collects the wash's puddles after the base found the road point.</summary>
