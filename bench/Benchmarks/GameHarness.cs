@@ -38,7 +38,7 @@ internal static class GameHarness
     /// A fresh runtime with the game registered and the start scene loaded; the level is not running yet.
     /// Framework singletons of an earlier run in this process are forgotten first.
     /// </summary>
-    public static Runtime Boot(bool autoplay, int seed = 7, IPrefsStore? store = null, IReadOnlyList<ILogSink>? sinks = null)
+    public static Runtime Boot(bool autoplay, int seed = 7, IPrefsStore? store = null, IReadOnlyList<ILogSink>? sinks = null, bool hireWasher = false)
     {
         ResetStatics();
         var runtime = new Runtime(new RuntimeOptions
@@ -49,15 +49,15 @@ internal static class GameHarness
             AudioDevice = new CountingAudioDevice(),
             LogSinks = sinks ?? Array.Empty<ILogSink>(),
         });
-        GameContent.Register(runtime, autoplay);
+        GameContent.Register(runtime, autoplay, hireWasher: hireWasher);
         Scenes.Load(GameContent.FirstScene);
         return runtime;
     }
 
     /// <summary>Boots the game and steps until the level manager exists (at most five simulated seconds).</summary>
-    public static Runtime StartLevel(bool autoplay, int seed = 7, IPrefsStore? store = null, IReadOnlyList<ILogSink>? sinks = null)
+    public static Runtime StartLevel(bool autoplay, int seed = 7, IPrefsStore? store = null, IReadOnlyList<ILogSink>? sinks = null, bool hireWasher = false)
     {
-        var runtime = Boot(autoplay, seed, store, sinks);
+        var runtime = Boot(autoplay, seed, store, sinks, hireWasher);
         WaitForLevel(runtime);
         return runtime;
     }

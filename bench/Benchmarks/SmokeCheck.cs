@@ -7,7 +7,8 @@ namespace Benchmarks;
 /// The quick allocation check for CI: the real level with the autopilot, warmed up, then stepped frame by
 /// frame while the bytes each frame allocates are counted. Steady frames (nothing made, no routine or sound
 /// started) must allocate nothing; frames that begin work must stay under small per-frame bounds. No timing.
-/// <c>dotnet run -c Release --project bench/Benchmarks -- --smoke [warm-up seconds] [measured seconds] [seed]</c>.
+/// <c>dotnet run -c Release --project bench/Benchmarks -- --smoke [warm-up seconds] [measured seconds] [seed] [washer]</c>;
+/// <c>washer</c> hires the car wash's washer at the start, so it works beside the autopilot.
 /// </summary>
 internal static class SmokeCheck
 {
@@ -23,15 +24,16 @@ internal static class SmokeCheck
         var warmUp = Seconds(args, 0, 60);
         var measured = Seconds(args, 1, 60);
         var seed = args.Length > 2 && int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 7;
+        var washer = args.Length > 3 && args[3] == "washer";
         var log = new CaptureLogSink();
-        using var runtime = GameHarness.StartLevel(autoplay: true, seed: seed, sinks: new ILogSink[] { log });
+        using var runtime = GameHarness.StartLevel(autoplay: true, seed: seed, sinks: new ILogSink[] { log }, hireWasher: washer);
         GameHarness.StepSeconds(runtime, warmUp);
 
         var frames = new FrameAllocations(runtime, (int)Math.Round(measured / GameHarness.FrameTime));
         frames.Run();
 
         var ledger = LevelLedger.Of(runtime)!;
-        Console.WriteLine($"Level with the autopilot (seed {seed}): {warmUp:0} s of warm-up, then {frames.Frames} frames of 1/60 s.");
+        Console.WriteLine($"Level with the autopilot{(washer ? " and the hired washer" : "")} (seed {seed}): {warmUp:0} s of warm-up, then {frames.Frames} frames of 1/60 s.");
         Console.WriteLine($"  {ledger.Summary()}");
         Console.WriteLine();
         Console.WriteLine("| frames that began | frames | allocating | bytes | max bytes/frame | bound |");

@@ -14,8 +14,9 @@ namespace Game.Content;
 /// <param name="Player">Where the player starts and how it walks.</param>
 /// <param name="Camera">How the camera follows.</param>
 /// <param name="Guide">Where the first minutes' guide points.</param>
+/// <param name="Washer">The car wash's hired washer.</param>
 public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, RoadLayout Road, TrafficDefinition Traffic,
-    PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide)
+    PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide, WasherDefinition Washer)
 {
     // What the barrier's arm keeps between itself and a car's nose once fully up.
     private const float ArmClearance = 0.15f;

@@ -21,6 +21,7 @@ internal static class LevelScene
         var stations = StationBuilder.Build(level, assets, road, definition);
         var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic, definition.BarrierArmAhead);
         PlayerBuilder.Build(level, assets, definition.Player);
+        WasherBuilder.Build(level, assets, stations, definition.Washer, options.HireWasher, options.Debug);
         var (areaMinX, areaMaxX) = definition.FramedX;
         var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start, areaMinX, areaMaxX);
         var hud = HudBuilder.Build(level, assets, camera, options.Debug);

@@ -36,6 +36,9 @@ public static class LevelTuning
     /// <summary>The layer of the scenery's invisible walls and parked cars.</summary>
     public const int ScenerySolidLayer = 10;
 
+    /// <summary>The hired washer's layer.</summary>
+    public const int WasherLayer = 11;
+
     /// <summary>The level as shipped.</summary>
     public static readonly LevelDefinition Level = new(
         Wash: new WashDefinition(
@@ -86,5 +89,8 @@ public static class LevelTuning
         Traffic: new TrafficDefinition(CarSpeed: 4f, MinSpawnInterval, MaxSpawnInterval),
         Player: new PlayerDefinition(Start: new Vector3(0f, 0f, -0.5f), MoveSpeed: 6f, RotateSpeed: 7f),
         Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f, FrameMargin: 1.5f),
-        Guide: new GuideDefinition(OverCar: 2.15f, OverLot: 0.7f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f));
+        Guide: new GuideDefinition(OverCar: 2.15f, OverLot: 0.7f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f),
+        // In at the office's door on the lane side; waiting between the office and the wash, clear of the player's way to it.
+        Washer: new WasherDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),
+            MoveSpeed: 4.5f, RotateSpeed: 7f));
 }

@@ -74,6 +74,10 @@ internal static class Palette
     public static readonly Color Trousers = Hex(0x2F3B55);
     public static readonly Color Cap = Hex(0xF26B3A);
     public static readonly Color Shoe = Hex(0x2A2A2E);
+    public static readonly Color WasherShirt = Hex(0xF2F0E8);
+    public static readonly Color WasherOverall = Hex(0x2E9E6B);
+    public static readonly Color WasherTrousers = Hex(0x24664A);
+    public static readonly Color WasherCap = Hex(0xF5C842);
     public static readonly Color Cash = Hex(0x55C46A);
     public static readonly Color CashDark = Hex(0x3E9C52);
     public static readonly Color Paper = Hex(0xF4F1E6);

@@ -2,21 +2,31 @@ using Game.Content.Art;
 
 namespace Game.Content;
 
-/// <summary>The player character with its mover, behaviours, model and hands.</summary>
+/// <summary>The player character with its mover, behaviours, model and hands; and the body every walking character shares.</summary>
 internal static class PlayerBuilder
 {
+    /// <summary>The radius of a character's capsule.</summary>
+    public const float Radius = 0.35f;
+
     public static Player Build(SceneAssembly scene, LevelAssets assets, PlayerDefinition definition)
     {
         var root = scene.Root("Player", definition.Start).OnLayer(LevelTuning.PlayerLayer);
+        var parts = Body(root, assets, PlayerModel.Outfit.Player);
+        root.Add<PlayerMovement>(m => m.Configure(definition.MoveSpeed, definition.RotateSpeed));
+        return root.Add<Player>(p => p.SetHands(parts.RightHand, parts.LeftHand));
+    }
+
+    /// <summary>A walking character's capsule mover, its model in <paramref name="outfit"/> and its animation driver.</summary>
+    public static PlayerModel.Parts Body(SceneObject root, LevelAssets assets, PlayerModel.Outfit outfit)
+    {
         root.Add<CharacterController>(c =>
         {
-            c.Radius = 0.35f;
+            c.Radius = Radius;
             c.Height = 1.7f;
             c.Center = new Vector3(0f, 0.85f, 0f);
         });
-        var parts = PlayerModel.Build(root, assets.VertexColored);
+        var parts = PlayerModel.Build(root, assets.VertexColored, outfit);
         root.Add<PlayerAnimator>();
-        root.Add<PlayerMovement>(m => m.Configure(definition.MoveSpeed, definition.RotateSpeed));
-        return root.Add<Player>(p => p.SetHands(parts.RightHand, parts.LeftHand));
+        return parts;
     }
 }

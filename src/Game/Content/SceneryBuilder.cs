@@ -57,7 +57,7 @@ internal static class SceneryBuilder
         root.Child("LampGlass").Draw(Lamps(new MeshBuilder(), glass: true, null).Build("lamp glass"), assets.Glow);
         root.Child("Shadows").Draw(shadows.Build("baked shadows"), assets.StaticShadows);
 
-        root.Child("Office", OfficeAt).Add<BoxCollider>(c =>
+        root.Child("Office", OfficeAt).OnLayer(LevelTuning.ScenerySolidLayer).Add<BoxCollider>(c =>
         {
             c.Center = new Vector3(0f, 1.3f, 0f);
             c.Size = new Vector3(4.2f, 2.6f, 3.2f);

@@ -6,10 +6,6 @@ namespace Game.Level;
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
-    private const float ArriveDistance = 0.2f;
-    private const float SlowDownDistance = 0.6f;
-    private const float WashTurnDistance = 0.35f;
-
     [Authored] private Transform? _restPoint;
     [Authored] private Transform? _washLaneA;
     [Authored] private Transform? _washLaneB;
@@ -19,7 +15,7 @@ public sealed class AutoPilot : Behaviour
     private Player? _player;
     private CarWashing? _wash;
     private TireFitting? _tires;
-    private bool _towardsB;
+    private readonly LaneWalk _washLane = new();
 
     /// <summary>What the pilot is doing this frame, for the debug view and tests.</summary>
     public string Activity { get; private set; } = "idle";
@@ -104,12 +100,7 @@ public sealed class AutoPilot : Behaviour
             return null;
         }
         // Walk back and forth along the car: the wash only progresses while the player moves.
-        var goal = _towardsB ? _washLaneB.Position : _washLaneA.Position;
-        if (Flat(goal - _player!.Transform.Position).Length() < WashTurnDistance)
-        {
-            _towardsB = !_towardsB;
-        }
-        return goal;
+        return _washLane.Goal(_player!.Transform.Position, _washLaneA.Position, _washLaneB.Position);
     }
 
     private Vector3? BuyTarget(BaseProcedure? station, Transform? payPoint)
@@ -127,21 +118,5 @@ public sealed class AutoPilot : Behaviour
         return payPoint.Position;
     }
 
-    private Vector2 Steer(Vector3? target)
-    {
-        if (target is not { } goal)
-        {
-            return Vector2.Zero;
-        }
-        var delta = Flat(goal - _player!.Transform.Position);
-        var distance = delta.Length();
-        if (distance < ArriveDistance)
-        {
-            return Vector2.Zero;
-        }
-        var speed = MathF.Min(1f, distance / SlowDownDistance);
-        return new Vector2(delta.X, delta.Z) / distance * MathF.Max(speed, 0.35f);
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    private Vector2 Steer(Vector3? target) => target is { } goal ? Steering.Arrive(_player!.Transform.Position, goal) : Vector2.Zero;
 }

@@ -1,7 +1,7 @@
 namespace Game.Level;
 
 /// <summary>The player character: its movement, animation driver, hands and the one item it carries.</summary>
-public sealed class Player : Behaviour
+public sealed class Player : Behaviour, ICharacter
 {
     private static readonly Vector3 CarriedScale = Vector3.One;
 
@@ -12,6 +12,10 @@ public sealed class Player : Behaviour
     public PlayerMovement? Movement;
     /// <summary>The animation driver, for stations that play the washing or fitting motion.</summary>
     public PlayerAnimator? Animator;
+
+    PlayerMovement? ICharacter.Movement => Movement;
+
+    PlayerAnimator? ICharacter.Animator => Animator;
 
     /// <summary>The one thing the player carries, or null when the hands are empty.</summary>
     public Item? ItemInHands { get; private set; }

@@ -1,6 +1,9 @@
 namespace Game.Level;
 
-/// <summary>Walks the player with the joystick axes and turns it towards where it walks or towards a target.</summary>
+/// <summary>
+/// Walks a character by a steering input and turns it towards where it walks or towards a target. The player's
+/// input is the joystick axes; a worker's brain hands in its own source with <see cref="SteerBy"/>.
+/// </summary>
 public sealed class PlayerMovement : Behaviour
 {
     [Authored] private float _moveSpeed;
@@ -9,6 +12,7 @@ public sealed class PlayerMovement : Behaviour
     private CharacterController? _characterController;
     private PlayerAnimator? _playerAnimator;
     private Transform? _target;
+    private ISteeringSource? _steering;
 
     /// <summary>Walking speed in metres per second at full joystick.</summary>
     public float MoveSpeed => _moveSpeed;
@@ -45,13 +49,19 @@ public sealed class PlayerMovement : Behaviour
     /// <summary>Lets the player face where it walks again.</summary>
     public void StopLookAtTarget() => _target = null;
 
+    /// <summary>Takes the walking direction from <paramref name="source"/> instead of the joystick; null gives the joystick back.</summary>
+    public void SteerBy(ISteeringSource? source) => _steering = source;
+
     /// <summary>The joystick axes as a direction on the ground (x right, z forward), each axis in -1 to 1.</summary>
     public Vector3 GetJoystickDirection() => new(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical"));
 
-    /// <summary>Walks the player this frame by the joystick, with a small downward push that keeps it on the ground.</summary>
+    /// <summary>This frame's walking direction: the steering source's, or the joystick's when there is none.</summary>
+    public Vector3 GetSteeringDirection() => _steering?.SteeringDirection ?? GetJoystickDirection();
+
+    /// <summary>Walks the character this frame by its steering, with a small downward push that keeps it on the ground.</summary>
     public void Move()
     {
-        var d = GetJoystickDirection();
+        var d = GetSteeringDirection();
         _playerAnimator?.ChangeMoveState(d.Length());
         var dt = Time.DeltaTime;
         _characterController?.Move(new Vector3(d.X * _moveSpeed * dt, -dt, d.Z * _moveSpeed * dt));
@@ -69,7 +79,7 @@ public sealed class PlayerMovement : Behaviour
         }
         else
         {
-            direction = GetJoystickDirection();
+            direction = GetSteeringDirection();
         }
         if (direction.LengthSquared() < 1e-10f)
         {

@@ -1,8 +1,9 @@
 namespace Game.Stations;
 
 /// <summary>
-/// The car wash: progress grows only in frames in which the player moved inside the area; the hose goes
-/// to the player's right hand and sprays, the puddles wet, and the car's dirt falls off as progress grows.
+/// The car wash: progress grows only in frames in which a washer (the player, or a hired washer) moved inside the
+/// area; the hose goes to the right hand of the first one at work and sprays, the puddles wet, and the car's dirt
+/// falls off as progress grows.
 /// </summary>
 public sealed class CarWashing : BaseProcedure
 {
@@ -16,6 +17,8 @@ public sealed class CarWashing : BaseProcedure
     private Routine? _washingRoutine;
     private Puddle[] _puddles = Array.Empty<Puddle>();
     private bool _playerInProcedureArea;
+    private readonly List<WasherPresence> _washers = new(2);
+    private ICharacter? _hoseHolder;
     private readonly List<Puddle> _puddleScratch = new();
     private readonly Action _startSpray;
 
@@ -34,7 +37,7 @@ public sealed class CarWashing : BaseProcedure
     /// <summary>The hose, for the sound and event log that follow its spray.</summary>
     public Transform? Hose => _hose;
 
-    /// <summary>True while a dirty car stands in the wash and waits for the player's washing, as the autopilot checks.</summary>
+    /// <summary>True while a dirty car stands in the wash and waits to be washed, as the autopilot and the hired washer check.</summary>
     public bool CarWaiting => _carOnProcedure is { } car && car.CarDirt is { Initialized: true } && _washingRoutine is { IsRunning: true };
 
     /// <summary>Collects the wash's puddles after the base found the road point.</summary>
@@ -58,6 +61,7 @@ public sealed class CarWashing : BaseProcedure
     {
         base.PlayerEnterToProcedure();
         _playerInProcedureArea = true;
+        PresenceOf(LevelManager.Instance!.Player!).InArea = true;
         PlayerStartProcedure();
     }
 
@@ -66,39 +70,130 @@ public sealed class CarWashing : BaseProcedure
     {
         base.PlayerExitFromProcedure();
         _playerInProcedureArea = false;
+        PresenceOf(LevelManager.Instance!.Player!).InArea = false;
         PlayerStopProcedure();
     }
+
+    /// <summary>Besides the player (which the base passes on), counts a hired washer stepping into the area.</summary>
+    protected override void OnTriggerEntered(Collider other)
+    {
+        base.OnTriggerEntered(other);
+        if (Helper(other) is { } helper)
+        {
+            var presence = PresenceOf(helper);
+            presence.InArea = true;
+            // Helpers take up only real work: never the hose for a car that was sent on unwashed.
+            if (CarWaiting)
+            {
+                StartWashing(presence);
+            }
+        }
+    }
+
+    /// <summary>Besides the player, stops a hired washer's washing as it leaves the area.</summary>
+    protected override void OnTriggerExited(Collider other)
+    {
+        base.OnTriggerExited(other);
+        if (Helper(other) is { } helper)
+        {
+            var presence = PresenceOf(helper);
+            presence.InArea = false;
+            StopWashing(presence, handOver: true);
+        }
+    }
+
+    // Anyone who walks and washes, other than the player: the base already passes the player on.
+    private static ICharacter? Helper(Collider other) => other.GetComponent<ICharacter>() is { } c && c is not Player ? c : null;
 
     /// <summary>Hands the hose to the player, starts the spray, wets the puddles and turns the player to the car, once the wash is unlocked and a car waits.</summary>
     protected override void PlayerStartProcedure()
     {
         base.PlayerStartProcedure();
+        StartWashing(PresenceOf(LevelManager.Instance!.Player!));
+    }
+
+    /// <summary>Parks the hose again (or hands it to another washer), stops the spray, lets the puddles dry and frees the player's facing.</summary>
+    protected override void PlayerStopProcedure()
+    {
+        base.PlayerStopProcedure();
+        StopWashing(PresenceOf(LevelManager.Instance!.Player!), handOver: true);
+    }
+
+    /// <summary>
+    /// One washer starts: the washing motion, facing the station, the puddles wet; the hose comes to the first washer
+    /// at work, so a second one washes beside it by hand. Nothing happens without a car or while the wash is locked.
+    /// </summary>
+    private void StartWashing(WasherPresence presence)
+    {
         if (_carOnProcedure is null || !IsUnlocked)
         {
             return;
         }
-        var player = LevelManager.Instance!.Player!;
-        player.Animator?.ChangeWashingState(true);
-        var hose = _hose!;
-        hose.SetParent(player.RightHandContainer, keepWorld: true);
-        _hosePosTweener.KillIfPlaying();
-        _hoseRotTweener.KillIfPlaying();
-        _hosePosTweener = hose.TweenLocalPosition(Vector3.Zero, 0.5f).OnComplete(_startSpray);
-        _hoseRotTweener = hose.TweenLocalRotation(Quaternion.Identity, 0.5f);
+        presence.Washing = true;
+        var washer = presence.Washer;
+        washer.Animator?.ChangeWashingState(true);
+        if (_hoseHolder is null || _hoseHolder == washer)
+        {
+            GiveHose(washer);
+        }
         ChangePuddlesWetState(true);
-        player.Movement?.StartLookAtTarget(Transform);
+        washer.Movement?.StartLookAtTarget(Transform);
     }
 
-    /// <summary>Parks the hose again, stops the spray, lets the puddles dry and frees the player's facing.</summary>
-    protected override void PlayerStopProcedure()
+    /// <summary>
+    /// One washer stops. The hose goes to another washer still at work (<paramref name="handOver"/>), else back to the
+    /// floor, where the puddles dry; stopping without a car parks the hose again, which changes nothing visible.
+    /// </summary>
+    private void StopWashing(WasherPresence presence, bool handOver)
     {
-        base.PlayerStopProcedure();
         if (!IsUnlocked)
         {
             return;
         }
-        var player = LevelManager.Instance!.Player!;
-        player.Animator?.ChangeWashingState(false);
+        presence.Washing = false;
+        var washer = presence.Washer;
+        washer.Animator?.ChangeWashingState(false);
+        if (_hoseHolder is null || _hoseHolder == washer)
+        {
+            if (handOver && OtherWasherAtWork(presence) is { } next)
+            {
+                GiveHose(next.Washer);
+            }
+            else
+            {
+                ParkHose();
+            }
+        }
+        washer.Movement?.StopLookAtTarget();
+    }
+
+    private WasherPresence? OtherWasherAtWork(WasherPresence leaving)
+    {
+        for (var i = 0; i < _washers.Count; i++)
+        {
+            var other = _washers[i];
+            if (other != leaving && other.Washing && other.Washer.SceneObject.Exists())
+            {
+                return other;
+            }
+        }
+        return null;
+    }
+
+    private void GiveHose(ICharacter washer)
+    {
+        _hoseHolder = washer;
+        var hose = _hose!;
+        hose.SetParent(washer.RightHandContainer, keepWorld: true);
+        _hosePosTweener.KillIfPlaying();
+        _hoseRotTweener.KillIfPlaying();
+        _hosePosTweener = hose.TweenLocalPosition(Vector3.Zero, 0.5f).OnComplete(_startSpray);
+        _hoseRotTweener = hose.TweenLocalRotation(Quaternion.Identity, 0.5f);
+    }
+
+    private void ParkHose()
+    {
+        _hoseHolder = null;
         var hose = _hose!;
         hose.SetParent(Transform, keepWorld: true);
         _hosePosTweener.KillIfPlaying();
@@ -107,7 +202,21 @@ public sealed class CarWashing : BaseProcedure
         _hosePosTweener = hose.TweenPosition(new Vector3(p.X, HoseParkHeight, p.Z), 0.5f);
         hose.SceneObject.GetComponentInChildren<ParticleSystem>()?.Stop();
         ChangePuddlesWetState(false);
-        player.Movement?.StopLookAtTarget();
+    }
+
+    // Made once per washer, on its first visit; kept for the level's life, so visits allocate nothing after that.
+    private WasherPresence PresenceOf(ICharacter washer)
+    {
+        for (var i = 0; i < _washers.Count; i++)
+        {
+            if (_washers[i].Washer == washer)
+            {
+                return _washers[i];
+            }
+        }
+        var presence = new WasherPresence(washer) { LastPosition = washer.Transform.Position };
+        _washers.Add(presence);
+        return presence;
     }
 
     private void StartSpray() => _hose?.SceneObject.GetComponentInChildren<ParticleSystem>()?.Play();
@@ -127,6 +236,14 @@ public sealed class CarWashing : BaseProcedure
         if (_playerInProcedureArea)
         {
             PlayerStartProcedure();
+        }
+        for (var i = 0; i < _washers.Count; i++)
+        {
+            var presence = _washers[i];
+            if (CarWaiting && presence.InArea && presence.Washer is not Player && presence.Washer.SceneObject.Exists())
+            {
+                StartWashing(presence);
+            }
         }
     }
 
@@ -153,7 +270,11 @@ public sealed class CarWashing : BaseProcedure
         }
     }
 
-    /// <summary>The routine of one car's wash: progress grows in frames the player moved inside the area, and at full progress the wash stops and completes.</summary>
+    /// <summary>
+    /// The routine of one car's wash: progress grows in frames in which a washer moved inside the area (the player, a
+    /// hired washer; each one moving adds its own share, so two wash twice as fast), and at full progress the wash
+    /// stops and completes.
+    /// </summary>
     public IEnumerator<Wait> ProcedureActivity()
     {
         // A routine started for a car that was sent on (locked wash or clean car) has nothing to wash.
@@ -162,23 +283,62 @@ public sealed class CarWashing : BaseProcedure
         {
             yield break;
         }
-        var player = LevelManager.Instance!.Player!;
-        var lastPlayerPos = player.Transform.Position;
+        PresenceOf(LevelManager.Instance!.Player!);
+        for (var i = 0; i < _washers.Count; i++)
+        {
+            _washers[i].LastPosition = _washers[i].Washer.Transform.Position;
+        }
         while (true)
         {
             if (_progress >= 1f)
             {
+                StopEveryHelper();
                 PlayerStopProcedure();
                 ProcedureCompleted();
                 yield break;
             }
-            var position = player.Transform.Position;
-            if (_playerInProcedureArea && position != lastPlayerPos)
+            var moving = 0;
+            for (var i = 0; i < _washers.Count; i++)
             {
-                AddProgress(_playerRateOfProgress / 10f * Time.DeltaTime);
-                lastPlayerPos = position;
+                var presence = _washers[i];
+                if (!presence.InArea || !presence.Washer.SceneObject.Exists())
+                {
+                    continue;
+                }
+                var position = presence.Washer.Transform.Position;
+                if (position != presence.LastPosition)
+                {
+                    moving++;
+                    presence.LastPosition = position;
+                }
+            }
+            if (moving > 0)
+            {
+                AddProgress(moving * _playerRateOfProgress / 10f * Time.DeltaTime);
             }
             yield return Wait.NextFrame;
         }
+    }
+
+    // At completion the helpers put down their work first, so the hose is parked once, by the player's stop.
+    private void StopEveryHelper()
+    {
+        for (var i = 0; i < _washers.Count; i++)
+        {
+            var presence = _washers[i];
+            if (presence.Washing && presence.Washer is not Player)
+            {
+                StopWashing(presence, handOver: false);
+            }
+        }
+    }
+
+    /// <summary>A washer the wash has seen: whether it stands in the area, is at work, and where it was when it last added progress.</summary>
+    private sealed class WasherPresence(ICharacter washer)
+    {
+        public ICharacter Washer { get; } = washer;
+        public bool InArea;
+        public bool Washing;
+        public Vector3 LastPosition;
     }
 }

@@ -2,7 +2,7 @@ namespace Game.Traffic;
 
 /// <summary>
 /// One customer car: driven from point to point by a position and a heading tween at a fixed speed,
-/// halted while the player stands in its trigger volume.
+/// halted while the player (or anyone else who walks the level, as a hired washer) stands in its trigger volume.
 /// </summary>
 public sealed class Car : Behaviour
 {
@@ -15,6 +15,7 @@ public sealed class Car : Behaviour
     private Tween _moveTweener;
     private Tween _rotateTweener;
     private readonly Action _arrived;
+    private int _walkersInside;
 
     // One completion callback for every stretch, so driving on allocates nothing.
     /// <summary>Makes the arrival callback once, so driving on allocates nothing.</summary>
@@ -75,10 +76,10 @@ public sealed class Car : Behaviour
         _lastPoint = nextPoint;
     }
 
-    /// <summary>Halts the car where it is when the player steps into its volume.</summary>
+    /// <summary>Halts the car where it is when the player, or another walker, steps into its volume.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.GetComponent<Player>() is null)
+        if (other.GetComponent<ICharacter>() is null || ++_walkersInside > 1)
         {
             return;
         }
@@ -92,10 +93,10 @@ public sealed class Car : Behaviour
         }
     }
 
-    /// <summary>Lets the car drive on when the player steps out of its volume.</summary>
+    /// <summary>Lets the car drive on when the last walker steps out of its volume.</summary>
     protected override void OnTriggerExited(Collider other)
     {
-        if (other.GetComponent<Player>() is null)
+        if (other.GetComponent<ICharacter>() is null || _walkersInside == 0 || --_walkersInside > 0)
         {
             return;
         }

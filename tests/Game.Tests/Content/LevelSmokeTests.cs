@@ -16,10 +16,10 @@ public class LevelSmokeTests
         return Path.Combine(dir?.FullName ?? ".", "src", "App", "resources");
     }
 
-    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null)
+    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, bool hireWasher = false)
     {
         var t = new TestRuntime(seed: seed, resourceFolder: ShippedResources());
-        GameContent.Register(t.Runtime, autoplay, debug, level);
+        GameContent.Register(t.Runtime, autoplay, debug, level, hireWasher);
         Scenes.Load(GameContent.FirstScene);
         try
         {
@@ -57,17 +57,20 @@ public class LevelSmokeTests
 
     // Every frame of the level (particles, tweens, movement) stays bounded, not only the fixed steps.
     [Theory]
-    [InlineData(1e15f)]
-    [InlineData(3.4e38f)]
-    public void A_huge_time_scale_leaves_the_level_playing_and_the_ledger_holding(float scale)
+    [InlineData(1e15f, false)]
+    [InlineData(3.4e38f, false)]
+    [InlineData(3.4e38f, true)]
+    public void A_huge_time_scale_leaves_the_level_playing_and_the_ledger_holding(float scale, bool hireWasher)
     {
-        using var t = StartGame(autoplay: true, seed: 7);
+        using var t = StartGame(autoplay: true, seed: 7, hireWasher: hireWasher);
         t.StepSeconds(20);
 
         TimeManager.Instance!.Timescale = scale;
         t.Step(60);
         Assert.True(float.IsFinite(Time.Elapsed));
         Assert.True(float.IsFinite(LevelManager.Instance!.Player!.Transform.Position.X));
+        var washer = Scenes.FindFirst<WasherCrew>()!.Washer!.Transform.Position;
+        Assert.True(float.IsFinite(washer.X) && float.IsFinite(washer.Z));
         TimeManager.Instance.Timescale = 1f;
         var washed = LevelLedger.Current!.WashedCars;
         t.StepSeconds(60);

@@ -160,4 +160,131 @@ public sealed class CarWashingTests
         site.Level.MovePlayer(t, TestLevel.Away);
         Assert.All(puddles, p => Assert.False(p.Wet));
     }
+
+    /// <summary>Puts a washer somewhere and runs frames until the trigger pass has seen it there.</summary>
+    private static void MoveWasher(TestRuntime t, HiredWasher washer, Vector3 position)
+    {
+        washer.Transform.Position = new Vector3(position.X, washer.Transform.Position.Y, position.Z);
+        t.Step(2);
+    }
+
+    private static bool WashingPose(ICharacter who) => who.SceneObject.GetComponent<Animator>()!.GetBool(PlayerAnimator.Washing);
+
+    // Alone, a washer who moves every frame finishes in 1 / 0.3 s = 200 frames; two who move finish in half that; one
+    // who stands beside a mover adds nothing.
+    [Theory]
+    [InlineData(true, false, 200)]
+    [InlineData(false, true, 200)]
+    [InlineData(true, true, 100)]
+    public void Each_washer_moving_in_the_area_adds_its_share_and_the_car_pays_once(bool playerMoves, bool washerMoves, int frames)
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        site.Level.MovePlayer(t, Inside);
+        MoveWasher(t, washer, new Vector3(-2f, 0f, -2f));
+        site.DirtyCarArrives();
+
+        var taken = 0;
+        for (; site.Wash.Progress < 1f; taken++)
+        {
+            Assert.True(taken < 400, $"Progress stayed at {site.Wash.Progress}.");
+            var nudge = new Vector3(taken % 2 == 0 ? 0.01f : -0.01f, 0f, 0f);
+            if (playerMoves)
+            {
+                site.Player.Transform.Position += nudge;
+            }
+            if (washerMoves)
+            {
+                washer.Transform.Position += nudge;
+            }
+            t.Step();
+        }
+        Assert.InRange(taken, frames - 1, frames + 1);
+        t.Step();
+        Assert.Equal(10, site.Level.Data.Money);
+        Assert.Equal(0f, site.Wash.Progress);
+        Assert.Same(site.Wash.Transform, site.Wash.Hose!.Parent);
+        Assert.False(WashingPose(site.Player));
+        Assert.False(WashingPose(washer));
+
+        // Moving on beside the empty road point earns nothing more.
+        for (var i = 0; i < 60; i++)
+        {
+            washer.Transform.Position += new Vector3(i % 2 == 0 ? 0.01f : -0.01f, 0f, 0f);
+            site.StepMoving(t);
+        }
+        Assert.Equal(10, site.Level.Data.Money);
+        Assert.Equal(0f, site.Wash.Progress);
+    }
+
+    [Fact]
+    public void The_hose_goes_to_the_first_washer_at_work_and_to_the_other_when_that_one_leaves()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        var puddles = new List<Puddle>();
+        site.Wash.SceneObject.GetComponentsInChildren(puddles);
+        site.DirtyCarArrives();
+
+        MoveWasher(t, washer, new Vector3(-2f, 0f, -2f));
+        Assert.Same(washer.RightHandContainer, site.Wash.Hose!.Parent);
+        Assert.True(WashingPose(washer));
+        Assert.Same(site.Wash.Transform, washer.Movement!.Target);
+
+        site.Level.MovePlayer(t, Inside);
+        Assert.Same(washer.RightHandContainer, site.Wash.Hose.Parent);
+        Assert.True(WashingPose(site.Player));
+        Assert.Same(site.Wash.Transform, site.Player.Movement!.Target);
+
+        MoveWasher(t, washer, TestLevel.Away + new Vector3(4f, 0f, 0f));
+        Assert.Same(site.Player.RightHandContainer, site.Wash.Hose.Parent);
+        Assert.False(WashingPose(washer));
+        Assert.Null(washer.Movement.Target);
+        Assert.All(puddles, p => Assert.True(p.Wet));
+
+        site.Level.MovePlayer(t, TestLevel.Away);
+        Assert.Same(site.Wash.Transform, site.Wash.Hose.Parent);
+        Assert.All(puddles, p => Assert.False(p.Wet));
+        t.StepSeconds(1);
+        Assert.False(site.Spray.IsPlaying);
+    }
+
+    [Fact]
+    public void A_washer_waiting_inside_takes_up_the_work_when_a_car_arrives_and_the_player_is_away()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        MoveWasher(t, washer, new Vector3(-2f, 0f, -2f));
+        Assert.Same(site.Wash.Transform, site.Wash.Hose!.Parent);
+        Assert.False(WashingPose(washer));
+
+        site.DirtyCarArrives();
+        Assert.Same(washer.RightHandContainer, site.Wash.Hose.Parent);
+        Assert.True(WashingPose(washer));
+        Assert.False(WashingPose(site.Player));
+    }
+
+    [Fact]
+    public void A_washer_inside_leaves_the_hose_parked_for_a_clean_car_that_waits_to_drive_on()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        MoveWasher(t, washer, new Vector3(-2f, 0f, -2f));
+        // The way on is taken, so the clean car stays on the wash's point a while.
+        site.Wash.Exit().PointState = EPointState.CarOnPoint;
+
+        var car = SceneObject.Instantiate(RoadFixture.CarTemplate());
+        car.StartMoving(site.Wash.RoadPoint!);
+        t.Step(10);
+
+        Assert.Same(car, site.Wash.RoadPoint!.CarOnPoint);
+        Assert.Same(site.Wash.Transform, site.Wash.Hose!.Parent);
+        Assert.False(WashingPose(washer));
+        MoveWasher(t, washer, new Vector3(2f, 0f, -2f));
+        Assert.Same(site.Wash.Transform, site.Wash.Hose.Parent);
+    }
 }

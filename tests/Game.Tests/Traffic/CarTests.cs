@@ -61,6 +61,46 @@ public sealed class CarTests
         Assert.Equal(90f, Make.Heading(car.Transform), 0.01f);
     }
 
+    // The player and a hired washer both halt a car; it drives on only once the last of them has stepped out.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_car_stays_halted_while_any_walker_stands_in_its_volume(bool player, bool washer)
+    {
+        using var t = new TestRuntime();
+        var people = new List<Transform>();
+        if (player)
+        {
+            people.Add(PlayerFixture.Build(TestLevel.Away).Transform);
+        }
+        if (washer)
+        {
+            people.Add(WasherFixture.Placed(TestLevel.Away + new Vector3(3f, 0f, 0f)).Transform);
+        }
+        var (_, _, car) = Stretch();
+        t.StepSeconds(0.5);
+        for (var i = 0; i < people.Count; i++)
+        {
+            people[i].Position = car.Transform.Position + new Vector3(i * 0.9f - 0.45f, 0f, 1.5f);
+        }
+        t.Step(2);
+        var stopped = car.Transform.Position;
+
+        // All but the last leave: still halted.
+        for (var i = 0; i < people.Count - 1; i++)
+        {
+            people[i].Position = TestLevel.Away + new Vector3(0f, 0f, 3f * i);
+            t.Step(2);
+        }
+        t.StepSeconds(0.5);
+        Assert.Equal(stopped, car.Transform.Position);
+
+        people[^1].Position = TestLevel.Away + new Vector3(0f, 0f, -3f);
+        t.Step(2);
+        Assert.NotEqual(stopped, car.Transform.Position);
+    }
+
     [Fact]
     public void A_car_destroyed_on_its_way_reports_no_arrival()
     {
