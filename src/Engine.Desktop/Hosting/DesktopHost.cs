@@ -19,6 +19,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private readonly Action _render;
     private readonly IAudioDevice? _audio;
     private readonly StillFrame _still = new();
+    private readonly RaylibInputSource _input;
     private readonly Action _drawScene;
     private int _appliedFrameRate = -1;
     private bool _firstFrame = true;
@@ -53,7 +54,8 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             _audio = RaylibAudioDevice.OpenOrSilent();
             runtime.Audio = _audio;
         }
-        runtime.InputSource = new RaylibInputSource();
+        _input = new RaylibInputSource(Options.Debug);
+        runtime.InputSource = _input;
         runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
         _render = RenderFrame;
         _drawScene = DrawScene;
@@ -187,6 +189,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             Runtime.Render = null;
         }
         _signals.Dispose();
+        _input.Dispose();
         if (_audio is RaylibAudioDevice device)
         {
             if (ReferenceEquals(Runtime.Audio, device))
