@@ -163,6 +163,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         if (input.GetKeyDown(Key.F1))
         {
             Runtime.DebugView = !Runtime.DebugView;
+            if (Options.Debug)
+            {
+                Log.Info(Runtime.DebugView ? "debug view on" : "debug view off");
+            }
         }
     }
 

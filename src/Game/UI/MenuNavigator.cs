@@ -30,7 +30,7 @@ public sealed class MenuNavigator : Behaviour
     public IReadOnlyList<MenuItem> Items => _items;
 
     /// <summary><paramref name="close"/> runs on Esc, B or Start; null when something else closes the screen;
-    /// <paramref name="logFocus"/> logs each move of the focus (a developer aid a test outside the game follows).</summary>
+    /// <paramref name="logFocus"/> logs each move of the focus and where the control is (a developer aid a test outside the game follows).</summary>
     internal void Configure(RectTransform ring, Action? close, bool logFocus, params MenuItem[] items)
     {
         _logFocus = logFocus;
@@ -106,7 +106,10 @@ public sealed class MenuNavigator : Behaviour
         index = index < _items.Length ? index : -1;
         if (_logFocus && index != _focus && index >= 0)
         {
-            Log.Info($"menu focus {index}");
+            // Where a pointer outside the game would click it: window pixels from the top left.
+            var centre = _items[index].Rect.GetScreenRect().Center;
+            var height = Runtime.Current.ScreenSize.Y;
+            Log.Info($"menu focus {index} at {MathF.Round(centre.X)},{MathF.Round(height - centre.Y)}");
         }
         _focus = index;
         if (!_ring.Exists())
