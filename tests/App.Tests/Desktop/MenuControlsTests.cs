@@ -19,10 +19,7 @@ public class MenuControlsTests
     {
         using var data = new TempFolder("carservice-menu-");
         var lines = new BlockingCollection<string>();
-        using var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
-        var window = Xdotool.WaitForWindow("Car Service", game);
-        Expect(lines, game, "Level started");
-        ExternalTool.Run("xdotool", "mousemove", "--window", window, "640", "700");
+        using var game = StartAtTheLevel(lines, data, out var window);
 
         Tap("F11");
         WaitForGeometry(window, game, g => g.Width > 1280, "fullscreen after F11");
@@ -53,10 +50,7 @@ public class MenuControlsTests
     {
         using var data = new TempFolder("carservice-clicks-");
         var lines = new BlockingCollection<string>();
-        using var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
-        var window = Xdotool.WaitForWindow("Car Service", game);
-        Expect(lines, game, "Level started");
-        ExternalTool.Run("xdotool", "mousemove", "--window", window, "640", "700");
+        using var game = StartAtTheLevel(lines, data, out var window);
 
         Tap("F1");
         Expect(lines, game, "debug view on");
@@ -130,6 +124,24 @@ public class MenuControlsTests
         WaitForGeometry(window, game, g => g.Width == 900 && g.Height == 500 && g.X >= 0 && g.X + 900 <= 1920, "a 900x500 window on the screen");
         QuitFromPanel(lines, game);
         Assert.True(Saved(data, "WindowX").GetInt32() >= 0);
+    }
+
+    // A 1280x720 window with the developer log, the pointer in it over no control.
+    private static GameProcess StartAtTheLevel(BlockingCollection<string> lines, TempFolder data, out string window)
+    {
+        var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
+        try
+        {
+            window = Xdotool.WaitForWindow("Car Service", game);
+            Expect(lines, game, "Level started");
+            ExternalTool.Run("xdotool", "mousemove", "--window", window, "640", "700");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     // Esc opens the panel on its first control; Quit is the last of six.
