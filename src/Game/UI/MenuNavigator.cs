@@ -21,10 +21,14 @@ public sealed class MenuNavigator : Behaviour
 
     private readonly MenuInput _input = new();
     private int _focus = -1;
+    private long _closedInFrame = -1;
     private Vector2 _lastPointer;
 
     /// <summary>The focused control's index, or -1 when none is.</summary>
     public int Focus => _focus;
+
+    /// <summary>Whether Esc, B or Start closed the screen this frame (so nothing under it takes the same press).</summary>
+    public bool ClosedThisFrame => _closedInFrame == Time.FrameCount;
 
     /// <summary>The controls in their order.</summary>
     public IReadOnlyList<MenuItem> Items => _items;
@@ -71,7 +75,11 @@ public sealed class MenuNavigator : Behaviour
         }
         if (command == MenuCommand.Close)
         {
-            _close?.Invoke();
+            if (_close is not null)
+            {
+                _closedInFrame = Time.FrameCount;
+                _close();
+            }
             return;
         }
         if (_focus < 0)
