@@ -222,7 +222,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         // Paused, the world stands still: its picture is kept and only the interface is drawn live.
         if (Runtime.Clock.TimeScale == 0f && !Runtime.DebugView)
         {
-            _still.Show(_window.Width, _window.Height, _drawScene);
+            _still.Show(_window.PixelWidth, _window.PixelHeight, screen, _drawScene);
         }
         else
         {

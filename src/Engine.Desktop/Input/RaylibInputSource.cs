@@ -35,7 +35,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     /// <inheritdoc />
     public void Poll(InputSnapshot snapshot)
     {
-        var height = Rl.GetScreenHeight();
+        var height = DesktopWindow.InterfaceSize().Height;
         var mouse = Rl.GetMousePosition();
         var down = Rl.IsMouseButtonDown(MouseButton.Left);
         var pressed = Rl.IsMouseButtonPressed(MouseButton.Left);

@@ -169,7 +169,7 @@ public class MenuControlsTests
     private static void Tap(string key) => ExternalTool.Run("xdotool", "key", key);
 
     // Lines come in order; one that never comes fails the test with what did.
-    private static string Expect(BlockingCollection<string> lines, GameProcess game, string wanted)
+    internal static string Expect(BlockingCollection<string> lines, GameProcess game, string wanted)
     {
         var seen = new List<string>();
         var deadline = DateTime.UtcNow + Patience;
@@ -192,7 +192,7 @@ public class MenuControlsTests
         return "";
     }
 
-    private static void WaitFor(Func<bool> done, GameProcess game, string what)
+    internal static void WaitFor(Func<bool> done, GameProcess game, string what)
     {
         var deadline = DateTime.UtcNow + Patience;
         while (DateTime.UtcNow < deadline && !game.HasExited)
