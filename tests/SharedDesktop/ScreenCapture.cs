@@ -11,9 +11,23 @@ internal static class ScreenCapture
         t.Step();
         var path = Path.Combine(Path.GetTempPath(), $"screen-capture-{Environment.ProcessId}.png");
         Assert.True(host.SaveScreenshot(path));
+        try
+        {
+            return Read(path).Pixels;
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>A PNG's size and its pixels as r, g, b bytes, rows from the top.</summary>
+    public static (int Width, int Height, byte[] Pixels) Read(string path)
+    {
         var image = Raylib_cs.Raylib.LoadImage(path);
         try
         {
+            Assert.True(image.Width > 0, $"{path} is no picture");
             var pixels = new byte[image.Width * image.Height * 3];
             for (var y = 0; y < image.Height; y++)
             {
@@ -24,12 +38,11 @@ internal static class ScreenCapture
                     (pixels[i], pixels[i + 1], pixels[i + 2]) = (c.R, c.G, c.B);
                 }
             }
-            return pixels;
+            return (image.Width, image.Height, pixels);
         }
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
-            File.Delete(path);
         }
     }
 }

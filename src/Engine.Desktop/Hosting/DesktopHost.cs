@@ -19,6 +19,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private readonly Action _render;
     private readonly IAudioDevice? _audio;
     private readonly StillFrame _still = new();
+    private readonly RaylibInputSource _input;
     private readonly Action _drawScene;
     private int _appliedFrameRate = -1;
     private bool _firstFrame = true;
@@ -53,7 +54,8 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             _audio = RaylibAudioDevice.OpenOrSilent();
             runtime.Audio = _audio;
         }
-        runtime.InputSource = new RaylibInputSource();
+        _input = new RaylibInputSource(Options.Debug);
+        runtime.InputSource = _input;
         runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
         _render = RenderFrame;
         _drawScene = DrawScene;
@@ -161,6 +163,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         if (input.GetKeyDown(Key.F1))
         {
             Runtime.DebugView = !Runtime.DebugView;
+            if (Options.Debug)
+            {
+                Log.Info(Runtime.DebugView ? "debug view on" : "debug view off");
+            }
         }
     }
 
@@ -187,6 +193,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             Runtime.Render = null;
         }
         _signals.Dispose();
+        _input.Dispose();
         if (_audio is RaylibAudioDevice device)
         {
             if (ReferenceEquals(Runtime.Audio, device))
@@ -215,7 +222,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         // Paused, the world stands still: its picture is kept and only the interface is drawn live.
         if (Runtime.Clock.TimeScale == 0f && !Runtime.DebugView)
         {
-            _still.Show(_window.Width, _window.Height, _drawScene);
+            _still.Show(_window.PixelWidth, _window.PixelHeight, screen, _drawScene);
         }
         else
         {

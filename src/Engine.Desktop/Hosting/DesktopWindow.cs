@@ -16,11 +16,17 @@ public sealed class DesktopWindow : IDisposable
         _windowedHeight = height;
     }
 
-    /// <summary>Width of the drawable area in pixels.</summary>
-    public int Width => Rl.GetScreenWidth();
+    /// <summary>Width of the drawable area in interface pixels (the framebuffer's over the window's content scale).</summary>
+    public int Width => InterfaceSize().Width;
 
-    /// <summary>Height of the drawable area in pixels.</summary>
-    public int Height => Rl.GetScreenHeight();
+    /// <summary>Height of the drawable area in interface pixels.</summary>
+    public int Height => InterfaceSize().Height;
+
+    /// <summary>Width of the framebuffer in the display's own pixels.</summary>
+    public int PixelWidth => Rl.GetRenderWidth();
+
+    /// <summary>Height of the framebuffer in the display's own pixels.</summary>
+    public int PixelHeight => Rl.GetRenderHeight();
 
     /// <summary>Whether the window covers the monitor.</summary>
     public bool IsFullscreen => Rl.IsWindowFullscreen();
@@ -63,13 +69,9 @@ public sealed class DesktopWindow : IDisposable
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        // On macOS the system scales the window and raylib draws into the full Retina framebuffer in the same
-        // points, so the interface keeps its physical size and is sharp. Elsewhere raylib scales through a matrix
-        // that our 3D pass resets, and its screen size is wrong after a resize, so the flag stays off there.
-        if (OperatingSystem.IsMacOS())
-        {
-            flags |= ConfigFlags.HighDpiWindow;
-        }
+        // raylib then opens the window at the content scale's multiple of the size asked and draws the 2D part
+        // through that scale, so the interface keeps the physical size it has at scale 1 and stays sharp.
+        flags |= ConfigFlags.HighDpiWindow;
         Rl.SetConfigFlags(flags);
 
         // raylib writes its F12 screenshots into the working folder it sees when the window opens.
@@ -94,7 +96,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         var window = new DesktopWindow(options.Width, options.Height) { _open = true };
-        Rl.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        Rl.SetWindowMinSize(ToWindowUnits(DesktopOptions.MinWidth, 0), ToWindowUnits(DesktopOptions.MinHeight, 1));
         Rl.SetExitKey(KeyboardKey.Null);
         SetIcons(options.Icons);
         if (options.Position is { } at && OnAMonitor(at, options.Width, options.Height))
@@ -114,11 +116,11 @@ public sealed class DesktopWindow : IDisposable
         if (Rl.IsWindowFullscreen())
         {
             Rl.ToggleFullscreen();
-            Rl.SetWindowSize(_windowedWidth, _windowedHeight);
+            Rl.SetWindowSize(ToWindowUnits(_windowedWidth, 0), ToWindowUnits(_windowedHeight, 1));
             return;
         }
-        _windowedWidth = Rl.GetScreenWidth();
-        _windowedHeight = Rl.GetScreenHeight();
+        _windowedWidth = Width;
+        _windowedHeight = Height;
         _windowedPosition = CurrentPosition();
         var monitor = Rl.GetCurrentMonitor();
         var width = Rl.GetMonitorWidth(monitor);
@@ -139,6 +141,39 @@ public sealed class DesktopWindow : IDisposable
         }
         _open = false;
         Rl.CloseWindow();
+    }
+
+    /// <summary>
+    /// The drawable area in interface pixels. raylib's own screen size is that only until the first resize (then
+    /// it takes the window's pixels, while its drawing scale stays), so it is worked out from the framebuffer.
+    /// On macOS the system does the scaling and raylib's screen size is in the system's points.
+    /// </summary>
+    internal static (int Width, int Height) InterfaceSize()
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            return (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
+        var scale = ContentScale();
+        return ((int)MathF.Round(Rl.GetRenderWidth() / scale.X), (int)MathF.Round(Rl.GetRenderHeight() / scale.Y));
+    }
+
+    /// <summary>How many of the display's pixels an interface pixel takes (2 on a desktop scaled to 200 %).</summary>
+    internal static Vector2 ContentScale()
+    {
+        var scale = Rl.GetWindowScaleDPI();
+        return new Vector2(scale.X > 0f ? scale.X : 1f, scale.Y > 0f ? scale.Y : 1f);
+    }
+
+    // Sizes given to the window library are in the desktop's units: its pixels, except on macOS, where they are points.
+    private static int ToWindowUnits(int interfacePixels, int axis)
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            return interfacePixels;
+        }
+        var scale = ContentScale();
+        return (int)MathF.Round(interfacePixels * (axis == 0 ? scale.X : scale.Y));
     }
 
     // The window library copies the pixels, so they are pinned only for the call.

@@ -8,20 +8,39 @@ namespace Engine.Desktop;
 /// connected, whichever slot it is in (looked for every frame, so a pad plugged in or out is seen at once).
 /// A key press released again before the frame (a quick tap) counts as held for that frame, so it is seen going
 /// down and, next frame, up. raylib keeps only the mouse buttons' state at each poll, so a click whose press and
-/// release reach it in the same poll is not seen.
+/// release reach it in the same poll leaves no trace there; on Linux (X11) and Windows the system's own report
+/// of each press is heard beside it, and a press raylib missed while the window has the focus and the pointer
+/// counts as a frame down and one up at the pointer. On macOS, or without those reports, raylib's state is all.
+/// Gamepads are read as state too, by raylib and its window library, so a pad button pressed and released
+/// between two polls is not seen.
 /// Positions are converted to the engine's screen convention (pixels, origin bottom left, y up).
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const int GamepadSlots = 4;
+
+    private readonly IPressReports? _reports;
+    private readonly MissedClicks _missed = new();
+
+    /// <summary>Reads raylib, and the system's press reports where there are any; <paramref name="debug"/> logs why there are none.</summary>
+    public RaylibInputSource(bool debug = false)
+    {
+        _reports = OpenReports(out var whyNot);
+        if (whyNot is not null && debug)
+        {
+            Log.Info($"clicks from raylib's state only: {whyNot}");
+        }
+    }
 
     /// <inheritdoc />
     public void Poll(InputSnapshot snapshot)
     {
-        var height = Rl.GetScreenHeight();
+        var height = DesktopWindow.InterfaceSize().Height;
         var mouse = Rl.GetMousePosition();
+        var down = Rl.IsMouseButtonDown(MouseButton.Left);
+        var pressed = Rl.IsMouseButtonPressed(MouseButton.Left);
         // A press and release between two frames still counts as held for one frame when raylib saw it.
-        snapshot.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left);
+        snapshot.PointerDown = down || pressed || MissedPress(pressed, down);
         snapshot.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
 
         // On the desktop raylib mirrors the mouse as touch 0; only a second point is a real finger.
@@ -72,6 +91,39 @@ public sealed class RaylibInputSource : IInputSource
         {
             snapshot.SetGamepadButton((Engine.GamepadButton)b, Rl.IsGamepadButtonDown(pad, buttons[b]) || Rl.IsGamepadButtonPressed(pad, buttons[b]));
         }
+    }
+
+    /// <summary>Closes the connection the press reports come on.</summary>
+    public void Dispose() => _reports?.Dispose();
+
+    private bool MissedPress(bool pressed, bool down)
+    {
+        if (_reports is null)
+        {
+            return false;
+        }
+        var reported = _reports.TakeLeftPresses();
+        // The reports come from the whole desktop; only presses in our window are the player's.
+        if (!Rl.IsWindowFocused() || !Rl.IsCursorOnScreen())
+        {
+            _missed.Clear();
+            return false;
+        }
+        return _missed.Next(reported, pressed, down);
+    }
+
+    private static IPressReports? OpenReports(out string? whyNot)
+    {
+        whyNot = null;
+        if (OperatingSystem.IsLinux())
+        {
+            return X11RawButtons.Open(out whyNot);
+        }
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsMouseHook.Open(out whyNot);
+        }
+        return null;
     }
 
     private static int FirstGamepad()

@@ -5,6 +5,8 @@ namespace Engine.Desktop;
 /// <summary>GL state around the 3D part of a frame.</summary>
 internal static class Pass3D
 {
+    private static Matrix4x4 s_modelView = Matrix4x4.Identity;
+
     /// <summary>Flushes raylib's batch, loads the view's matrices for it, and sets depth and culling for our meshes.</summary>
     public static void Begin(in RenderView view)
     {
@@ -14,6 +16,9 @@ internal static class Pass3D
         Rlgl.LoadIdentity();
         // raylib's matrices are for column vectors: ours go in transposed.
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
+        // raylib's model-view holds the window's content scale for the 2D drawing after this pass. It is kept
+        // aside rather than pushed: a push in raylib moves the calls after it to a matrix applied on the CPU.
+        s_modelView = Rlgl.GetMatrixModelview();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
@@ -23,7 +28,7 @@ internal static class Pass3D
         Rlgl.SetCullFace(0);
     }
 
-    /// <summary>Returns raylib to its 2D state (its projection, no depth test, back-face culling).</summary>
+    /// <summary>Returns raylib to its 2D state (its projection and model-view, no depth test, back-face culling).</summary>
     public static void End()
     {
         Rlgl.DrawRenderBatchActive();
@@ -31,6 +36,7 @@ internal static class Pass3D
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(s_modelView);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();

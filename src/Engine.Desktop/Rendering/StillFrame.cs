@@ -14,8 +14,11 @@ internal sealed class StillFrame : IDisposable
     /// <summary>Forgets the picture: the next <see cref="Show"/> draws the scene again.</summary>
     public void Invalidate() => _valid = false;
 
-    /// <summary>Shows the kept picture, first drawing it with <paramref name="draw"/> when there is none of this size.</summary>
-    public void Show(int width, int height, Action draw)
+    /// <summary>
+    /// Shows the kept picture over <paramref name="screen"/> (interface pixels), first drawing it with
+    /// <paramref name="draw"/> when there is none of the framebuffer's size (<paramref name="width"/> by <paramref name="height"/> pixels).
+    /// </summary>
+    public void Show(int width, int height, Vector2 screen, Action draw)
     {
         if (_target.Id != 0 && (_target.Texture.Width != width || _target.Texture.Height != height))
         {
@@ -34,7 +37,7 @@ internal sealed class StillFrame : IDisposable
         }
         // Render textures are stored bottom up; the picture covers the screen, so nothing needs clearing first.
         Rlgl.DisableColorBlend();
-        Rl.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
+        Rl.DrawTexturePro(_target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, screen.X, screen.Y), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

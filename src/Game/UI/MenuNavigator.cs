@@ -21,16 +21,20 @@ public sealed class MenuNavigator : Behaviour
 
     private readonly MenuInput _input = new();
     private int _focus = -1;
+    private long _closedInFrame = -1;
     private Vector2 _lastPointer;
 
     /// <summary>The focused control's index, or -1 when none is.</summary>
     public int Focus => _focus;
 
+    /// <summary>Whether Esc, B or Start closed the screen this frame (so nothing under it takes the same press).</summary>
+    public bool ClosedThisFrame => _closedInFrame == Time.FrameCount;
+
     /// <summary>The controls in their order.</summary>
     public IReadOnlyList<MenuItem> Items => _items;
 
     /// <summary><paramref name="close"/> runs on Esc, B or Start; null when something else closes the screen;
-    /// <paramref name="logFocus"/> logs each move of the focus (a developer aid a test outside the game follows).</summary>
+    /// <paramref name="logFocus"/> logs each move of the focus and where the control is (a developer aid a test outside the game follows).</summary>
     internal void Configure(RectTransform ring, Action? close, bool logFocus, params MenuItem[] items)
     {
         _logFocus = logFocus;
@@ -71,7 +75,11 @@ public sealed class MenuNavigator : Behaviour
         }
         if (command == MenuCommand.Close)
         {
-            _close?.Invoke();
+            if (_close is not null)
+            {
+                _closedInFrame = Time.FrameCount;
+                _close();
+            }
             return;
         }
         if (_focus < 0)
@@ -106,7 +114,10 @@ public sealed class MenuNavigator : Behaviour
         index = index < _items.Length ? index : -1;
         if (_logFocus && index != _focus && index >= 0)
         {
-            Log.Info($"menu focus {index}");
+            // Where a pointer outside the game would click it: window pixels from the top left.
+            var centre = _items[index].Rect.GetScreenRect().Center;
+            var height = Runtime.Current.ScreenSize.Y;
+            Log.Info($"menu focus {index} at {MathF.Round(centre.X)},{MathF.Round(height - centre.Y)}");
         }
         _focus = index;
         if (!_ring.Exists())

@@ -5,9 +5,9 @@ using AppTests.Reliability;
 namespace AppTests.Desktop;
 
 /// <summary>
-/// The settings panel in a real window, driven only by instant key taps (a press and its release sent at
-/// once): each one must take effect. The game's developer log says
-/// what the panel did; the save says what it kept.
+/// The settings panel in a real window, driven only by instant key taps and clicks (a press and its release
+/// sent at once): each one must take effect. The game's developer log says what the panel and the host did
+/// and where the focused control is; the save says what it kept.
 /// </summary>
 [Collection(OneAtATime.Name)] // game windows on the one display: focus, keys and screenshots
 public class MenuControlsTests
@@ -19,10 +19,7 @@ public class MenuControlsTests
     {
         using var data = new TempFolder("carservice-menu-");
         var lines = new BlockingCollection<string>();
-        using var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
-        var window = Xdotool.WaitForWindow("Car Service", game);
-        Expect(lines, game, "Level started");
-        ExternalTool.Run("xdotool", "mousemove", "--window", window, "640", "700");
+        using var game = StartAtTheLevel(lines, data, out var window);
 
         Tap("F11");
         WaitForGeometry(window, game, g => g.Width > 1280, "fullscreen after F11");
@@ -30,14 +27,14 @@ public class MenuControlsTests
         WaitForGeometry(window, game, g => g.Width == 1280, "back to the window after F11");
 
         Tap("Escape");
-        Expect(lines, game, "menu focus 0");
+        Expect(lines, game, "menu focus 0 at ");
         Expect(lines, game, "settings opened");
         Tap("Return");
         Expect(lines, game, "settings vibration off");
         Tap("Down");
-        Expect(lines, game, "menu focus 1");
+        Expect(lines, game, "menu focus 1 at ");
         Tap("Down");
-        Expect(lines, game, "menu focus 2");
+        Expect(lines, game, "menu focus 2 at ");
         Tap("Left");
         Expect(lines, game, "settings master volume 95 %");
         Tap("Escape");
@@ -46,6 +43,43 @@ public class MenuControlsTests
 
         Assert.Equal(0, Saved(data, SaveFile.Vibrations).GetInt32());
         Assert.Equal(0.95, Saved(data, SaveFile.MasterVolume).GetDouble(), 3);
+    }
+
+    [KeyboardFact]
+    public void Instant_clicks_each_flip_the_switch_and_instant_host_keys_each_take_effect()
+    {
+        using var data = new TempFolder("carservice-clicks-");
+        var lines = new BlockingCollection<string>();
+        using var game = StartAtTheLevel(lines, data, out var window);
+
+        Tap("F1");
+        Expect(lines, game, "debug view on");
+        Tap("F1");
+        Expect(lines, game, "debug view off");
+        var shots = Path.Combine(data.Path, "screenshots");
+        for (var i = 1; i <= 2; i++)
+        {
+            Tap("F12");
+            WaitFor(() => Directory.Exists(shots) && Directory.GetFiles(shots, "carservice_*.png").Length == i, game, $"screenshot {i} after F12");
+        }
+
+        Tap("Escape");
+        var vibration = Expect(lines, game, "menu focus 0 at ");
+        Expect(lines, game, "settings opened");
+        var at = vibration[(vibration.IndexOf(" at ", StringComparison.Ordinal) + 4)..].Trim().Split(',');
+        ExternalTool.Run("xdotool", "mousemove", "--window", window, at[0], at[1]);
+        for (var i = 0; i < 4; i++)
+        {
+            ExternalTool.Run("xdotool", "click", "1");
+            Expect(lines, game, i % 2 == 0 ? "settings vibration off" : "settings vibration on");
+        }
+        Tap("space");
+        Expect(lines, game, "settings vibration off");
+        Tap("Escape");
+        Expect(lines, game, "settings closed");
+        QuitFromPanel(lines, game);
+
+        Assert.Equal(0, Saved(data, SaveFile.Vibrations).GetInt32());
     }
 
     [KeyboardFact]
@@ -92,6 +126,24 @@ public class MenuControlsTests
         Assert.True(Saved(data, "WindowX").GetInt32() >= 0);
     }
 
+    // A 1280x720 window with the developer log, the pointer in it over no control.
+    private static GameProcess StartAtTheLevel(BlockingCollection<string> lines, TempFolder data, out string window)
+    {
+        var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
+        try
+        {
+            window = Xdotool.WaitForWindow("Car Service", game);
+            Expect(lines, game, "Level started");
+            ExternalTool.Run("xdotool", "mousemove", "--window", window, "640", "700");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     // Esc opens the panel on its first control; Quit is the last of six.
     private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game)
     {
@@ -100,7 +152,7 @@ public class MenuControlsTests
         for (var i = 0; i < 5; i++)
         {
             Tap("Down");
-            Expect(lines, game, $"menu focus {i + 1}");
+            Expect(lines, game, $"menu focus {i + 1} at ");
         }
         Tap("Return");
         Expect(lines, game, "settings quit");
@@ -117,7 +169,7 @@ public class MenuControlsTests
     private static void Tap(string key) => ExternalTool.Run("xdotool", "key", key);
 
     // Lines come in order; one that never comes fails the test with what did.
-    private static void Expect(BlockingCollection<string> lines, GameProcess game, string wanted)
+    internal static string Expect(BlockingCollection<string> lines, GameProcess game, string wanted)
     {
         var seen = new List<string>();
         var deadline = DateTime.UtcNow + Patience;
@@ -127,7 +179,7 @@ public class MenuControlsTests
             {
                 if (line.Contains(wanted, StringComparison.Ordinal))
                 {
-                    return;
+                    return line;
                 }
                 seen.Add(line);
             }
@@ -137,6 +189,21 @@ public class MenuControlsTests
             }
         }
         Assert.Fail($"\"{wanted}\" never came; after the last step: {string.Join(" | ", seen.TakeLast(8))} {game.Error}");
+        return "";
+    }
+
+    internal static void WaitFor(Func<bool> done, GameProcess game, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            if (done())
+            {
+                return;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.True(done(), $"no {what}: {game.Error}");
     }
 
     private static void WaitForGeometry(string window, GameProcess game, Func<(int X, int Y, int Width, int Height), bool> wanted, string what)

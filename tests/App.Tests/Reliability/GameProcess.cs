@@ -41,6 +41,10 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Like <see cref="Start(string[])"/> with variables added to the child's environment.</summary>
     public static GameProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args) => Launch(null, environment, null, args);
 
+    /// <summary>Both: variables added to the child's environment and <paramref name="onOutputLine"/> called on each line of standard output.</summary>
+    public static GameProcess Start(IReadOnlyDictionary<string, string>? environment, Action<string>? onOutputLine, params string[] args) =>
+        Launch(null, environment, onOutputLine, args);
+
     /// <summary>
     /// Starts the game as the unprivileged user <paramref name="user"/> (a uid, through <c>setpriv</c>) when given:
     /// root ignores file permissions, so a test of them drops root. Its home is the system's temp folder.

@@ -33,6 +33,52 @@ public class ScreenTests
         }
     }
 
+    // Shown from a key (the debug keys), so the focus ring is on the tap hint at once.
+    [Theory]
+    [InlineData(true, "key Escape")]
+    [InlineData(true, "pad East")]
+    [InlineData(true, "pad Start")]
+    [InlineData(true, "key Enter")]
+    [InlineData(true, "pad South")]
+    [InlineData(false, "key Escape")]
+    [InlineData(false, "pad Start")]
+    [InlineData(false, "key Space")]
+    public void Esc_B_and_Start_close_a_screen_as_a_tap_does_and_leave_the_settings_closed(bool win, string press)
+    {
+        using var f = new HudFixture();
+        var raised = 0;
+        f.Hud.Win.onContinueClick += () => raised++;
+        f.Hud.Lose.onRestartClick += () => raised++;
+        var screen = win ? f.Hud.Win.SceneObject : f.Hud.Lose.SceneObject;
+        f.PressKey(win ? Key.F5 : Key.F6);
+        var navigator = screen.GetComponent<MenuNavigator>()!;
+        Assert.Equal(0, navigator.Focus);
+        Assert.True(Find(screen, "Focus Ring").ActiveSelf);
+
+        var (kind, name) = (press.Split(' ')[0], press.Split(' ')[1]);
+        if (kind == "key")
+        {
+            f.PressKey(Enum.Parse<Key>(name));
+        }
+        else
+        {
+            var button = Enum.Parse<GamepadButton>(name);
+            f.T.Input.SetButton(button, true);
+            f.T.Step();
+            f.T.Input.SetButton(button, false);
+            f.T.Step();
+        }
+
+        Assert.Equal(1, raised);
+        Assert.False(screen.ActiveSelf);
+        Assert.False(f.Hud.Settings.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // With the screen gone the same key is the settings panel's again.
+        f.PressKey(Key.Escape);
+        Assert.True(f.Hud.Settings.IsOpen);
+    }
+
     [Fact]
     public void F7_toggles_the_progress_bar()
     {
@@ -72,4 +118,7 @@ public class ScreenTests
         bar.SceneObject.SetActive(false);
         Assert.Equal(0.8f, BarFill(f).FillAmount, 5);
     }
+
+    private static SceneObject Find(SceneObject screen, string name) =>
+        HudFixture.Find(screen.Transform, name) ?? throw new InvalidOperationException($"No '{name}' on {screen.Name}.");
 }

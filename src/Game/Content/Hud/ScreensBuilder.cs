@@ -58,12 +58,13 @@ internal static class ScreensBuilder
         return bar;
     }
 
-    // The whole screen is the button; from the keyboard and the pad it is the hint that takes the focus.
+    // The whole screen is the button; from the keyboard and the pad it is the hint that takes the focus, and
+    // closing the screen (Esc, B, Start) is a tap on it too.
     private static void Navigation(HudKit kit, SceneObject screen, CanvasGroup hint, Button button, bool debug)
     {
         var rect = hint.SceneObject.RectTransform!;
         var ring = kit.FocusRing(screen, rect.SizeDelta + new Vector2(2f * MenuNavigator.RingPadding));
-        screen.Add<MenuNavigator>(n => n.Configure(ring, close: null, debug, MenuItem.For(button, rect)));
+        screen.Add<MenuNavigator>(n => n.Configure(ring, close: button.Click, debug, MenuItem.For(button, rect)));
     }
 
     // The banner's scale and the title's scale are animated apart, so the title is the banner's sibling, not its child.
