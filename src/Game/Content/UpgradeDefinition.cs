@@ -18,6 +18,18 @@ public sealed record UpgradeDefinition(UpgradeKind Kind, Vector2 PadAt, int[] Pr
     /// <summary>The price of the level after <paramref name="level"/>, or 0 at the top.</summary>
     public int PriceAfter(int level) => level >= 0 && level < Prices.Length ? Prices[level] : 0;
 
+    /// <summary>What has been paid in all at <paramref name="level"/> with <paramref name="remain"/> left on the next: the bought levels' prices and the part of the next.</summary>
+    public int PaidAt(int level, int remain)
+    {
+        level = Math.Clamp(level, 0, MaxLevel);
+        var paid = 0;
+        for (var i = 0; i < level; i++)
+        {
+            paid += Prices[i];
+        }
+        return paid + PriceAfter(level) - remain;
+    }
+
     /// <summary>The factor at <paramref name="level"/>: 1 at level 0 (and where the kind has no number), else that level's.</summary>
     public float Factor(int level) => level <= 0 || Factors.Length == 0 ? 1f : Factors[Math.Min(level, Factors.Length) - 1];
 }

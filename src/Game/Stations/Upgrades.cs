@@ -93,6 +93,9 @@ public sealed class Upgrades : Behaviour
     /// <summary>What is left to pay on a kind's next level: the stored rest, else the level's whole price; 0 at the top.</summary>
     public int RemainOf(UpgradeKind kind) => IsMax(kind) ? 0 : Prefs.GetInt(_remainKeys[(int)kind], Definition(kind)!.PriceAfter(LevelOf(kind)));
 
+    /// <summary>What has been paid on a kind in all, over all runs: its bought levels and the part of the next.</summary>
+    public int PaidOn(UpgradeKind kind) => Definition(kind)?.PaidAt(LevelOf(kind), RemainOf(kind)) ?? 0;
+
     /// <summary>Cars the wash has been paid for, over all runs.</summary>
     public int ServedWashes => Prefs.GetInt(ServedWashesKey, 0);
 
