@@ -15,10 +15,10 @@ internal static class UpgradePadBuilder
     /// <summary>What a pad's sign says and the colour of its disc.</summary>
     public static (string Label, Color Color) Sign(UpgradeKind kind) => kind switch
     {
-        UpgradeKind.FasterHose => ("FAST HOSE", Palette.WashBlue),
-        UpgradeKind.QuickerFitting => ("QUICK FIT", Palette.TireOrange),
-        UpgradeKind.QuickerWalk => ("FAST WALK", Palette.Shirt),
-        UpgradeKind.BusierRoads => ("MORE CARS", Palette.Cash),
+        UpgradeKind.FasterHose => ("HOSE", Palette.WashBlue),
+        UpgradeKind.QuickerFitting => ("FITTING", Palette.TireOrange),
+        UpgradeKind.QuickerWalk => ("WALK", Palette.Shirt),
+        UpgradeKind.BusierRoads => ("TRAFFIC", Palette.Cash),
         UpgradeKind.HiredWasher => ("WASHER", Palette.Awning),
         _ => (kind.ToString().ToUpperInvariant(), Palette.White),
     };
@@ -41,22 +41,23 @@ internal static class UpgradePadBuilder
         var rim = new Material(color, "upgrade rim") { Texture = assets.Ring.Texture, Transparent = true, Lit = false, Emission = 0.4f };
         var ring = look.Child("Disc", new Vector3(0f, 0.05f, 0f), new Vector3(90f, 0f, 0f)).Draw(MeshGenerator.Quad(size, size), disc);
         ring.Child("Rim", new Vector3(0f, 0f, -0.005f)).Draw(MeshGenerator.Quad(size, size), rim);
-        look.Child("Label", new Vector3(0f, 1.9f, 0f)).Add<WorldText>(t =>
+        // The camera looks down the z axis from high up: the lines are spread along z to stand apart on screen.
+        look.Child("Label", new Vector3(0f, 0.6f, radius + 0.2f)).Add<WorldText>(t =>
         {
             t.Text = label;
-            t.Size = 0.42f;
-            t.Color = Palette.White;
-            t.Outline = color.WithAlpha(0.95f);
+            t.Size = 0.46f;
+            t.Color = color;
+            t.Outline = Palette.White.WithAlpha(0.9f);
         });
-        var level = look.Child("Level", new Vector3(0f, 1.35f, 0f)).Add<WorldText>(t =>
+        var level = look.Child("Level", new Vector3(0f, 0.5f, 0.4f)).Add<WorldText>(t =>
         {
             t.Size = 0.4f;
             t.Color = Palette.White;
             t.Outline = Palette.Ink.WithAlpha(0.8f);
         });
-        var price = look.Child("Price", new Vector3(0f, 0.75f, 0f)).Add<WorldText>(t =>
+        var price = look.Child("Price", new Vector3(0f, 0.5f, -0.45f)).Add<WorldText>(t =>
         {
-            t.Size = 0.55f;
+            t.Size = 0.5f;
             t.Color = Palette.MoneyYellow;
             t.Outline = Palette.Ink.WithAlpha(0.85f);
         });
