@@ -11,7 +11,6 @@ public sealed class AutoPilot : Behaviour
     private const float SlowDownDistance = 0.6f;
     private const float WashTurnDistance = 0.35f;
     private const float PadLineUpDistance = 0.35f;
-    private static readonly string[] BuyingUpgrade = Enum.GetNames<UpgradeKind>().Select(name => "buying " + name).ToArray();
 
     [Authored] private Transform? _restPoint;
     [Authored] private Transform? _washLaneA;
@@ -25,6 +24,7 @@ public sealed class AutoPilot : Behaviour
     private bool _towardsB;
     private UpgradePad[] _pads = Array.Empty<UpgradePad>();
     private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
+    private string[] _buyingUpgrade = Array.Empty<string>();
 
     /// <summary>What the pilot is doing this frame, for the debug view and tests.</summary>
     public string Activity { get; private set; } = "idle";
@@ -94,6 +94,8 @@ public sealed class AutoPilot : Behaviour
     {
         _pads = Scenes.FindAll<UpgradePad>().ToArray();
         _stations = Scenes.FindAll<BaseProcedure>().ToArray();
+        // Made here, not on the first purchase: the frame that heads for a pad allocates nothing.
+        _buyingUpgrade = Enum.GetNames<UpgradeKind>().Select(name => "buying " + name).ToArray();
     }
 
     // Reached when no car waits and no station is affordable: while a station is locked the pilot saves for it;
@@ -125,7 +127,7 @@ public sealed class AutoPilot : Behaviour
         {
             return null;
         }
-        Activity = BuyingUpgrade[(int)cheapest.Kind];
+        Activity = _buyingUpgrade[(int)cheapest.Kind];
         return PadApproach(cheapest.Transform.Position);
     }
 
