@@ -252,4 +252,37 @@ public sealed class UpgradePadTests
         Assert.Equal((level, remain), (upgrades.LevelOf(UpgradeKind.FasterHose), upgrades.RemainOf(UpgradeKind.FasterHose)));
         Assert.Contains(key, Assert.Single(t.Warnings));
     }
+
+    [Fact]
+    public void The_shipped_pads_lie_apart_clear_of_the_stations_work_and_in_view_in_1280_by_720_wherever_the_player_stands_on_one()
+    {
+        using var t = Start(autoplay: false);
+        var level = LevelTuning.Level;
+        var radius = LevelTuning.UpgradePadRadius;
+        var pads = Scenes.FindAll<UpgradePad>();
+        Assert.Equal(Enum.GetValues<UpgradeKind>().Order(), pads.Select(p => p.Kind).Order());
+        var player = LevelManager.Instance!.Player!.Transform;
+        foreach (var pad in pads)
+        {
+            var at = new Vector2(pad.Transform.Position.X, pad.Transform.Position.Z);
+            foreach (StationDefinition station in new StationDefinition[] { level.Wash, level.TireBay })
+            {
+                // The nearest point of the work area to the pad's centre lies outside the pad.
+                var min = new Vector2(station.RoadPoint.X, station.RoadPoint.Z) + station.WorkArea.Centre - station.WorkArea.Size / 2f;
+                var max = min + station.WorkArea.Size;
+                Assert.True(Vector2.Distance(at, Vector2.Clamp(at, min, max)) > radius, $"{pad.Kind} reaches into {station.GetType().Name}");
+            }
+            Assert.All(pads.Where(p => p != pad), other =>
+                Assert.True(Vector3.Distance(other.Transform.Position, pad.Transform.Position) > 2f * radius, $"{pad.Kind} overlaps {other.Kind}"));
+            Assert.True(at.Y < level.Wash.RoadPoint.Z - 2f, $"{pad.Kind} is not on the camera side of the service lane");
+
+            player.Position = new Vector3(at.X, player.Position.Y, at.Y);
+            t.StepSeconds(5);
+            foreach (var other in pads)
+            {
+                var v = Camera.Main!.WorldToViewportPoint(other.Transform.Position);
+                Assert.True(v.X is > 0f and < 1f && v.Y is > 0f and < 1f && v.Z > 0f, $"standing on {pad.Kind}: {other.Kind} is at {v} in the view");
+            }
+        }
+    }
 }
