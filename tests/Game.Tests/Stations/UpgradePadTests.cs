@@ -165,6 +165,28 @@ public sealed class UpgradePadTests
     }
 
     [Fact]
+    public void A_pad_that_comes_out_under_the_player_starts_taking_money_at_once()
+    {
+        var store = Save(1000, ("Washing_served_cars", 4));
+        using var t = Start(autoplay: false, level: Level(Hose(new[] { 100 }, offeredAfter: 5)), store: store);
+        var pad = Pad(UpgradeKind.FasterHose);
+        var wash = Scenes.FindFirst<CarWashing>()!;
+        StandOn(t, pad);
+        t.StepUntil(() => wash.CarWaiting, maxSeconds: 60);
+        Assert.False(pad.IsTakingPayment);
+
+        // The work done in one go: the wash completes the car in its next frame.
+        wash.AddProgress(1f);
+        t.StepUntil(() => LevelLedger.Current!.WashedCars == 1, maxSeconds: 1);
+
+        Assert.True(Shown(pad));
+        Assert.True(pad.IsTakingPayment);
+        t.StepUntil(() => !pad.IsTakingPayment, maxSeconds: 10);
+        Assert.Equal(1, Upgrades.Of(t.Runtime)!.LevelOf(UpgradeKind.FasterHose));
+        Assert.Equal(LevelLedger.Current!.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
+    }
+
+    [Fact]
     public void A_save_from_before_the_upgrades_loads_with_every_upgrade_at_level_0_and_its_balance_and_prices_intact()
     {
         var store = Save(500, ("TireFitting_remain_money_for_unlock", 70));
