@@ -6,7 +6,7 @@ namespace Benchmarks;
 /// <summary>
 /// The benchmarks. Without a mode, BenchmarkDotNet picks benchmarks by <c>--filter</c>; they run in this
 /// process (<c>--inProcess</c> is added unless given), so nothing is rebuilt outside the artifacts folder.
-/// Modes: <c>--smoke</c> (allocation check), <c>--startup</c> (start-up timing), <c>render</c> (windowed renderer), <c>window</c> (CPU of a game left running in a window).
+/// Modes: <c>--smoke</c> (allocation check), <c>--startup</c> (start-up timing), <c>render</c> (windowed renderer), <c>window</c> (CPU of a game left running in a window), <c>schedule</c> (the autopilot's purchases over a seeded run).
 /// </summary>
 public static class Program
 {
@@ -23,6 +23,8 @@ public static class Program
                 return RenderBenchmarks.Run(args[1..]);
             case "window":
                 return WindowBenchmarks.Run(args[1..]);
+            case "schedule":
+                return PurchaseSchedule.Run(args[1..]);
         }
         if (StartupTiming.IsChild(args))
         {

@@ -18,6 +18,9 @@ namespace Game.Content;
 public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, RoadLayout Road, TrafficDefinition Traffic,
     PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide, WasherDefinition Washer)
 {
+    /// <summary>The upgrade pads, one per kind sold; none by default, so a level without them plays as before.</summary>
+    public UpgradeDefinition[] Upgrades { get; init; } = Array.Empty<UpgradeDefinition>();
+
     // What the barrier's arm keeps between itself and a car's nose once fully up.
     private const float ArmClearance = 0.15f;
 

@@ -20,15 +20,20 @@ internal static class LevelScene
         var road = RoadBuilder.Build(level, definition);
         var stations = StationBuilder.Build(level, assets, road, definition);
         var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic, definition.BarrierArmAhead);
-        PlayerBuilder.Build(level, assets, definition.Player);
-        WasherBuilder.Build(level, assets, stations, definition.Washer, options.HireWasher, options.Debug);
+        var player = PlayerBuilder.Build(level, assets, definition.Player);
+        var crew = WasherBuilder.Build(level, assets, stations, definition.Washer, options.HireWasher, options.Debug);
         var (areaMinX, areaMaxX) = definition.FramedX;
         var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start, areaMinX, areaMaxX);
         var hud = HudBuilder.Build(level, assets, camera, options.Debug);
         GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
 
         var systems = level.Root("LevelSystems");
-        systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
+        var upgrades = systems.Add<Upgrades>(u => u.Configure(definition, stations.Wash, stations.Tires,
+            player.GetComponent<Game.Level.PlayerMovement>(), spawner));
+        UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
+        crew.SoldBy(upgrades);
+        var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
+        ledger.CountUpgrades(upgrades);
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)
@@ -41,6 +46,7 @@ internal static class LevelScene
         }
         level.Root("LevelManager").Add<LevelManager>();
         StoredProgressCheck.Run(stations.Wash, stations.Tires);
+        StoredProgressCheck.RunUpgrades(definition.Upgrades);
         level.Activate();
     }
 }

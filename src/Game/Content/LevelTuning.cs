@@ -65,7 +65,8 @@ public static class LevelTuning
             PayAt: new Vector2(1f, -2.7f),
             PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 1f),
             RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 1f),
-            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 1f))
+            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 1f),
+            FitPause: 2f)
         {
             // Above the roof line, to the right of the "TIRES" sign over the lift.
             DisplayOffset = new Vector3(3.3f, 4.1f, 0.8f),
@@ -92,5 +93,26 @@ public static class LevelTuning
         Guide: new GuideDefinition(OverCar: 2.15f, OverLot: 0.7f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f),
         // In at the office's door on the lane side; waiting between the office and the wash, clear of the player's way to it.
         Washer: new WasherDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),
-            MoveSpeed: 4.5f, RotateSpeed: 7f));
+            MoveSpeed: 4.5f, RotateSpeed: 7f))
+    {
+        // A row on the camera side of the stations, between the office's bench and the parked cars. Prices rise so that
+        // the next purchase is always a few minutes away (`schedule` in bench/ prints a seeded run's purchases).
+        Upgrades = new UpgradeDefinition[]
+        {
+            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 250, 700, 780 }, Factors: new[] { 1.3f, 1.6f, 2f }),
+            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 550, 740, 820 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
+            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 400, 720, 800 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
+            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 650, 760, 840 }, Factors: new[] { 0.85f, 0.7f, 0.55f }),
+            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 860 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
+        },
+    };
+
+    /// <summary>The z of the row of upgrade pads, on the camera side of the stations.</summary>
+    public const float UpgradeRowZ = -2.6f;
+
+    /// <summary>Seconds between two payment steps on an upgrade pad, as on a locked station.</summary>
+    public const float UpgradePaymentInterval = 0.1f;
+
+    /// <summary>The radius of an upgrade pad: its trigger and the disc drawn over it.</summary>
+    public const float UpgradePadRadius = 1.1f;
 }

@@ -127,7 +127,7 @@ internal static class StationBuilder
         var tires = station.Add<TireFitting>(t =>
         {
             t.Configure(Info(EProcedureType.TireFitting, definition, assets.TireIcon), definition.PaymentInterval, assets.CashTemplate, price, locked, unlocked);
-            t.ConfigureBay(pickUp, repair1, repair2, assets.WheelItemTemplate);
+            t.ConfigureBay(pickUp, repair1, repair2, assets.WheelItemTemplate, definition.FitPause);
             t.PlaceDisplay(definition.DisplayOffset);
         });
         var area = definition.WorkArea.Centre;

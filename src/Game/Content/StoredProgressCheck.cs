@@ -4,7 +4,7 @@ namespace Game.Content;
 /// Brings stored progress that no play could have produced back into range before the level comes to life:
 /// a balance below 0 or not a whole number starts at 0, and a station's remaining price outside 0 to its
 /// price is clamped into that range (not a whole number: the full price). Each repair is one warning line. A whole
-/// number stored as a float (70.0) is taken as that number, without a word.
+/// number stored as a float (70.0) is taken as that number, without a word. The upgrades' entries are checked alike.
 /// </summary>
 internal static class StoredProgressCheck
 {
@@ -36,21 +36,44 @@ internal static class StoredProgressCheck
         }
     }
 
-    private static void CheckPrice(ProcedureInfo info)
+    /// <summary>
+    /// The same for the upgrades: a kind's level outside 0 to its top level is clamped, the price left on its next level
+    /// outside 0 to that level's price too, and the wash's count of served cars starts at 0 when below it.
+    /// </summary>
+    public static void RunUpgrades(IReadOnlyList<UpgradeDefinition> upgrades)
     {
-        var key = info.RemainMoneyKey;
+        foreach (var upgrade in upgrades)
+        {
+            var levelKey = Upgrades.LevelKey(upgrade.Kind);
+            CheckRange(levelKey, "level", upgrade.MaxLevel, "level 0");
+            var next = upgrade.PriceAfter(Prefs.GetInt(levelKey, 0));
+            CheckRange(Upgrades.RemainKey(upgrade.Kind), "price", next, $"the full price {next}");
+        }
+        CheckRange(Upgrades.ServedWashesKey, "count", int.MaxValue, "0");
+    }
+
+    private static void CheckPrice(ProcedureInfo info) =>
+        CheckRange(info.RemainMoneyKey, "price", info.DefaultCost, $"the full price {info.DefaultCost}");
+
+    // An entry that is not a whole number goes (its fallback is read from then on); one outside 0 to max is clamped.
+    private static void CheckRange(string key, string what, int max, string fallback)
+    {
         if (!HoldsWholeNumber(key))
         {
-            Log.Warning($"The stored price \"{key}\" is not a whole number; the full price {info.DefaultCost} is used.");
+            Log.Warning($"The stored {what} \"{key}\" is not a whole number; {fallback} is used.");
             Prefs.DeleteKey(key);
             return;
         }
-        var remain = info.RemainMoneyForUnlock;
-        var clamped = Math.Clamp(remain, 0, Math.Max(0, info.DefaultCost));
-        if (clamped != remain)
+        if (!Prefs.HasKey(key))
         {
-            Log.Warning($"The stored price \"{key}\" is {remain}, outside 0 to {info.DefaultCost}; {clamped} is used.");
-            info.RemainMoneyForUnlock = clamped;
+            return;
+        }
+        var value = Prefs.GetInt(key, 0);
+        var clamped = Math.Clamp(value, 0, Math.Max(0, max));
+        if (clamped != value)
+        {
+            Log.Warning($"The stored {what} \"{key}\" is {value}, outside 0 to {max}; {clamped} is used.");
+            Prefs.SetInt(key, clamped);
         }
     }
 

@@ -10,6 +10,7 @@ namespace Game.Content;
 /// <param name="PickUp">The rack's spot, where the player takes a new wheel.</param>
 /// <param name="RepairFront">The spot beside the car's front right-hand wheel.</param>
 /// <param name="RepairRear">The spot beside the car's rear right-hand wheel.</param>
+/// <param name="FitPause">Real seconds the player stands still after fitting a wheel, and from the last wheel to completion.</param>
 public sealed record TireBayDefinition(Vector3 RoadPoint, GroundRect WorkArea, int Price, int Income, float PaymentInterval, Vector2 PayAt,
-        StationSpot PickUp, StationSpot RepairFront, StationSpot RepairRear)
+        StationSpot PickUp, StationSpot RepairFront, StationSpot RepairRear, float FitPause)
     : StationDefinition(RoadPoint, WorkArea, Price, Income, PaymentInterval, PayAt);

@@ -2,10 +2,13 @@ namespace Game.Level;
 
 /// <summary>
 /// Plays the game through the joystick axes alone: washes every dirty car, fits every broken wheel and
-/// buys locked stations once it can pay for them in one go. It never moves the player itself.
+/// buys locked stations once it can pay for them in one go, then upgrades, the cheapest first, each once it can pay for
+/// it in one go and no car waits. It never moves the player itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
+    private const float PadLineUpDistance = 0.35f;
+
     [Authored] private Transform? _restPoint;
     [Authored] private Transform? _washLaneA;
     [Authored] private Transform? _washLaneB;
@@ -16,6 +19,9 @@ public sealed class AutoPilot : Behaviour
     private CarWashing? _wash;
     private TireFitting? _tires;
     private readonly LaneWalk _washLane = new();
+    private UpgradePad[] _pads = Array.Empty<UpgradePad>();
+    private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
+    private string[] _buyingUpgrade = Array.Empty<string>();
 
     /// <summary>What the pilot is doing this frame, for the debug view and tests.</summary>
     public string Activity { get; private set; } = "idle";
@@ -35,6 +41,7 @@ public sealed class AutoPilot : Behaviour
         _player = LevelManager.Instance?.Player;
         _wash = Scenes.FindFirst<CarWashing>();
         _tires = Scenes.FindFirst<TireFitting>();
+        FindUpgrades();
     }
 
     /// <inheritdoc />
@@ -71,8 +78,66 @@ public sealed class AutoPilot : Behaviour
         {
             return tireBuy;
         }
+        if (UpgradeTarget() is { } upgrade)
+        {
+            return upgrade;
+        }
         Activity = "idle";
         return _restPoint?.Position;
+    }
+
+    // Upgrades: the pads and every station, which the pilot buys first.
+    private void FindUpgrades()
+    {
+        _pads = Scenes.FindAll<UpgradePad>().ToArray();
+        _stations = Scenes.FindAll<BaseProcedure>().ToArray();
+        // Made here, not on the first purchase: the frame that heads for a pad allocates nothing.
+        _buyingUpgrade = Enum.GetNames<UpgradeKind>().Select(name => "buying " + name).ToArray();
+    }
+
+    // Reached when no car waits and no station is affordable: while a station is locked the pilot saves for it;
+    // else it walks onto the cheapest pad it can pay in one go.
+    private Vector3? UpgradeTarget()
+    {
+        foreach (var station in _stations)
+        {
+            if (!station.IsUnlocked)
+            {
+                return null;
+            }
+        }
+        var money = DataManager.Instance?.DataContainer.Money ?? 0;
+        UpgradePad? cheapest = null;
+        foreach (var pad in _pads)
+        {
+            // A pad that sold a level under the player takes the next only once stepped on again.
+            if (!pad.IsOffered || pad.IsMax || pad.RemainingPrice > money || (pad.PlayerOnPad && !pad.IsTakingPayment))
+            {
+                continue;
+            }
+            if (cheapest is null || pad.RemainingPrice < cheapest.RemainingPrice)
+            {
+                cheapest = pad;
+            }
+        }
+        if (cheapest is null)
+        {
+            return null;
+        }
+        Activity = _buyingUpgrade[(int)cheapest.Kind];
+        return PadApproach(cheapest.Transform.Position);
+    }
+
+    // Comes onto a pad from the stations' side straight down, so it crosses no other pad of the row.
+    private Vector3 PadApproach(Vector3 pad)
+    {
+        var player = _player!.Transform.Position;
+        var above = pad.Z + LevelTuning.UpgradePadRadius + 0.6f;
+        if (player.Z > above - 0.3f && MathF.Abs(player.X - pad.X) > PadLineUpDistance)
+        {
+            return new Vector3(pad.X, pad.Y, above);
+        }
+        return pad;
     }
 
     private Vector3? TireWork()

@@ -22,7 +22,7 @@ public sealed class LevelLedger : Behaviour
     /// <summary>Everything the stations paid in income since the level started.</summary>
     public int Earned { get; private set; }
 
-    /// <summary>Everything the player paid towards unlocking stations since the level started.</summary>
+    /// <summary>Everything the player paid towards unlocking stations and buying upgrades since the level started.</summary>
     public int Spent { get; private set; }
 
     /// <summary>Cars the car wash was paid for.</summary>
@@ -30,6 +30,9 @@ public sealed class LevelLedger : Behaviour
 
     /// <summary>Cars the tire bay was paid for.</summary>
     public int FittedCars { get; private set; }
+
+    /// <summary>Upgrade levels bought since the level started.</summary>
+    public int UpgradesBought { get; private set; }
 
     /// <summary>Cars the spawner has sent onto the road.</summary>
     public int CarsSpawned { get; private set; }
@@ -39,6 +42,13 @@ public sealed class LevelLedger : Behaviour
         _wash = wash;
         _tires = tires;
         spawner.CarSpawned += _ => CarsSpawned++;
+    }
+
+    /// <summary>Counts what the upgrade pads take as spent, and the levels bought.</summary>
+    internal void CountUpgrades(Upgrades upgrades)
+    {
+        upgrades.PaymentTaken += amount => Spent += amount;
+        upgrades.Bought += (_, _) => UpgradesBought++;
     }
 
     /// <inheritdoc />
@@ -72,6 +82,7 @@ public sealed class LevelLedger : Behaviour
         var wash = _wash is { IsUnlocked: true } ? "unlocked" : "locked";
         var tires = _tires is { IsUnlocked: true } ? "unlocked" : "locked";
         return $"cars spawned {CarsSpawned}, washed {WashedCars}, wheels fitted on {FittedCars}; " +
-               $"earned {Earned}, spent {Spent}, balance {balance} (expected {ExpectedBalance}); car wash {wash}, tire bay {tires}";
+               $"earned {Earned}, spent {Spent}, balance {balance} (expected {ExpectedBalance}); car wash {wash}, tire bay {tires}; " +
+               $"upgrade levels bought {UpgradesBought}";
     }
 }

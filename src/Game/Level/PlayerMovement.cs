@@ -14,8 +14,12 @@ public sealed class PlayerMovement : Behaviour
     private Transform? _target;
     private ISteeringSource? _steering;
 
-    /// <summary>Walking speed in metres per second at full joystick.</summary>
-    public float MoveSpeed => _moveSpeed;
+    /// <summary>Walking speed in metres per second at full joystick (the walking upgrade raises it).</summary>
+    public float MoveSpeed
+    {
+        get => _moveSpeed;
+        set => _moveSpeed = value;
+    }
 
     /// <summary>Turning speed: a hundred times it is the most degrees turned per second.</summary>
     public float RotateSpeed => _rotateSpeed;

@@ -10,6 +10,17 @@ public sealed class WasherCrew : Behaviour
     [Authored] private Transform? _entrance;
     [Authored] private bool _hireAtStart;
     [Authored] private bool _hireKey;
+    [Authored] private Upgrades? _upgrades;
+    private readonly Action<UpgradeKind, int> _onBought;
+
+    /// <summary>Makes the purchase callback once.</summary>
+    public WasherCrew() => _onBought = (kind, _) =>
+    {
+        if (kind == UpgradeKind.HiredWasher)
+        {
+            Hire();
+        }
+    };
 
     /// <summary>Whether the washer has been hired in this level.</summary>
     public bool IsHired { get; private set; }
@@ -28,12 +39,28 @@ public sealed class WasherCrew : Behaviour
         _hireKey = hireKey;
     }
 
+    /// <summary>The washer is sold on the upgrade pads: hired when bought there, and at the start once the purchase is stored.</summary>
+    internal void SoldBy(Upgrades upgrades) => _upgrades = upgrades;
+
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
-        if (_hireAtStart)
+        if (_upgrades is not null)
+        {
+            _upgrades.Bought += _onBought;
+        }
+        if (_hireAtStart || _upgrades?.LevelOf(UpgradeKind.HiredWasher) > 0)
         {
             Hire();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (_upgrades is not null)
+        {
+            _upgrades.Bought -= _onBought;
         }
     }
 

@@ -13,9 +13,8 @@ namespace Game.Stations;
 /// and <see cref="ProcedureCompleted"/> when the kind decides the work is done. <see cref="PlayerStartProcedure"/>
 /// and <see cref="PlayerStopProcedure"/> are the kind's own: the base never calls them.
 /// </remarks>
-public abstract class BaseProcedure : Behaviour
+public abstract class BaseProcedure : Behaviour, IPayee
 {
-    private static readonly Vector3 PlayerPaymentOffset = new(0f, 1f, 0f);
     private static readonly Vector3 IncomeCashOffset = new(0f, 1.5f, 0f);
 
     /// <summary>Raised with the new progress whenever it grows or is set (the car's look follows it).</summary>
@@ -272,27 +271,21 @@ public abstract class BaseProcedure : Behaviour
     /// it takes a step (1, then 3 more each time, never more than the balance or the rest of the price) and throws cash
     /// to the station; it ends when the price is paid or the balance is empty.
     /// </summary>
-    public IEnumerator<Wait> TakeMoneyForProcedureUnlock()
-    {
-        var data = DataManager.Instance!.DataContainer;
-        var pay = 1;
-        while (true)
-        {
-            if (_procedureInfo.RemainMoneyForUnlock <= 0 || _procedureInfo.DefaultUnlocked || data.Money <= 0)
-            {
-                UpdateLockedState();
-                yield break;
-            }
-            yield return Wait.Seconds(_takeMoneyInterval);
+    public IEnumerator<Wait> TakeMoneyForProcedureUnlock() => PaymentSteps.Take(this, _takeMoneyInterval, _cashTemplate!);
 
-            var player = LevelManager.Instance!.Player!.Transform;
-            var cash = SceneObject.Instantiate(_cashTemplate!, player.Position + PlayerPaymentOffset, Rand.Rotation());
-            cash.Init(Transform, 0f);
-            data.Money -= pay;
-            _procedureInfo.RemainMoneyForUnlock -= pay;
-            PaymentTaken?.Invoke(pay);
-            pay = Math.Clamp(pay + 3, 0, Math.Min(data.Money, _procedureInfo.RemainMoneyForUnlock));
-            _remainMoneyDisplay?.SetText(_procedureInfo.RemainMoneyForUnlock.ToString());
-        }
+    bool IPayee.TakesPayment => !_procedureInfo.DefaultUnlocked;
+
+    int IPayee.RemainingPrice
+    {
+        get => _procedureInfo.RemainMoneyForUnlock;
+        set => _procedureInfo.RemainMoneyForUnlock = value;
     }
+
+    void IPayee.StepTaken(int amount)
+    {
+        PaymentTaken?.Invoke(amount);
+        _remainMoneyDisplay?.SetText(_procedureInfo.RemainMoneyForUnlock.ToString());
+    }
+
+    void IPayee.PaymentEnded() => UpdateLockedState();
 }

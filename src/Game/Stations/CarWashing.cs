@@ -31,6 +31,13 @@ public sealed class CarWashing : BaseProcedure
         _playerRateOfProgress = rateOfProgress;
     }
 
+    /// <summary>How fast washing goes: a tenth of it is the progress of one second of moving (the hose upgrade raises it).</summary>
+    public float RateOfProgress
+    {
+        get => _playerRateOfProgress;
+        set => _playerRateOfProgress = value;
+    }
+
     /// <summary>Whether the player stands in the wash's work area, so progress may grow.</summary>
     public bool PlayerInProcedureArea => _playerInProcedureArea;
 

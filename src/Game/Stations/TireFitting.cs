@@ -7,6 +7,7 @@ public sealed class TireFitting : BaseProcedure
     [Authored] private SeparateTrigger? _wheelRepairTrigger1;
     [Authored] private SeparateTrigger? _wheelRepairTrigger2;
     [Authored] private Item? _wheelTemplate;
+    [Authored] private float _fitPause;
 
     /// <summary>Raised when a wheel is mounted (the level plays the fitting sound).</summary>
     public event Action? WheelMounted;
@@ -28,12 +29,23 @@ public sealed class TireFitting : BaseProcedure
         _completeFitting = CompleteFitting;
     }
 
-    internal void ConfigureBay(SeparateTrigger takeWheel, SeparateTrigger repair1, SeparateTrigger repair2, Item wheelTemplate)
+    internal void ConfigureBay(SeparateTrigger takeWheel, SeparateTrigger repair1, SeparateTrigger repair2, Item wheelTemplate, float fitPause)
     {
+        _fitPause = fitPause;
         _takeWheelTrigger = takeWheel;
         _wheelRepairTrigger1 = repair1;
         _wheelRepairTrigger2 = repair2;
         _wheelTemplate = wheelTemplate;
+    }
+
+    /// <summary>
+    /// Real seconds the player stands still after fitting a wheel, and from the last wheel to the car's completion
+    /// (the fitting upgrade shortens it).
+    /// </summary>
+    public float FitPause
+    {
+        get => _fitPause;
+        set => _fitPause = value;
     }
 
     /// <summary>The repair spots, for the autopilot and tests: active while their wheel waits to be fitted.</summary>
@@ -130,7 +142,7 @@ public sealed class TireFitting : BaseProcedure
         {
             movement.Enabled = false;
             _frozenMovement = movement;
-            Tweens.DelayedCall(2f, _unfreezeMovement, unscaled: true, owner: movement);
+            Tweens.DelayedCall(_fitPause, _unfreezeMovement, unscaled: true, owner: movement);
         }
     }
 
@@ -142,7 +154,7 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
-    /// <summary>Counts one fitted wheel and moves progress on by its share, completing the car two seconds after its last one.</summary>
+    /// <summary>Counts one fitted wheel and moves progress on by its share, completing the car a fitting pause after its last one.</summary>
     public void WheelFixed()
     {
         _fixedWheelsCount++;
@@ -152,7 +164,7 @@ public sealed class TireFitting : BaseProcedure
         if (_fixedWheelsCount >= _brokenWheelsCount)
         {
             _fixedWheelsCount = 0;
-            Tweens.DelayedCall(2f, _completeFitting, unscaled: true, owner: this);
+            Tweens.DelayedCall(_fitPause, _completeFitting, unscaled: true, owner: this);
         }
     }
 

@@ -11,6 +11,17 @@ public sealed class CarSpawner : Behaviour
     [Authored] private int _mainMinSpawnInterval;
     [Authored] private int _mainMaxSpawnInterval;
     [Authored] private Car[] _carTemplates = Array.Empty<Car>();
+    [Authored] private float _gapFactor = 1f;
+
+    /// <summary>
+    /// What the drawn gap between two cars is multiplied by (the road upgrade lowers it); a change counts from the next
+    /// gap, the one already waited for runs out.
+    /// </summary>
+    public float GapFactor
+    {
+        get => _gapFactor;
+        set => _gapFactor = value;
+    }
 
     /// <summary>Raised for every car made, after it was put on its start point.</summary>
     public event Action<Car>? CarSpawned;
@@ -50,7 +61,7 @@ public sealed class CarSpawner : Behaviour
             }
             car.StartMoving(chosen);
             CarSpawned?.Invoke(car);
-            yield return Wait.Seconds(Rand.Range(_mainMinSpawnInterval, _mainMaxSpawnInterval));
+            yield return Wait.Seconds(Rand.Range(_mainMinSpawnInterval, _mainMaxSpawnInterval) * _gapFactor);
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class CrashSafetyTests
 {
     private const int RunSeconds = 30;
 
-    // The balance is only ever changed by whole incomes and by payments into the tire bay.
+    // The balance is only ever changed by whole incomes and by payments into the tire bay and the upgrade pads.
     private static readonly int IncomeStep = Gcd(LevelTuning.WashIncome, LevelTuning.TireIncome);
     private static readonly int MostEarnedPerRun = (RunSeconds / LevelTuning.MinSpawnInterval + 2) * (LevelTuning.WashIncome + LevelTuning.TireIncome);
 
@@ -261,7 +261,7 @@ public sealed class CrashSafetyTests
             return null;
         }
         var price = ints.TryGetValue(SaveFile.TirePrice, out var stored) ? stored : LevelTuning.TirePrice;
-        var paid = LevelTuning.TirePrice - price;
+        var paid = LevelTuning.TirePrice - price + PaidOnUpgrades(ints);
         var earned = money + paid - startMoney;
         if (money < 0 || money > mostPossible)
         {
@@ -280,6 +280,19 @@ public sealed class CrashSafetyTests
             failures.Add($"{where}: balance {money} and price {price} do not belong together (earned {earned} is no sum of incomes)");
         }
         return price;
+    }
+
+    // What the save says was paid on the upgrade pads: the bought levels and the part of the next.
+    private static long PaidOnUpgrades(IReadOnlyDictionary<string, long> ints)
+    {
+        long paid = 0;
+        foreach (var upgrade in LevelTuning.Level.Upgrades)
+        {
+            var level = ints.TryGetValue(Game.Stations.Upgrades.LevelKey(upgrade.Kind), out var l) ? (int)l : 0;
+            var remain = ints.TryGetValue(Game.Stations.Upgrades.RemainKey(upgrade.Kind), out var r) ? (int)r : upgrade.PriceAfter(level);
+            paid += upgrade.PaidAt(level, remain);
+        }
+        return paid;
     }
 
     private static int Gcd(int a, int b) => b == 0 ? a : Gcd(b, a % b);

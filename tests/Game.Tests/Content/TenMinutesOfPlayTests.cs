@@ -21,7 +21,9 @@ public class TenMinutesOfPlayTests
         Assert.True(tires.IsUnlocked, ledger.Summary());
         Assert.True(ledger.WashedCars >= 20, ledger.Summary());
         Assert.True(ledger.FittedCars >= 5, ledger.Summary());
-        Assert.Equal(tires.Info.DefaultCost, ledger.Spent);
+        var upgrades = Upgrades.Of(t.Runtime)!;
+        Assert.True(ledger.UpgradesBought >= 1, ledger.Summary());
+        Assert.Equal(tires.Info.DefaultCost + Enum.GetValues<UpgradeKind>().Sum(upgrades.PaidOn), ledger.Spent);
         Assert.Equal(ledger.ExpectedBalance, data.Money);
         Assert.True(lowest >= 0);
     }

@@ -14,6 +14,9 @@ internal static class StationFixture
     /// <summary>The wash's pace: a second of moving adds three tenths of the work.</summary>
     public const float WashRateOfProgress = 3f;
 
+    /// <summary>Seconds the player stands still after a fitted wheel, as in the shipped level.</summary>
+    public const float FitPause = 2f;
+
     public static T Build<T>(TestLevel level, ProcedureInfo info, Vector3 position = default, Action<SceneObject, T>? setUp = null)
         where T : BaseProcedure, new()
     {
@@ -70,7 +73,7 @@ internal static class StationFixture
         {
             var wheel = SceneObject.CreateTemplate("NewWheel").AddComponent<Item>();
             wheel.Type = Item.EItemType.Wheel;
-            bay.ConfigureBay(Spot(obj, "PickUp", PickUpSpot), Spot(obj, "Repair1", RepairSpot1), Spot(obj, "Repair2", RepairSpot2), wheel);
+            bay.ConfigureBay(Spot(obj, "PickUp", PickUpSpot), Spot(obj, "Repair1", RepairSpot1), Spot(obj, "Repair2", RepairSpot2), wheel, FitPause);
         });
     }
 

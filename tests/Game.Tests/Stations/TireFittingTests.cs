@@ -74,6 +74,30 @@ public sealed class TireFittingTests
         Assert.True(level.Player.Movement!.Enabled);
     }
 
+    // The fitting upgrade shortens the pause: the player walks again and the car leaves that long after the last wheel.
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(0.6f)]
+    public void A_shorter_fitting_pause_frees_the_player_and_completes_the_car_that_much_sooner(float pause)
+    {
+        using var t = new TestRuntime();
+        var level = TestLevel.Start();
+        var bay = StationFixture.TireBay(level, income: 10);
+        bay.FitPause = pause;
+        t.Step();
+        var car = RoadFixture.CarWithBrokenWheels(true, false);
+        car.StartMoving(bay.RoadPoint!);
+
+        var fitted = Fit(t, level, bay, bay.RepairSpot1!, StationFixture.RepairSpot1);
+        StepTo(t, fitted + pause - 0.05);
+        Assert.False(level.Player.Movement!.Enabled);
+        Assert.Same(car, bay.RoadPoint!.CarOnPoint);
+        StepTo(t, fitted + pause + 0.05);
+        Assert.True(level.Player.Movement.Enabled);
+        Assert.Equal(EPointState.CarOnTheWay, bay.Exit().PointState);
+        Assert.Equal(10, level.Data.Money);
+    }
+
     [Fact]
     public void Movement_comes_back_after_2_s_of_real_time_while_the_repair_itself_waits_for_the_game()
     {

@@ -1,0 +1,137 @@
+using System.Globalization;
+using Game.Content;
+using Game.Level;
+using Game.Stations;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The purchase schedule of seeded headless runs with the autopilot at full speed: every station and upgrade level
+/// bought (time, what, price) and the gaps between them. It checks that no gap in the first
+/// <see cref="GoalMinutes"/> minutes reaches <see cref="LongestGapMinutes"/> minutes (the wait for the first purchase
+/// counts), that the last purchase comes after <see cref="GoalMinutes"/> minutes, and that the ledger is exact.
+/// <c>schedule [--minutes M] [--seed N | --seeds A-B] [--smoke]</c>; <c>--smoke</c> plays 10 minutes and judges only
+/// the ledger and the logged errors, so CI runs it without a verdict on the tuning.
+/// </summary>
+internal static class PurchaseSchedule
+{
+    private const double GoalMinutes = 40;
+    private const double LongestGapMinutes = 4;
+    private const double SmokeMinutes = 10;
+
+    private sealed record Purchase(double Seconds, string What, int Price);
+
+    public static int Run(string[] args)
+    {
+        var smoke = args.Contains("--smoke");
+        var minutes = Number(args, "--minutes") ?? (smoke ? SmokeMinutes : 90);
+        var (first, last) = Seeds(args);
+        var failures = 0;
+        for (var seed = first; seed <= last; seed++)
+        {
+            failures += RunSeed(seed, minutes, smoke) ? 0 : 1;
+        }
+        if (last > first)
+        {
+            Console.WriteLine($"schedule: {last - first + 1 - failures} of {last - first + 1} seeds held");
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static bool RunSeed(int seed, double minutes, bool smoke)
+    {
+        var log = new CaptureLogSink();
+        using var runtime = GameHarness.StartLevel(autoplay: true, seed: seed, sinks: new ILogSink[] { log });
+        var purchases = new List<Purchase>();
+        long frame = 0;
+        double Now() => frame * (double)GameHarness.FrameTime;
+        foreach (var station in Scenes.FindAll<BaseProcedure>())
+        {
+            var price = station.Info.DefaultCost;
+            var name = station.Info.ProcedureType.ToString();
+            station.Unlocked += () => purchases.Add(new Purchase(Now(), name, price));
+        }
+        var upgrades = Upgrades.Of(runtime)!;
+        upgrades.Bought += (kind, level) =>
+            purchases.Add(new Purchase(Now(), $"{kind} {level}/{upgrades.Definition(kind)!.MaxLevel}", upgrades.Definition(kind)!.Prices[level - 1]));
+
+        var frames = (long)Math.Round(minutes * 60 / GameHarness.FrameTime);
+        for (; frame < frames; frame++)
+        {
+            runtime.Step(GameHarness.FrameTime);
+        }
+
+        Console.WriteLine($"Purchase schedule, seed {seed}, {minutes:0.#} minutes of autopilot play:");
+        Console.WriteLine("| time | bought | price | gap |");
+        Console.WriteLine("|---:|---|---:|---:|");
+        var previous = 0.0;
+        var longestEarly = 0.0;
+        foreach (var purchase in purchases)
+        {
+            var gap = purchase.Seconds - previous;
+            if (previous < GoalMinutes * 60)
+            {
+                longestEarly = Math.Max(longestEarly, Math.Min(purchase.Seconds, GoalMinutes * 60) - previous);
+            }
+            Console.WriteLine($"| {Clock(purchase.Seconds)} | {purchase.What} | {purchase.Price} | {Clock(gap)} |");
+            previous = purchase.Seconds;
+        }
+        if (previous < GoalMinutes * 60)
+        {
+            // Nothing bought from the last purchase to the goal's end is a gap too.
+            longestEarly = Math.Max(longestEarly, Math.Min(minutes, GoalMinutes) * 60 - previous);
+        }
+
+        var ledger = LevelLedger.Of(runtime)!;
+        var balance = Orvex.Data.DataManager.Instance!.DataContainer.Money;
+        Console.WriteLine($"  {ledger.Summary()}");
+        var problems = new List<string>();
+        if (balance != ledger.ExpectedBalance)
+        {
+            problems.Add($"the ledger is off: balance {balance}, expected {ledger.ExpectedBalance}");
+        }
+        problems.AddRange(log.Errors.Select(e => "error logged: " + e));
+        if (!smoke)
+        {
+            Console.WriteLine($"  longest gap in the first {GoalMinutes:0} min: {Clock(longestEarly)} (must stay under {LongestGapMinutes:0}:00); " +
+                              $"last purchase at {Clock(previous)} (must be at {GoalMinutes:0}:00 or later)");
+            if (longestEarly >= LongestGapMinutes * 60)
+            {
+                problems.Add($"a gap of {Clock(longestEarly)} in the first {GoalMinutes:0} minutes");
+            }
+            if (previous < GoalMinutes * 60)
+            {
+                problems.Add($"the last purchase came at {Clock(previous)}, before {GoalMinutes:0}:00");
+            }
+        }
+        foreach (var problem in problems)
+        {
+            Console.WriteLine($"  FAILED: {problem}");
+        }
+        Console.WriteLine(problems.Count == 0 ? $"schedule (seed {seed}): ok" : $"schedule (seed {seed}): FAILED");
+        Console.WriteLine();
+        return problems.Count == 0;
+    }
+
+    private static string Clock(double seconds) => $"{(int)(seconds / 60):00}:{(int)(seconds % 60):00}";
+
+    private static double? Number(string[] args, string option)
+    {
+        var at = Array.IndexOf(args, option);
+        return at >= 0 && at + 1 < args.Length && double.TryParse(args[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : null;
+    }
+
+    private static (int First, int Last) Seeds(string[] args)
+    {
+        var at = Array.IndexOf(args, "--seeds");
+        if (at >= 0 && at + 1 < args.Length && args[at + 1].Split('-') is [var a, var b]
+            && int.TryParse(a, out var first) && int.TryParse(b, out var last) && last >= first)
+        {
+            return (first, last);
+        }
+        var seed = (int)(Number(args, "--seed") ?? 7);
+        return (seed, seed);
+    }
+}

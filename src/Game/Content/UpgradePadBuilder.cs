@@ -1,0 +1,66 @@
+namespace Game.Content;
+
+/// <summary>The upgrade pads: a coloured disc on the ground under what it sells, its level and the price left.</summary>
+internal static class UpgradePadBuilder
+{
+    public static void Build(SceneAssembly scene, LevelAssets assets, Upgrades upgrades, IReadOnlyList<UpgradeDefinition> definitions)
+    {
+        var root = scene.Root("UpgradePads");
+        foreach (var definition in definitions)
+        {
+            BuildPad(root, assets, upgrades, definition);
+        }
+    }
+
+    /// <summary>What a pad's sign says and the colour of its disc.</summary>
+    public static (string Label, Color Color) Sign(UpgradeKind kind) => kind switch
+    {
+        UpgradeKind.FasterHose => ("HOSE", Palette.WashBlue),
+        UpgradeKind.QuickerFitting => ("FITTING", Palette.TireOrange),
+        UpgradeKind.QuickerWalk => ("WALK", Palette.Shirt),
+        UpgradeKind.BusierRoads => ("TRAFFIC", Palette.Cash),
+        UpgradeKind.HiredWasher => ("WASHER", Palette.Awning),
+        _ => (kind.ToString().ToUpperInvariant(), Palette.White),
+    };
+
+    private static void BuildPad(SceneObject root, LevelAssets assets, Upgrades upgrades, UpgradeDefinition definition)
+    {
+        var radius = LevelTuning.UpgradePadRadius;
+        var pad = root.Child("Upgrade" + definition.Kind, new Vector3(definition.PadAt.X, 0f, definition.PadAt.Y));
+        pad.Add<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = radius;
+            c.Center = new Vector3(0f, 0.5f, 0f);
+        });
+        var (label, color) = Sign(definition.Kind);
+        var look = pad.Child("Look");
+        // The circle sprites fill 60 of their 64 texels' half width: this size puts the disc's edge on the trigger's.
+        var size = radius * 2f * 64f / 60f;
+        var disc = new Material(color.WithAlpha(0.5f), "upgrade disc") { Texture = assets.Circle.Texture, Transparent = true, Lit = false };
+        var rim = new Material(color, "upgrade rim") { Texture = assets.Ring.Texture, Transparent = true, Lit = false, Emission = 0.4f };
+        var ring = look.Child("Disc", new Vector3(0f, 0.05f, 0f), new Vector3(90f, 0f, 0f)).Draw(MeshGenerator.Quad(size, size), disc);
+        ring.Child("Rim", new Vector3(0f, 0f, -0.005f)).Draw(MeshGenerator.Quad(size, size), rim);
+        // The camera looks down the z axis from high up: the lines are spread along z to stand apart on screen.
+        look.Child("Label", new Vector3(0f, 0.6f, radius + 0.2f)).Add<WorldText>(t =>
+        {
+            t.Text = label;
+            t.Size = 0.46f;
+            t.Color = color;
+            t.Outline = Palette.White.WithAlpha(0.9f);
+        });
+        var level = look.Child("Level", new Vector3(0f, 0.5f, 0.4f)).Add<WorldText>(t =>
+        {
+            t.Size = 0.4f;
+            t.Color = Palette.White;
+            t.Outline = Palette.Ink.WithAlpha(0.8f);
+        });
+        var price = look.Child("Price", new Vector3(0f, 0.5f, -0.45f)).Add<WorldText>(t =>
+        {
+            t.Size = 0.5f;
+            t.Color = Palette.MoneyYellow;
+            t.Outline = Palette.Ink.WithAlpha(0.85f);
+        });
+        pad.Add<UpgradePad>(p => p.Configure(upgrades, definition.Kind, LevelTuning.UpgradePaymentInterval, assets.CashTemplate, look, level, price));
+    }
+}

@@ -1,0 +1,20 @@
+namespace Game.Stations;
+
+/// <summary>What the player pays towards by standing on it: a locked station or an upgrade pad.</summary>
+public interface IPayee
+{
+    /// <summary>Whether it takes money at all now (false for a station open from the start, a pad at its top level or not yet offered).</summary>
+    bool TakesPayment { get; }
+
+    /// <summary>What is still to be paid; written at every step, so a stopped payment keeps what was paid.</summary>
+    int RemainingPrice { get; set; }
+
+    /// <summary>Where the payment bundles fly to.</summary>
+    Transform Transform { get; }
+
+    /// <summary>Called after each step with the amount taken (its display and the ledger follow).</summary>
+    void StepTaken(int amount);
+
+    /// <summary>Called once when the routine ends: paid up, empty balance or nothing to take.</summary>
+    void PaymentEnded();
+}

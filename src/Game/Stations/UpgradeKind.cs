@@ -1,0 +1,20 @@
+namespace Game.Stations;
+
+/// <summary>What an upgrade pad sells. The names key the stored entries: never rename one that shipped.</summary>
+public enum UpgradeKind
+{
+    /// <summary>The wash's progress grows faster.</summary>
+    FasterHose,
+
+    /// <summary>A shorter pause after each fitted wheel.</summary>
+    QuickerFitting,
+
+    /// <summary>The player walks faster.</summary>
+    QuickerWalk,
+
+    /// <summary>Shorter gaps between two cars on the road.</summary>
+    BusierRoads,
+
+    /// <summary>A worker who washes cars; offered once the wash has served some cars.</summary>
+    HiredWasher,
+}

@@ -1,0 +1,168 @@
+namespace Game.Stations;
+
+/// <summary>
+/// A pad on the ground that sells the levels of one upgrade: standing on it pays the next level in the stations'
+/// growing steps, with what is left stored; a paid level is bought at once and the next price shows. It shows what it
+/// sells, the level ("2/3", "MAX" at the top) and the price left. A pad not yet offered takes nothing and shows
+/// nothing until it is.
+/// </summary>
+public sealed class UpgradePad : Behaviour, IPayee
+{
+    /// <summary>What the level text says at the top level.</summary>
+    public const string MaxText = "MAX";
+
+    [Authored] private UpgradeKind _kind;
+    [Authored] private float _takeMoneyInterval;
+    [Authored] private Cash? _cashTemplate;
+    [Authored] private SceneObject? _look;
+    [Authored] private WorldText? _levelText;
+    [Authored] private WorldText? _priceText;
+
+    private Upgrades? _upgrades;
+    private Routine? _paymentRoutine;
+    private bool _playerOnPad;
+    private int _shownLevel = -1;
+    private int _shownPrice = -1;
+    private readonly Action<UpgradeKind> _offered;
+
+    /// <summary>Makes the offer callback once.</summary>
+    public UpgradePad() => _offered = OnOffered;
+
+    internal void Configure(Upgrades upgrades, UpgradeKind kind, float paymentInterval, Cash cashTemplate, SceneObject look,
+        WorldText levelText, WorldText priceText)
+    {
+        _upgrades = upgrades;
+        _kind = kind;
+        _takeMoneyInterval = paymentInterval;
+        _cashTemplate = cashTemplate;
+        _look = look;
+        _levelText = levelText;
+        _priceText = priceText;
+    }
+
+    /// <summary>What the pad sells.</summary>
+    public UpgradeKind Kind => _kind;
+
+    /// <summary>Whether the pad is out (shown and selling).</summary>
+    public bool IsOffered => _upgrades is { } upgrades && upgrades.IsOffered(_kind);
+
+    /// <summary>What is left to pay on the next level; 0 at the top.</summary>
+    public int RemainingPrice => _upgrades?.RemainOf(_kind) ?? 0;
+
+    /// <summary>Whether the player stands on the pad.</summary>
+    public bool PlayerOnPad => _playerOnPad;
+
+    /// <summary>Whether the pad is taking money now; after a bought level the player steps off and on for the next.</summary>
+    public bool IsTakingPayment => _paymentRoutine is { IsRunning: true };
+
+    /// <summary>Whether every level is bought.</summary>
+    public bool IsMax => _upgrades?.IsMax(_kind) ?? true;
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        if (_upgrades is not null)
+        {
+            _upgrades.Offered += _offered;
+        }
+        Refresh();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroyed()
+    {
+        if (_upgrades is not null)
+        {
+            _upgrades.Offered -= _offered;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.GetComponent<Player>() is not null)
+        {
+            _playerOnPad = true;
+            StartPayment();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerExited(Collider other)
+    {
+        if (other.GetComponent<Player>() is not null)
+        {
+            _playerOnPad = false;
+            StopRoutine(_paymentRoutine);
+            _paymentRoutine = null;
+        }
+    }
+
+    private void StartPayment()
+    {
+        if (_upgrades is null || _cashTemplate is null || !IsOffered || IsMax)
+        {
+            return;
+        }
+        StopRoutine(_paymentRoutine);
+        _paymentRoutine = StartRoutine(PaymentSteps.Take(this, _takeMoneyInterval, _cashTemplate));
+    }
+
+    // A pad that comes out under the player starts taking money at once, as if stepped on.
+    private void OnOffered(UpgradeKind kind)
+    {
+        if (kind != _kind)
+        {
+            return;
+        }
+        Refresh();
+        if (_playerOnPad)
+        {
+            StartPayment();
+        }
+    }
+
+    // Texts are rebuilt only when what they show changed.
+    private void Refresh()
+    {
+        var offered = IsOffered;
+        _look?.SetActive(offered);
+        if (!offered || _upgrades is null)
+        {
+            return;
+        }
+        var level = _upgrades.LevelOf(_kind);
+        if (level != _shownLevel)
+        {
+            _shownLevel = level;
+            var max = _upgrades.Definition(_kind)!.MaxLevel;
+            _levelText?.SetText(level >= max ? MaxText : $"{level}/{max}");
+        }
+        var price = RemainingPrice;
+        if (price != _shownPrice)
+        {
+            _shownPrice = price;
+            _priceText?.SetText(price > 0 ? price.ToString() : "");
+        }
+    }
+
+    bool IPayee.TakesPayment => IsOffered && !IsMax;
+
+    int IPayee.RemainingPrice
+    {
+        get => RemainingPrice;
+        set => _upgrades!.SetRemain(_kind, value);
+    }
+
+    void IPayee.StepTaken(int amount)
+    {
+        _upgrades!.Paid(amount);
+        Refresh();
+    }
+
+    void IPayee.PaymentEnded()
+    {
+        _upgrades?.Complete(_kind);
+        Refresh();
+    }
+}
