@@ -27,8 +27,8 @@ internal static class LevelScene
         GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
 
         var systems = level.Root("LevelSystems");
-        systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
-        systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires,
+        systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel, spawner));
+        systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires, stations.Fuel,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)
         {
@@ -36,10 +36,10 @@ internal static class LevelScene
         }
         if (options.Autoplay)
         {
-            systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay));
+            systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay, stations.FuelPay));
         }
         level.Root("LevelManager").Add<LevelManager>();
-        StoredProgressCheck.Run(stations.Wash, stations.Tires);
+        StoredProgressCheck.Run(stations.Wash, stations.Tires, stations.Fuel);
         level.Activate();
     }
 }
