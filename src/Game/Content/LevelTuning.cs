@@ -76,12 +76,12 @@ public static class LevelTuning
         Fuel: new FuelDefinition(
             RoadPoint: new Vector3(15.2f, 0f, ServiceLaneZ),
             // The car, the strip beside its right-hand side and the pump island ahead of it on the camera side.
-            WorkArea: new GroundRect(new Vector2(1.5f, -1.35f), new Vector2(9.4f, 5.8f)),
+            WorkArea: new GroundRect(new Vector2(1.9f, -1.35f), new Vector2(10.2f, 5.8f)),
             Price: FuelPrice,
             Income: FuelIncome,
             PaymentInterval: 0.1f,
             PayAt: new Vector2(0.5f, -2.7f),
-            Nozzle: new StationSpot(new Vector2(2.7f, -2.2f), 0.8f),
+            Nozzle: new StationSpot(new Vector2(2.0f, -2.35f), 0.8f),
             Filler: new StationSpot(new Vector2(-CarShape.FillerZ, StationDefinition.BesideCar), 0.8f),
             FillSeconds: 3f,
             StillSpeed: 0.5f)

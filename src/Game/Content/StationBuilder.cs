@@ -139,7 +139,7 @@ internal static class StationBuilder
         var hoseStart = unlocked.Child("HoseStart", StationProps.NozzleHolder);
         var hose = unlocked.Child("Hose").Draw(assets.FuelHose, assets.VertexColored);
         var shadows = new Flat();
-        shadows.Blob(3.3f, -3.1f, 1.9f, 0.9f, 0.045f, 0.8f).Blob(3.0f, -2.3f, 2.2f, 0.6f, 0.045f, 0.5f);
+        shadows.Blob(2.8f, -3.1f, 1.9f, 0.9f, 0.045f, 0.8f).Blob(2.5f, -2.5f, 2.2f, 0.6f, 0.045f, 0.5f);
         unlocked.Child("Shadows").Draw(shadows.Build("pump shadows"), assets.StaticShadows);
 
         var locked = look.Child("Locked");

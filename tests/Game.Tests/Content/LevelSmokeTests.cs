@@ -16,9 +16,9 @@ public class LevelSmokeTests
         return Path.Combine(dir?.FullName ?? ".", "src", "App", "resources");
     }
 
-    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null)
+    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null)
     {
-        var t = new TestRuntime(seed: seed, resourceFolder: ShippedResources());
+        var t = new TestRuntime(seed: seed, store: store, resourceFolder: ShippedResources());
         GameContent.Register(t.Runtime, autoplay, debug, level);
         Scenes.Load(GameContent.FirstScene);
         try

@@ -8,6 +8,7 @@ public class TenMinutesOfPlayTests
     {
         using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 3);
         var tires = Scenes.FindFirst<TireFitting>()!;
+        var fuel = Scenes.FindFirst<Refuelling>()!;
         var data = DataManager.Instance!.DataContainer;
         var lowest = int.MaxValue;
         for (var second = 0; second < 600; second++)
@@ -21,7 +22,8 @@ public class TenMinutesOfPlayTests
         Assert.True(tires.IsUnlocked, ledger.Summary());
         Assert.True(ledger.WashedCars >= 20, ledger.Summary());
         Assert.True(ledger.FittedCars >= 5, ledger.Summary());
-        Assert.Equal(tires.Info.DefaultCost, ledger.Spent);
+        // It buys only what it can pay for in one go, so what it spent is the price of each station it bought.
+        Assert.Equal(tires.Info.DefaultCost + (fuel.IsUnlocked ? fuel.Info.DefaultCost : 0), ledger.Spent);
         Assert.Equal(ledger.ExpectedBalance, data.Money);
         Assert.True(lowest >= 0);
     }
