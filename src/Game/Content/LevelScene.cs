@@ -32,7 +32,7 @@ internal static class LevelScene
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)
         {
-            systems.Add<LevelEventLog>(l => l.Configure(stations.Wash, stations.Tires));
+            systems.Add<LevelEventLog>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel));
         }
         if (options.Autoplay)
         {

@@ -5,6 +5,9 @@ internal sealed class GameSounds
 {
     private const int Rate = 22_050;
 
+    /// <summary>The pitch of the pump's hum while a tank fills.</summary>
+    public const float FillingHumHz = 2490f;
+
     public GameSounds()
     {
         Click = new AudioSynth(Rate).Tone(Waveform.Sine, 1320f, 0.04f, 0.5f, Envelope.Percussive(0.04f)).Build("click");
@@ -39,11 +42,14 @@ internal sealed class GameSounds
             .At(0.05f).Tone(Waveform.Triangle, 659f, 0.06f, 0.35f, Envelope.Percussive(0.08f))
             .At(0f).Noise(Waveform.WhiteNoise, 0.03f, 0.15f, Envelope.Percussive(0.03f))
             .Build("nozzle click");
-        // A soft gurgle under a counter's ticks, four a second.
-        var filling = new AudioSynth(Rate, seed: 17).Noise(Waveform.PinkNoise, 1f, 0.18f, Envelope.Flat, lowPassHz: 900f);
+        // The pump's hum, a soft gurgle under it and a counter's ticks, four a second. The hum stands at a pitch the
+        // music's notes and their overtones leave free, so it is heard over them.
+        var filling = new AudioSynth(Rate, seed: 17)
+            .Tone(Waveform.Sine, FillingHumHz, 1f, 0.12f, Envelope.Flat)
+            .At(0f).Noise(Waveform.PinkNoise, 1f, 0.16f, Envelope.Flat, lowPassHz: 900f);
         for (var i = 0; i < 4; i++)
         {
-            filling.At(i * 0.25f).Tone(Waveform.Square, 1047f, 0.015f, 0.12f, Envelope.Percussive(0.02f));
+            filling.At(i * 0.25f).Tone(Waveform.Triangle, 1568f, 0.02f, 0.14f, Envelope.Percussive(0.03f));
         }
         Filling = filling.BuildLoop("filling", 1f);
         TankFull = new AudioSynth(Rate)
