@@ -34,6 +34,7 @@ internal static class SceneryBuilder
         (0, CarKind.Hatchback, Palette.Hex(0x56CCF2), 180f),
         (2, CarKind.Sedan, Palette.Hex(0xF2C94C), 176f),
     };
+    private const float LawnOverlap = 0.05f;
     private const float PathMinZ = -7.6f;
     private const float PathMaxZ = -6.2f;
 
@@ -87,7 +88,9 @@ internal static class SceneryBuilder
     private static Mesh Ground()
     {
         var g = new Flat(6f);
-        g.RectAround(-110f, -60f, 110f, 80f, -0.02f, Covers());
+        // The lawn reaches a little under the pieces round its holes: their edges meet it at other vertices, and
+        // without the overlap a hair of sky shows through along them.
+        g.RectAround(-110f, -60f, 110f, 80f, -0.02f, Covers().Select(c => c + new Vector4(LawnOverlap, LawnOverlap, -LawnOverlap, -LawnOverlap)).ToArray());
         // The planted strip between the service lane and the road stands on its kerb.
         g.Rect(VergeStrip.X, VergeStrip.Y, VergeStrip.Z, VergeStrip.W, 0.14f, Palette.Hex(0xF2FFE8));
         return g.Build("ground");
