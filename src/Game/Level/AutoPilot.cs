@@ -28,12 +28,12 @@ public sealed class AutoPilot : Behaviour
 
     internal void Configure(Transform rest, Transform washLaneA, Transform washLaneB, Transform washPay, Transform tireBayPay, Transform fuelPay)
     {
-        _fuelPayPoint = fuelPay;
         _restPoint = rest;
         _washLaneA = washLaneA;
         _washLaneB = washLaneB;
         _washPayPoint = washPay;
         _tireBayPayPoint = tireBayPay;
+        _fuelPayPoint = fuelPay;
     }
 
     /// <inheritdoc />
