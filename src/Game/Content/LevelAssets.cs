@@ -19,6 +19,7 @@ internal sealed class LevelAssets
         Concrete = Textured("concrete", Textures.ConcreteTiles(), new Vector2(9f, 3f));
         WashFloor = Textured("wash floor", Textures.WashFloor(), Vector2.One);
         BayFloor = Textured("bay floor", Textures.BayFloor(), Vector2.One);
+        FuelFloor = Textured("fuel floor", Textures.FuelFloor(), Vector2.One);
         ForSale = new Material(Color.White, "for sale") { Texture = Textures.ForSale(), Transparent = true, Lit = false };
         StaticShadows = new Material(Palette.Hex(0x1E2838).WithAlpha(0.32f), "baked shadows") { Texture = Textures.ShadowBlob(), Transparent = true, Lit = false };
         Dirt = new Material(Palette.Lit(Palette.Dirt), "dirt");
@@ -36,9 +37,13 @@ internal sealed class LevelAssets
         FoamTemplate = ItemModels.Foam(FoamMaterial);
         CashTemplate = ItemModels.Cash(VertexColored);
         WheelItemTemplate = ItemModels.WheelItem(WheelMesh, VertexColored);
+        NozzleMesh = ItemModels.NozzleMesh();
+        NozzleItemTemplate = ItemModels.NozzleItem(NozzleMesh, VertexColored);
+        FuelHose = ItemModels.FuelHose();
 
         WashIcon = Sprites.WashIcon();
         TireIcon = Sprites.TireIcon();
+        FuelIcon = Sprites.FuelIcon();
         CashIcon = Sprites.CashIcon();
         Arrow = Sprites.Arrow();
         Circle = Sprites.Circle();
@@ -68,6 +73,7 @@ internal sealed class LevelAssets
     public Material Concrete { get; }
     public Material WashFloor { get; }
     public Material BayFloor { get; }
+    public Material FuelFloor { get; }
     public Material ForSale { get; }
     /// <summary>Soft dark discs under the static scenery, all in one mesh.</summary>
     public Material StaticShadows { get; }
@@ -85,9 +91,14 @@ internal sealed class LevelAssets
     public Foam FoamTemplate { get; }
     public Cash CashTemplate { get; }
     public Item WheelItemTemplate { get; }
+    public Mesh NozzleMesh { get; }
+    public Item NozzleItemTemplate { get; }
+    /// <summary>A metre of fuel hose, stretched by the pump to the carried nozzle.</summary>
+    public Mesh FuelHose { get; }
 
     public Sprite WashIcon { get; }
     public Sprite TireIcon { get; }
+    public Sprite FuelIcon { get; }
     public Sprite CashIcon { get; }
     public Sprite Arrow { get; }
     public Sprite Circle { get; }

@@ -9,13 +9,14 @@ namespace Game.Content;
 /// </summary>
 /// <param name="Wash">The car wash.</param>
 /// <param name="TireBay">The tire-fitting bay.</param>
+/// <param name="Fuel">The fuel pump, after the tire bay on the service lane.</param>
 /// <param name="Road">The road points other than the stations'.</param>
 /// <param name="Traffic">How cars come.</param>
 /// <param name="Player">Where the player starts and how it walks.</param>
 /// <param name="Camera">How the camera follows.</param>
 /// <param name="Guide">Where the first minutes' guide points.</param>
 /// <param name="Washer">The car wash's hired washer.</param>
-public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, RoadLayout Road, TrafficDefinition Traffic,
+public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, FuelDefinition Fuel, RoadLayout Road, TrafficDefinition Traffic,
     PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide, WasherDefinition Washer)
 {
     /// <summary>The upgrade pads, one per kind sold; none by default, so a level without them plays as before.</summary>
@@ -32,16 +33,18 @@ public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition Tire
 
     /// <summary>
     /// The x range the camera keeps in view: from just before the barrier's arm to just past the far edge of the
-    /// tire bay's work area, with <see cref="CameraDefinition.FrameMargin"/> on either side.
+    /// furthest station's work area, with <see cref="CameraDefinition.FrameMargin"/> on either side.
     /// </summary>
     public (float Min, float Max) FramedX =>
         (Road.Barrier.X + BarrierArmAhead - Camera.FrameMargin,
-         TireBay.RoadPoint.X + TireBay.WorkArea.Centre.X + TireBay.WorkArea.Size.X / 2f + Camera.FrameMargin);
+         MathF.Max(FarEdgeX(Wash), MathF.Max(FarEdgeX(TireBay), FarEdgeX(Fuel))) + Camera.FrameMargin);
+
+    private static float FarEdgeX(StationDefinition station) => station.RoadPoint.X + station.WorkArea.Centre.X + station.WorkArea.Size.X / 2f;
 
     // The autopilot rests this far towards the camera from the stations' road points, halfway between them.
     private const float RestBeforeStations = 3.4f;
 
-    /// <summary>The autopilot's marks: the wash's walk and pay spot, the bay's pay spot and a rest between the stations.</summary>
+    /// <summary>The autopilot's marks: the wash's walk and pay spot, the bay's and the pump's pay spots and a rest between the first two stations.</summary>
     public PilotMarks Marks
     {
         get
@@ -52,7 +55,8 @@ public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition Tire
                 Wash.At(new Vector2(-Wash.WalkHalfLength, StationDefinition.BesideCar)),
                 Wash.At(new Vector2(Wash.WalkHalfLength, StationDefinition.BesideCar)),
                 Wash.At(Wash.PayAt),
-                TireBay.At(TireBay.PayAt));
+                TireBay.At(TireBay.PayAt),
+                Fuel.At(Fuel.PayAt));
         }
     }
 }

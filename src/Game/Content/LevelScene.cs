@@ -32,20 +32,20 @@ internal static class LevelScene
             player.GetComponent<Game.Level.PlayerMovement>(), spawner));
         UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
         crew.SoldBy(upgrades);
-        var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, spawner));
+        var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel, spawner));
         ledger.CountUpgrades(upgrades);
-        systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires,
+        systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires, stations.Fuel,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)
         {
-            systems.Add<LevelEventLog>(l => l.Configure(stations.Wash, stations.Tires));
+            systems.Add<LevelEventLog>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel));
         }
         if (options.Autoplay)
         {
-            systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay));
+            systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay, stations.FuelPay));
         }
         level.Root("LevelManager").Add<LevelManager>();
-        StoredProgressCheck.Run(stations.Wash, stations.Tires);
+        StoredProgressCheck.Run(stations.Wash, stations.Tires, stations.Fuel);
         StoredProgressCheck.RunUpgrades(definition.Upgrades);
         level.Activate();
     }

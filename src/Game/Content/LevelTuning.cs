@@ -21,6 +21,12 @@ public static class LevelTuning
     /// <summary>What the tire bay costs to unlock.</summary>
     public const int TirePrice = 120;
 
+    /// <summary>What each refuelled car pays.</summary>
+    public const int FuelIncome = 35;
+
+    /// <summary>What the fuel pump costs to unlock.</summary>
+    public const int FuelPrice = 400;
+
     /// <summary>Fewest whole seconds between two cars.</summary>
     public const int MinSpawnInterval = 6;
 
@@ -71,6 +77,22 @@ public static class LevelTuning
             // Above the roof line, to the right of the "TIRES" sign over the lift.
             DisplayOffset = new Vector3(3.3f, 4.1f, 0.8f),
         },
+        Fuel: new FuelDefinition(
+            RoadPoint: new Vector3(15.2f, 0f, ServiceLaneZ),
+            // The car, the strip beside its right-hand side and the pump island ahead of it on the camera side.
+            WorkArea: new GroundRect(new Vector2(1.9f, -1.35f), new Vector2(10.2f, 5.8f)),
+            Price: FuelPrice,
+            Income: FuelIncome,
+            PaymentInterval: 0.1f,
+            PayAt: new Vector2(0.5f, -2.7f),
+            Nozzle: new StationSpot(new Vector2(2.0f, -2.35f), 0.8f),
+            Filler: new StationSpot(new Vector2(-CarShape.FillerZ, StationDefinition.BesideCar), 0.8f),
+            FillSeconds: 3f,
+            StillSpeed: 0.5f)
+        {
+            // Over the car, clear of the canopy and its "FUEL" sign ahead of it.
+            DisplayOffset = new Vector3(-0.6f, 3.6f, 0.8f),
+        },
         Road: new RoadLayout(
             Start: new Vector3(-38f, 0f, MainLaneZ),
             Queue: new Vector3(-31f, 0f, MainLaneZ),
@@ -78,8 +100,8 @@ public static class LevelTuning
             Entrance: new Vector3(-21.6f, 0f, 6.6f),
             LaneIn: new Vector3(-20.3f, 0f, ServiceLaneZ),
             Barrier: new Vector3(-17.2f, 0f, ServiceLaneZ),
-            Exit: new Vector3(14f, 0f, ServiceLaneZ),
-            ExitMerge: new Vector3(20f, 0f, ExitLaneZ),
+            Exit: new Vector3(24f, 0f, ServiceLaneZ),
+            ExitMerge: new Vector3(30f, 0f, ExitLaneZ),
             ExitEnd: new Vector3(42f, 0f, ExitLaneZ),
             PassA: new Vector3(-6f, 0f, MainLaneZ),
             PassB: new Vector3(10f, 0f, MainLaneZ),

@@ -40,6 +40,12 @@ internal static class Palette
     public static readonly Color Hub = Hex(0xC9CED6);
     public static readonly Color ToolRed = Hex(0xE0474C);
 
+    // The fuel pump.
+    public static readonly Color FuelGreen = Hex(0x2FA866);
+    public static readonly Color FuelGreenDark = Hex(0x23864F);
+    public static readonly Color FuelFloor = Hex(0xC9C3B6);
+    public static readonly Color FuelFloorDark = Hex(0xB7B0A2);
+
     // Cars and trim.
     public static readonly Color Glass = Hex(0x3B4E66);
     public static readonly Color GlassShine = Hex(0x7E97B5);

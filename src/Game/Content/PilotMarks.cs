@@ -6,4 +6,5 @@ namespace Game.Content;
 /// <param name="WashLaneB">The other end of that walk.</param>
 /// <param name="WashPay">Where it stands to buy the wash.</param>
 /// <param name="TirePay">Where it stands to buy the tire bay.</param>
-public sealed record PilotMarks(Vector3 Rest, Vector3 WashLaneA, Vector3 WashLaneB, Vector3 WashPay, Vector3 TirePay);
+/// <param name="FuelPay">Where it stands to buy the fuel pump.</param>
+public sealed record PilotMarks(Vector3 Rest, Vector3 WashLaneA, Vector3 WashLaneB, Vector3 WashPay, Vector3 TirePay, Vector3 FuelPay);

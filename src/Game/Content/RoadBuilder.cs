@@ -12,6 +12,7 @@ internal static class RoadBuilder
         RoadPoint Barrier,
         RoadPoint Wash,
         RoadPoint Tires,
+        RoadPoint Fuel,
         AutoMoveRoadPoint FarStart,
         EndRoadPoint[] Ends);
 
@@ -28,7 +29,8 @@ internal static class RoadBuilder
         var passA = Point<AutoMoveRoadPoint>(road, "PassA", layout.PassA, passB);
         var exitMerge = Point<AutoMoveRoadPoint>(road, "ExitMerge", layout.ExitMerge, exitEnd);
         var exit = Point<AutoMoveRoadPoint>(road, "Exit", layout.Exit, exitMerge);
-        var tires = Point<RoadPoint>(road, "TireFitting", level.TireBay.RoadPoint, exit);
+        var fuel = Point<RoadPoint>(road, "Refuelling", level.Fuel.RoadPoint, exit);
+        var tires = Point<RoadPoint>(road, "TireFitting", level.TireBay.RoadPoint, fuel);
         var wash = Point<RoadPoint>(road, "CarWash", level.Wash.RoadPoint, tires);
         var barrier = Point<RoadPoint>(road, "Barrier", layout.Barrier, wash);
         var laneIn = Point<AutoMoveRoadPoint>(road, "LaneIn", layout.LaneIn, barrier);
@@ -45,7 +47,7 @@ internal static class RoadBuilder
         var farMiddle = Point<AutoMoveRoadPoint>(road, "FarMiddle", layout.FarMiddle, farEnd);
         var farStart = Point<AutoMoveRoadPoint>(road, "FarStart", layout.FarStart, farMiddle);
 
-        return new Points(start, queue, fork, entrance, barrier, wash, tires, farStart, new[] { passEnd, exitEnd, farEnd });
+        return new Points(start, queue, fork, entrance, barrier, wash, tires, fuel, farStart, new[] { passEnd, exitEnd, farEnd });
     }
 
     private static EndRoadPoint End(SceneObject road, string name, Vector3 position)

@@ -11,7 +11,7 @@ namespace Game.Content;
 internal static class SceneryBuilder
 {
     private const float PadMinX = -17.5f;
-    private const float PadMaxX = 17.5f;
+    private const float PadMaxX = 27.5f;
     private const float PadMinZ = -4.5f;
     private const float PadMaxZ = 7.2f;
 
@@ -21,8 +21,9 @@ internal static class SceneryBuilder
     private const float LaneHalf = 1.3f;
     private const float LinkMinX = -22.5f;
     private const float LinkEntranceEnd = -12.2f;
-    private const float LinkExitStart = 11.6f;
-    private const float LinkMaxX = 22.5f;
+    // The exit link runs from the service lane's end (the road layout's Exit) to where it joins the road (ExitMerge).
+    private const float LinkExitStart = 21.6f;
+    private const float LinkMaxX = 32.5f;
     private const float VergeMinZ = ServiceLaneZ + LaneHalf + 0.35f;
     private const float VergeMaxZ = RoadMinZ - 0.15f;
     private const float ParkingMinX = 5f;
@@ -33,12 +34,13 @@ internal static class SceneryBuilder
         (0, CarKind.Hatchback, Palette.Hex(0x56CCF2), 180f),
         (2, CarKind.Sedan, Palette.Hex(0xF2C94C), 176f),
     };
+    private const float LawnOverlap = 0.05f;
     private const float PathMinZ = -7.6f;
     private const float PathMaxZ = -6.2f;
 
     // Where the furniture stands: what is built there and what keeps clear of it read these.
     private static readonly Vector3 OfficeAt = new(-13.5f, 0f, -1.6f);
-    private static readonly float[] LampXs = { -9.5f, 0f, 9.5f };
+    private static readonly float[] LampXs = { -9.5f, 0f, 9.5f, 19f };
     private static readonly float[] BenchXs = { -10.5f, 0.5f, 11.5f };
 
     /// <summary>The ground, roads, service pad and props; the barrier's stop line and the arm's rest stand at <paramref name="armX"/>.</summary>
@@ -86,7 +88,9 @@ internal static class SceneryBuilder
     private static Mesh Ground()
     {
         var g = new Flat(6f);
-        g.RectAround(-110f, -60f, 110f, 80f, -0.02f, Covers());
+        // The lawn reaches a little under the pieces round its holes: their edges meet it at other vertices, and
+        // without the overlap a hair of sky shows through along them.
+        g.RectAround(-110f, -60f, 110f, 80f, -0.02f, Covers().Select(c => c + new Vector4(LawnOverlap, LawnOverlap, -LawnOverlap, -LawnOverlap)).ToArray());
         // The planted strip between the service lane and the road stands on its kerb.
         g.Rect(VergeStrip.X, VergeStrip.Y, VergeStrip.Z, VergeStrip.W, 0.14f, Palette.Hex(0xF2FFE8));
         return g.Build("ground");
@@ -160,11 +164,11 @@ internal static class SceneryBuilder
         // The service lane: yellow edge lines and the stop line before the barrier.
         foreach (var z in new[] { ServiceLaneZ - LaneHalf + 0.2f, ServiceLaneZ + LaneHalf - 0.2f })
         {
-            b.Add(Paint(LinkMaxX - LinkMinX - 6f, 0.1f), At(0f, 0.024f, z), Palette.LaneYellow);
+            b.Add(Paint(LinkMaxX - LinkMinX - 6f, 0.1f), At((LinkMinX + LinkMaxX) / 2f, 0.024f, z), Palette.LaneYellow);
         }
         b.Add(Paint(0.35f, 2.3f), At(armX - 0.1f, 0.026f, ServiceLaneZ), Palette.LaneMark);
         // Arrows on the lane show the way through.
-        foreach (var x in new[] { -18.5f, 0f, 17f })
+        foreach (var x in new[] { -18.5f, 0f, 11f, 27.5f })
         {
             b.Add(Paint(1.1f, 0.22f), At(x - 0.4f, 0.026f, ServiceLaneZ), Palette.LaneMark);
             b.Add(MeshGenerator.Cone(0.45f, 0.02f, 3), Turned(new Vector3(x + 0.3f, 0.016f, ServiceLaneZ), new Vector3(0f, -90f, 0f)), Palette.LaneMark);

@@ -2,10 +2,11 @@ using Game.Content.Art;
 
 namespace Game.Content;
 
-/// <summary>The two service stations on their road points: work areas, looks, hose, puddles and the bay's spots.</summary>
+/// <summary>The service stations on their road points: work areas, looks, hose, puddles, the bay's and the pump's spots.</summary>
 internal static class StationBuilder
 {
-    internal sealed record Stations(CarWashing Wash, TireFitting Tires, Transform WashLaneA, Transform WashLaneB, Transform WashPay, Transform TirePay, Transform Rest);
+    internal sealed record Stations(CarWashing Wash, TireFitting Tires, Refuelling Fuel, Transform WashLaneA, Transform WashLaneB, Transform WashPay,
+        Transform TirePay, Transform FuelPay, Transform Rest);
 
     /// <summary>
     /// How far inside the floor's edges a work area's trigger stops: the player counts as in once the body is a little
@@ -20,15 +21,17 @@ internal static class StationBuilder
     {
         var wash = BuildWash(road.Wash.SceneObject, assets, level.Wash);
         var tires = BuildTireBay(road.Tires.SceneObject, assets, level.TireBay);
+        var fuel = BuildPump(road.Fuel.SceneObject, assets, level.Fuel);
 
         var marks = level.Marks;
         var markers = scene.Root("PilotMarks");
         Transform Mark(string name, Vector3 position) => markers.Child(name, position).Transform;
-        return new Stations(wash, tires,
+        return new Stations(wash, tires, fuel,
             Mark("WashLaneA", marks.WashLaneA),
             Mark("WashLaneB", marks.WashLaneB),
             Mark("WashPay", marks.WashPay),
             Mark("TirePay", marks.TirePay),
+            Mark("FuelPay", marks.FuelPay),
             Mark("Rest", marks.Rest));
     }
 
@@ -52,13 +55,7 @@ internal static class StationBuilder
         var bay = new MeshBuilder().Add(StationProps.WashBay(), Color.White)
             .Add(StationProps.HoseReel(), Place.At(-2.75f, 0.02f, -3.05f), Color.White);
         unlocked.Child("Bay").Draw(bay.Build("wash bay"), assets.VertexColored);
-        unlocked.Child("Sign", new Vector3(-StationProps.WashArchX, 3.05f, -0.4f)).Add<WorldText>(t =>
-        {
-            t.Text = "CAR WASH";
-            t.Size = 0.56f;
-            t.Color = Palette.WashBlue;
-            t.Outline = Palette.White.WithAlpha(0.9f);
-        });
+        Sign(unlocked, new Vector3(-StationProps.WashArchX, 3.05f, -0.4f), "CAR WASH", 0.56f, Palette.WashBlue);
         var shadows = new Flat();
         foreach (var x in new[] { -StationProps.WashArchX, StationProps.WashArchX })
         {
@@ -104,13 +101,7 @@ internal static class StationBuilder
         var extras = new MeshBuilder().Add(StationProps.BayExtras(assets.WheelMesh), Color.White)
             .Add(StationProps.TireRack(assets.WheelMesh), Place.At(4.3f, 0f, -2.25f), Color.White);
         unlocked.Child("Extras").Draw(extras.Build("bay extras"), assets.VertexColored);
-        unlocked.Child("Sign", new Vector3(0f, 3.1f, 1.35f)).Add<WorldText>(t =>
-        {
-            t.Text = "TIRES";
-            t.Size = 0.6f;
-            t.Color = Palette.TireOrangeDark;
-            t.Outline = Palette.White.WithAlpha(0.9f);
-        });
+        Sign(unlocked, new Vector3(0f, 3.1f, 1.35f), "TIRES", 0.6f, Palette.TireOrangeDark);
         var shadows = new Flat();
         shadows.Blob(-1.75f, 1.9f, 0.55f, 0.5f, 0.045f).Blob(2.05f, 1.9f, 0.55f, 0.5f, 0.045f).Blob(0.15f, 1.9f, 2.4f, 0.35f, 0.045f, 0.6f)
             .Blob(4.4f, -2.0f, 1.3f, 0.55f, 0.045f).Blob(-3.0f, 2.0f, 0.8f, 0.5f, 0.045f).Blob(3.3f, 2.0f, 0.8f, 0.5f, 0.045f)
@@ -120,9 +111,9 @@ internal static class StationBuilder
         var locked = look.Child("Locked");
         var price = LockedLook(locked, assets, definition.WorkArea);
 
-        var pickUp = Spot(station, "WheelPickUp", definition.PickUp, assets, overWheel: false);
-        var repair1 = Spot(station, "RepairFront", definition.RepairFront, assets, overWheel: true);
-        var repair2 = Spot(station, "RepairRear", definition.RepairRear, assets, overWheel: true);
+        var pickUp = Spot(station, "WheelPickUp", definition.PickUp, assets, overCar: false);
+        var repair1 = Spot(station, "RepairFront", definition.RepairFront, assets, overCar: true);
+        var repair2 = Spot(station, "RepairRear", definition.RepairRear, assets, overCar: true);
 
         var tires = station.Add<TireFitting>(t =>
         {
@@ -130,10 +121,60 @@ internal static class StationBuilder
             t.ConfigureBay(pickUp, repair1, repair2, assets.WheelItemTemplate, definition.FitPause);
             t.PlaceDisplay(definition.DisplayOffset);
         });
-        var area = definition.WorkArea.Centre;
-        var confetti = Effects.Confetti(look, new Vector3(area.X, 0.4f, area.Y), assets.Chip);
-        station.Add<StationCelebration>(c => c.Configure(null, confetti, unlocked.Transform));
+        Confetti(station, look, unlocked, definition.WorkArea, assets);
         return tires;
+    }
+
+    private static Refuelling BuildPump(SceneObject station, LevelAssets assets, FuelDefinition definition)
+    {
+        WorkAreaTrigger(station, definition.WorkArea);
+
+        var look = Look(station);
+        var unlocked = look.Child("Unlocked");
+        Floor(unlocked, definition.WorkArea, assets.FuelFloor);
+        unlocked.Child("Island").Draw(StationProps.FuelIsland(), assets.VertexColored);
+        Sign(unlocked, StationProps.FuelSignAt + new Vector3(0f, 0f, -0.1f), "FUEL", 0.56f, Palette.FuelGreenDark);
+        var resting = unlocked.Child("NozzleOnPump", StationProps.NozzleHolder, new Vector3(0f, 180f, 0f)).Scaled(new Vector3(1.6f))
+            .Draw(assets.NozzleMesh, assets.VertexColored);
+        var hoseStart = unlocked.Child("HoseStart", StationProps.NozzleHolder);
+        var hose = unlocked.Child("Hose").Draw(assets.FuelHose, assets.VertexColored);
+        var shadows = new Flat();
+        shadows.Blob(2.8f, -3.1f, 1.9f, 0.9f, 0.045f, 0.8f).Blob(2.5f, -2.5f, 2.2f, 0.6f, 0.045f, 0.5f);
+        unlocked.Child("Shadows").Draw(shadows.Build("pump shadows"), assets.StaticShadows);
+
+        var locked = look.Child("Locked");
+        var price = LockedLook(locked, assets, definition.WorkArea);
+
+        // The nozzle's spot belongs to the pump's look: there is no pump to take it from while the lot is for sale.
+        var nozzle = Spot(station, "NozzleSpot", definition.Nozzle, assets, overCar: false);
+        nozzle.Transform.SetParent(unlocked.Transform, keepWorld: true);
+        var filler = Spot(station, "FillerSpot", definition.Filler, assets, overCar: true);
+
+        var pump = station.Add<Refuelling>(r =>
+        {
+            r.Configure(Info(EProcedureType.Refuelling, definition, assets.FuelIcon), definition.PaymentInterval, assets.CashTemplate, price, locked, unlocked);
+            r.ConfigurePump(nozzle, filler, assets.NozzleItemTemplate, definition.FillSeconds, definition.StillSpeed, hoseStart.Transform, hose.Transform, resting);
+            r.PlaceDisplay(definition.DisplayOffset);
+        });
+        Confetti(station, look, unlocked, definition.WorkArea, assets);
+        return pump;
+    }
+
+    /// <summary>The station's name over its look, in its colour on a white outline.</summary>
+    private static void Sign(SceneObject unlocked, Vector3 at, string text, float size, Color color) =>
+        unlocked.Child("Sign", at).Add<WorldText>(t =>
+        {
+            t.Text = text;
+            t.Size = size;
+            t.Color = color;
+            t.Outline = Palette.White.WithAlpha(0.9f);
+        });
+
+    /// <summary>Confetti over the middle of the work area when the station is bought.</summary>
+    private static void Confetti(SceneObject station, SceneObject look, SceneObject unlocked, GroundRect area, LevelAssets assets)
+    {
+        var confetti = Effects.Confetti(look, new Vector3(area.Centre.X, 0.4f, area.Centre.Y), assets.Chip);
+        station.Add<StationCelebration>(c => c.Configure(null, confetti, unlocked.Transform));
     }
 
     private static ProcedureInfo Info(EProcedureType type, StationDefinition definition, Sprite icon) =>
@@ -156,11 +197,11 @@ internal static class StationBuilder
         parent.Child("Floor", new Vector3(area.Centre.X, 0.03f, area.Centre.Y)).Draw(MeshGenerator.Plane(area.Size.X, area.Size.Y), material);
 
     /// <summary>
-    /// A spot the player steps into: a trigger of the spot's radius and a filled disc that breathes over it. A repair
-    /// spot (<paramref name="overWheel"/>) also hangs a bouncing pointer over its wheel; spot, disc and pointer show
-    /// only while that wheel waits to be fitted.
+    /// A spot the player steps into: a trigger of the spot's radius and a filled disc that breathes over it. A spot
+    /// beside the car (<paramref name="overCar"/>: a repair spot, the filler's) also hangs a bouncing pointer over the
+    /// car's side above it; spot, disc and pointer show only while that part of the car waits for the work.
     /// </summary>
-    private static SeparateTrigger Spot(SceneObject station, string name, StationSpot definition, LevelAssets assets, bool overWheel)
+    private static SeparateTrigger Spot(SceneObject station, string name, StationSpot definition, LevelAssets assets, bool overCar)
     {
         var radius = definition.Radius;
         var spot = station.Child(name, LocalFromWorldOffset(new Vector3(definition.Offset.X, 0f, definition.Offset.Y)));
@@ -176,9 +217,9 @@ internal static class StationBuilder
             .Draw(MeshGenerator.Quad(size, size), assets.SpotDisc);
         ring.Child("Rim", new Vector3(0f, 0f, -0.005f)).Draw(MeshGenerator.Quad(size, size), assets.SpotRim);
         spot.Add<SpotPulse>();
-        if (overWheel)
+        if (overCar)
         {
-            // The wheel stands between the spot and the car's middle.
+            // The wheel (or the filler cap over it) stands between the spot and the car's middle.
             var wheel = new Vector3(0f, CarShape.WheelRadius * 2f + 0.45f, -StationDefinition.BesideCar - CarShape.WheelX);
             Pointer(spot, LocalFromWorldOffset(wheel), assets);
         }

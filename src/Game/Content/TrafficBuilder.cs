@@ -18,7 +18,7 @@ internal static class TrafficBuilder
         BuildBarrier(road, assets, armAhead);
 
         var spawner = scene.Root("CarSpawner");
-        return spawner.Add<CarSpawner>(s => s.Configure(stations.Wash, stations.Tires, road.Start, road.FarStart,
+        return spawner.Add<CarSpawner>(s => s.Configure(new BaseProcedure[] { stations.Wash, stations.Tires, stations.Fuel }, road.Start, road.FarStart,
             new[] { road.Queue }, templates, traffic.MinSpawnInterval, traffic.MaxSpawnInterval));
     }
 
@@ -31,6 +31,6 @@ internal static class TrafficBuilder
         var mount = point.Child("GateMount", new Vector3(1.45f, 1.0f, armAhead), new Vector3(0f, -90f, 0f));
         var gate = mount.Child("Gate");
         gate.Child("Bar").Draw(Props.GateBar(2.9f), assets.VertexColored, shadow: true);
-        point.Add<Game.Traffic.Barrier>(b => b.Configure(road.Fork, gate.Transform, new[] { road.Wash, road.Tires }));
+        point.Add<Game.Traffic.Barrier>(b => b.Configure(road.Fork, gate.Transform, new[] { road.Wash, road.Tires, road.Fuel }));
     }
 }

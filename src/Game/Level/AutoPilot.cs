@@ -1,9 +1,9 @@
 namespace Game.Level;
 
 /// <summary>
-/// Plays the game through the joystick axes alone: washes every dirty car, fits every broken wheel and
-/// buys locked stations once it can pay for them in one go, then upgrades, the cheapest first, each once it can pay for
-/// it in one go and no car waits. It never moves the player itself.
+/// Plays the game through the joystick axes alone: washes every dirty car, fits every broken wheel, fills every
+/// empty tank and buys locked stations once it can pay for them in one go, then upgrades, the cheapest first, each once
+/// it can pay for it in one go and no car waits. It never moves the player itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -14,10 +14,12 @@ public sealed class AutoPilot : Behaviour
     [Authored] private Transform? _washLaneB;
     [Authored] private Transform? _tireBayPayPoint;
     [Authored] private Transform? _washPayPoint;
+    [Authored] private Transform? _fuelPayPoint;
 
     private Player? _player;
     private CarWashing? _wash;
     private TireFitting? _tires;
+    private Refuelling? _fuel;
     private readonly LaneWalk _washLane = new();
     private UpgradePad[] _pads = Array.Empty<UpgradePad>();
     private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
@@ -26,13 +28,14 @@ public sealed class AutoPilot : Behaviour
     /// <summary>What the pilot is doing this frame, for the debug view and tests.</summary>
     public string Activity { get; private set; } = "idle";
 
-    internal void Configure(Transform rest, Transform washLaneA, Transform washLaneB, Transform washPay, Transform tireBayPay)
+    internal void Configure(Transform rest, Transform washLaneA, Transform washLaneB, Transform washPay, Transform tireBayPay, Transform fuelPay)
     {
         _restPoint = rest;
         _washLaneA = washLaneA;
         _washLaneB = washLaneB;
         _washPayPoint = washPay;
         _tireBayPayPoint = tireBayPay;
+        _fuelPayPoint = fuelPay;
     }
 
     /// <inheritdoc />
@@ -41,6 +44,7 @@ public sealed class AutoPilot : Behaviour
         _player = LevelManager.Instance?.Player;
         _wash = Scenes.FindFirst<CarWashing>();
         _tires = Scenes.FindFirst<TireFitting>();
+        _fuel = Scenes.FindFirst<Refuelling>();
         FindUpgrades();
     }
 
@@ -65,6 +69,10 @@ public sealed class AutoPilot : Behaviour
         {
             return tireTarget;
         }
+        if (FuelWork() is { } fuelTarget)
+        {
+            return fuelTarget;
+        }
         if (_wash is not null && _wash.IsUnlocked && _wash.CarWaiting)
         {
             Activity = "washing";
@@ -77,6 +85,10 @@ public sealed class AutoPilot : Behaviour
         if (BuyTarget(_tires, _tireBayPayPoint) is { } tireBuy)
         {
             return tireBuy;
+        }
+        if (BuyTarget(_fuel, _fuelPayPoint) is { } fuelBuy)
+        {
+            return fuelBuy;
         }
         if (UpgradeTarget() is { } upgrade)
         {
@@ -156,6 +168,22 @@ public sealed class AutoPilot : Behaviour
         return _tires.PickUpSpot?.Transform.Position;
     }
 
+    // Takes the nozzle, then stands on the filler's spot: arrived, the joystick rests and the player stands still.
+    private Vector3? FuelWork()
+    {
+        if (_fuel is not { IsUnlocked: true, CarWaiting: true })
+        {
+            return null;
+        }
+        if (_player!.ItemInHands is { Type: Item.EItemType.Nozzle } nozzle && nozzle.Exists())
+        {
+            Activity = "refuelling";
+            return _fuel.FillerSpot?.Transform.Position;
+        }
+        Activity = "taking the nozzle";
+        return _fuel.NozzleSpot?.Transform.Position;
+    }
+
     private static SeparateTrigger? ActiveSpot(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
 
     private Vector3? WashTarget()
@@ -179,7 +207,12 @@ public sealed class AutoPilot : Behaviour
         {
             return null;
         }
-        Activity = station is TireFitting ? "buying the tire bay" : "buying the car wash";
+        Activity = station switch
+        {
+            TireFitting => "buying the tire bay",
+            Refuelling => "buying the fuel pump",
+            _ => "buying the car wash",
+        };
         return payPoint.Position;
     }
 

@@ -8,6 +8,8 @@ public sealed class Item : Behaviour
     {
         /// <summary>A new wheel, taken at the tire bay's pick-up spot and fitted on a broken car.</summary>
         Wheel = 0,
+        /// <summary>The fuel pump's nozzle, taken at the pump and held at a car's filler.</summary>
+        Nozzle = 1,
     }
 
     /// <summary>What this carried thing is, for the stations that take it.</summary>

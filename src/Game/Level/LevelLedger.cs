@@ -9,6 +9,7 @@ public sealed class LevelLedger : Behaviour
 {
     private CarWashing? _wash;
     private TireFitting? _tires;
+    private Refuelling? _fuel;
 
     /// <summary>The ledger of the level last started in <paramref name="runtime"/>, or null before a level has started there.</summary>
     public static LevelLedger? Of(Runtime runtime) => runtime.GetService<LevelLedger>();
@@ -34,13 +35,17 @@ public sealed class LevelLedger : Behaviour
     /// <summary>Upgrade levels bought since the level started.</summary>
     public int UpgradesBought { get; private set; }
 
+    /// <summary>Cars the fuel pump was paid for.</summary>
+    public int RefuelledCars { get; private set; }
+
     /// <summary>Cars the spawner has sent onto the road.</summary>
     public int CarsSpawned { get; private set; }
 
-    internal void Configure(CarWashing wash, TireFitting tires, CarSpawner spawner)
+    internal void Configure(CarWashing wash, TireFitting tires, Refuelling fuel, CarSpawner spawner)
     {
         _wash = wash;
         _tires = tires;
+        _fuel = fuel;
         spawner.CarSpawned += _ => CarsSpawned++;
     }
 
@@ -66,6 +71,11 @@ public sealed class LevelLedger : Behaviour
             _tires.IncomePaid += amount => { Earned += amount; FittedCars++; };
             _tires.PaymentTaken += amount => Spent += amount;
         }
+        if (_fuel is not null)
+        {
+            _fuel.IncomePaid += amount => { Earned += amount; RefuelledCars++; };
+            _fuel.PaymentTaken += amount => Spent += amount;
+        }
     }
 
     /// <summary>The balance the ledger expects: start + earned − spent.</summary>
@@ -81,8 +91,9 @@ public sealed class LevelLedger : Behaviour
         var balance = DataManager.Instance?.DataContainer.Money ?? 0;
         var wash = _wash is { IsUnlocked: true } ? "unlocked" : "locked";
         var tires = _tires is { IsUnlocked: true } ? "unlocked" : "locked";
-        return $"cars spawned {CarsSpawned}, washed {WashedCars}, wheels fitted on {FittedCars}; " +
-               $"earned {Earned}, spent {Spent}, balance {balance} (expected {ExpectedBalance}); car wash {wash}, tire bay {tires}; " +
+        var fuel = _fuel is { IsUnlocked: true } ? "unlocked" : "locked";
+        return $"cars spawned {CarsSpawned}, washed {WashedCars}, wheels fitted on {FittedCars}, refuelled {RefuelledCars}; " +
+               $"earned {Earned}, spent {Spent}, balance {balance} (expected {ExpectedBalance}); car wash {wash}, tire bay {tires}, fuel pump {fuel}; " +
                $"upgrade levels bought {UpgradesBought}";
     }
 }

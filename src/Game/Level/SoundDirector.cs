@@ -5,7 +5,8 @@ namespace Game.Level;
 /// <summary>
 /// Plays the level's sounds through the framework's pooled streams, in answer to what happens in the game:
 /// cash chimes when money comes in, ticks when it is paid, the hose's spray while it sprays, the gate, the
-/// wheel clank, a horn now and then at the barrier, a fanfare on an unlock, and the music loop.
+/// wheel clank, the pump's nozzle click, its ticking while the tank fills and its bell when full, a horn now and
+/// then at the barrier, a fanfare on an unlock, and the music loop.
 /// </summary>
 internal sealed class SoundDirector : Behaviour
 {
@@ -15,6 +16,8 @@ internal sealed class SoundDirector : Behaviour
     private GameSounds? _sounds;
     private CarWashing? _wash;
     private TireFitting? _tires;
+    private Refuelling? _fuel;
+    private IAudioStream? _fillStream;
     private Game.Traffic.Barrier? _barrier;
     private RoadPoint? _barrierPoint;
     private ParticleSystem? _spray;
@@ -27,12 +30,15 @@ internal sealed class SoundDirector : Behaviour
     private Action? _clank;
     private Action? _horn;
     private Action? _fanfare;
+    private Action? _nozzle;
+    private Action? _tankFull;
 
-    internal void Configure(GameSounds sounds, CarWashing wash, TireFitting tires, Game.Traffic.Barrier barrier, RoadPoint barrierPoint)
+    internal void Configure(GameSounds sounds, CarWashing wash, TireFitting tires, Refuelling fuel, Game.Traffic.Barrier barrier, RoadPoint barrierPoint)
     {
         _sounds = sounds;
         _wash = wash;
         _tires = tires;
+        _fuel = fuel;
         _barrier = barrier;
         _barrierPoint = barrierPoint;
     }
@@ -51,6 +57,8 @@ internal sealed class SoundDirector : Behaviour
             }
         };
         _fanfare = () => Play(_sounds!.Fanfare, 0.7f);
+        _nozzle = () => Play(_sounds!.NozzleClick, 0.6f);
+        _tankFull = () => Play(_sounds!.TankFull, 0.6f);
     }
 
     protected override void OnFirstFrame()
@@ -78,6 +86,12 @@ internal sealed class SoundDirector : Behaviour
         {
             _wash.Unlocked += _fanfare;
         }
+        if (_fuel is not null)
+        {
+            _fuel.NozzleTaken += _nozzle;
+            _fuel.TankFilled += _tankFull;
+            _fuel.Unlocked += _fanfare;
+        }
         _spray = _wash?.Hose?.SceneObject.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         if (_sounds is not null && AudioGroupManager.Instance is { } groups && AudioStreamManager.Instance is { } streams)
         {
@@ -95,16 +109,22 @@ internal sealed class SoundDirector : Behaviour
 
     protected override void OnFrame()
     {
-        // The spray sound follows the hose's water.
-        var spraying = _spray is { IsPlaying: true };
-        if (spraying && _sprayStream is null)
+        // The spray sound follows the hose's water; the pump ticks while the tank fills.
+        Follow(_spray is { IsPlaying: true }, ref _sprayStream, _sounds!.Spray, 0.3f);
+        Follow(_fuel is { IsFilling: true }, ref _fillStream, _sounds.Filling, 0.35f);
+    }
+
+    // Starts a loop when what it follows begins and stops it when that ends.
+    private static void Follow(bool on, ref IAudioStream? stream, AudioClip clip, float volume)
+    {
+        if (on && stream is null)
         {
-            _sprayStream = Play(_sounds!.Spray, 0.3f, loop: true);
+            stream = Play(clip, volume, loop: true);
         }
-        else if (!spraying && _sprayStream is not null)
+        else if (!on && stream is not null)
         {
-            _sprayStream.Stop();
-            _sprayStream = null;
+            stream.Stop();
+            stream = null;
         }
     }
 

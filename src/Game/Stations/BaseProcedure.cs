@@ -184,6 +184,14 @@ public abstract class BaseProcedure : Behaviour, IPayee
     protected virtual bool CheckForInitializedCar() => false;
 
     /// <summary>
+    /// Gives a new car this station's problem (dirt, broken wheels, an empty tank); the spawner calls it on every car it
+    /// starts on the main road while the station is unlocked. The base gives none.
+    /// </summary>
+    public virtual void GiveCarProblem(Car car)
+    {
+    }
+
+    /// <summary>
     /// Hook 5, when a car stops on the road point: the base sends it on at once if the station is locked or the car has
     /// nothing for it, else shows the progress display. Kinds call the base first, then start the work if the car stayed.
     /// </summary>

@@ -228,6 +228,9 @@ public sealed class CarWashing : BaseProcedure
 
     private void StartSpray() => _hose?.SceneObject.GetComponentInChildren<ParticleSystem>()?.Play();
 
+    /// <summary>Lays the dirt on a new car.</summary>
+    public override void GiveCarProblem(Car car) => car.CarDirt?.Initialize();
+
     /// <summary>A car the wash serves is one whose dirt was laid.</summary>
     protected override bool CheckForInitializedCar() => _carOnProcedure?.CarDirt?.Initialized ?? false;
 

@@ -7,4 +7,6 @@ public enum EProcedureType
     Washing = 0,
     /// <summary>The tire-fitting bay.</summary>
     TireFitting = 1,
+    /// <summary>The fuel pump.</summary>
+    Refuelling = 2,
 }

@@ -79,6 +79,9 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
+    /// <summary>Breaks a new car's wheels.</summary>
+    public override void GiveCarProblem(Car car) => car.BrokenWheels?.Initialize();
+
     /// <summary>A car the bay serves is one whose wheels were broken.</summary>
     protected override bool CheckForInitializedCar() => _carOnProcedure?.BrokenWheels?.Initialized ?? false;
 

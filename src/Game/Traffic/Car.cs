@@ -24,6 +24,9 @@ public sealed class Car : Behaviour
     /// <summary>The car's wheel problem, for the tire bay; null on a car without one.</summary>
     public CarBrokenWheels? BrokenWheels { get; private set; }
 
+    /// <summary>The car's fuel problem, for the fuel pump; null on a car without one.</summary>
+    public CarEmptyTank? EmptyTank { get; private set; }
+
     /// <summary>The car's dirt, for the car wash; null on a car without it.</summary>
     public CarDirt? CarDirt { get; private set; }
 
@@ -49,6 +52,7 @@ public sealed class Car : Behaviour
     {
         BrokenWheels = GetComponent<CarBrokenWheels>();
         CarDirt = GetComponent<CarDirt>();
+        EmptyTank = GetComponent<CarEmptyTank>();
         if (_carMaterials.Length > 0 && _carMesh is not null)
         {
             _carMesh.Material = _carMaterials[Rand.Range(0, _carMaterials.Length)];

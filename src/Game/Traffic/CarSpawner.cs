@@ -3,8 +3,8 @@ namespace Game.Traffic;
 /// <summary>Feeds the main road: a car at once, then one every few whole seconds, for as long as the level runs.</summary>
 public sealed class CarSpawner : Behaviour
 {
-    [Authored] private CarWashing? _carWashing;
-    [Authored] private TireFitting? _tireFitting;
+    // In the order their problems are given, so a seeded run draws its random numbers as before.
+    [Authored] private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
     [Authored] private RoadPoint? _startPoint;
     [Authored] private RoadPoint? _otherStartPoint;
     [Authored] private RoadPoint[] _nextRoadPointForStartPoint = Array.Empty<RoadPoint>();
@@ -26,11 +26,10 @@ public sealed class CarSpawner : Behaviour
     /// <summary>Raised for every car made, after it was put on its start point.</summary>
     public event Action<Car>? CarSpawned;
 
-    internal void Configure(CarWashing wash, TireFitting tires, RoadPoint start, RoadPoint otherStart, RoadPoint[] mustBeFree,
+    internal void Configure(BaseProcedure[] stations, RoadPoint start, RoadPoint otherStart, RoadPoint[] mustBeFree,
         Car[] templates, int minInterval, int maxInterval)
     {
-        _carWashing = wash;
-        _tireFitting = tires;
+        _stations = stations;
         _startPoint = start;
         _otherStartPoint = otherStart;
         _nextRoadPointForStartPoint = mustBeFree;
@@ -77,16 +76,15 @@ public sealed class CarSpawner : Behaviour
         return true;
     }
 
-    /// <summary>Gives a new car the problem of each unlocked station (dirt for the wash, broken wheels for the bay).</summary>
+    /// <summary>Gives a new car the problem of each unlocked station (dirt for the wash, broken wheels for the bay, an empty tank for the pump).</summary>
     public void InitCarProblems(Car car)
     {
-        if (_carWashing is not null && _carWashing.IsUnlocked)
+        for (var i = 0; i < _stations.Length; i++)
         {
-            car.CarDirt?.Initialize();
-        }
-        if (_tireFitting is not null && _tireFitting.IsUnlocked)
-        {
-            car.BrokenWheels?.Initialize();
+            if (_stations[i] is { IsUnlocked: true } station)
+            {
+                station.GiveCarProblem(car);
+            }
         }
     }
 }

@@ -27,7 +27,7 @@ public class LevelPictureTests
 
         // As the ground was drawn before: a lawn under everything and the whole pad under the service lane.
         Restack("Ground", new Flat(6f).Rect(-110f, -60f, 110f, 80f, -0.02f).Build("full lawn"));
-        Restack("ServicePad", new Flat(4f).Rect(-18f, -4.8f, 18f, 7.2f, 0.004f).Build("full pad"));
+        Restack("ServicePad", new Flat(4f).Rect(-18f, -4.8f, 28f, 7.2f, 0.004f).Build("full pad"));
         var stacked = ScreenCapture.Frame(host, t);
 
         AssertAlike(shipped, stacked, "shipped ground against the stacked layers");

@@ -48,6 +48,7 @@ public sealed class DamagedSaveTests
     [InlineData("price above the int range", """ "TireFitting_remain_money_for_unlock": {"type": "int", "value": 3000000000} """, "TireFitting_remain_money_for_unlock", LevelTuning.TirePrice)]
     [InlineData("price above the bay's price", """ "TireFitting_remain_money_for_unlock": {"type": "int", "value": 5000} """, "TireFitting_remain_money_for_unlock", LevelTuning.TirePrice)]
     [InlineData("negative price", """ "TireFitting_remain_money_for_unlock": {"type": "int", "value": -7} """, "TireFitting_remain_money_for_unlock", 0)]
+    [InlineData("price above the pump's price", """ "Refuelling_remain_money_for_unlock": {"type": "int", "value": 5000} """, "Refuelling_remain_money_for_unlock", LevelTuning.FuelPrice)]
     [InlineData("master volume above 1", """ "MasterVolume": {"type": "float", "value": 5.0} """, "MasterVolume", 1)]
     [InlineData("music volume below 0", """ "MusicVolume": {"type": "float", "value": -1} """, "MusicVolume", 0)]
     [InlineData("broken text escape", """ "Money": {"type": "string", "value": "\ud800"} """, "Money", 0)]
@@ -65,6 +66,7 @@ public sealed class DamagedSaveTests
             values["MasterVolume"] = data.MasterVolume;
             values["MusicVolume"] = data.MusicVolume;
             values["TireFitting_remain_money_for_unlock"] = Scenes.FindFirst<TireFitting>()!.Info.RemainMoneyForUnlock;
+            values["Refuelling_remain_money_for_unlock"] = Scenes.FindFirst<Refuelling>()!.Info.RemainMoneyForUnlock;
             values["Vibrations"] = data.Vibrations ? 1 : 0;
         });
 

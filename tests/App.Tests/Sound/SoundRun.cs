@@ -2,13 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using AppTests.Reliability;
 using Game.Content;
+using Game.Stations;
 
 namespace AppTests.Sound;
 
 /// <summary>
 /// One game played in a window by the autopilot into a null sink of its own while the sink is recorded, until
 /// the first car has been washed and paid for and the next one is being washed (so the coins have long
-/// chimed). The moments come from the game's own debug log, stamped as the game logged them. Each recording is
+/// chimed), or, with the fuel pump open, until the first car has been refuelled. The moments come from the game's own debug log, stamped as the game logged them. Each recording is
 /// kept as <c>sound-runs/NAME.wav</c> beside the test assembly, to look at with <c>sox NAME.wav -n spectrogram</c>.
 /// </summary>
 internal sealed class SoundRun
@@ -38,29 +39,31 @@ internal sealed class SoundRun
     public DateTime FirstCarWashed => At(LevelEventLog.CarWashed);
 
     /// <summary>The longest stretch in which the hose sprayed.</summary>
-    public (DateTime From, DateTime To) LongestSpray
+    public (DateTime From, DateTime To) LongestSpray => Longest(LevelEventLog.HoseSprays, LevelEventLog.HoseStops, "the hose never sprayed and stopped");
+
+    /// <summary>The longest stretch in which the pump filled a tank.</summary>
+    public (DateTime From, DateTime To) LongestFilling => Longest(LevelEventLog.PumpFills, LevelEventLog.PumpStops, "the pump never filled a tank and stopped");
+
+    private (DateTime From, DateTime To) Longest(string starts, string stops, string failure)
     {
-        get
+        (DateTime, DateTime) best = default;
+        DateTime? on = null;
+        foreach (var (at, what) in Events)
         {
-            (DateTime, DateTime) best = default;
-            DateTime? on = null;
-            foreach (var (at, what) in Events)
+            if (what == starts)
             {
-                if (what == LevelEventLog.HoseSprays)
-                {
-                    on = at;
-                }
-                else if (what == LevelEventLog.HoseStops && on is { } from)
-                {
-                    if (at - from > best.Item2 - best.Item1)
-                    {
-                        best = (from, at);
-                    }
-                    on = null;
-                }
+                on = at;
             }
-            return best.Item2 > best.Item1 ? best : throw new Xunit.Sdk.XunitException($"{Name}: the hose never sprayed and stopped: {Log}");
+            else if (what == stops && on is { } from)
+            {
+                if (at - from > best.Item2 - best.Item1)
+                {
+                    best = (from, at);
+                }
+                on = null;
+            }
         }
+        return best.Item2 > best.Item1 ? best : throw new Xunit.Sdk.XunitException($"{Name}: {failure}: {Log}");
     }
 
     private DateTime At(string what) =>
@@ -68,11 +71,18 @@ internal sealed class SoundRun
             ? e.At
             : throw new Xunit.Sdk.XunitException($"{Name}: the game never logged \"{what}\": {Log}");
 
-    /// <summary>Plays one game with the stored volumes given (null: the default) and returns what was heard.</summary>
-    public static SoundRun Play(string name, float? masterVolume = null, float? musicVolume = null)
+    /// <summary>
+    /// Plays one game with the stored volumes given (null: the default), the fuel pump bought beforehand when
+    /// <paramref name="pumpOpen"/>, and returns what was heard.
+    /// </summary>
+    public static SoundRun Play(string name, float? masterVolume = null, float? musicVolume = null, bool pumpOpen = false)
     {
         using var data = new TempFolder("carservice-sound-");
         var entries = new List<(string, string, string)> { ("HintShown", "int", "1") };
+        if (pumpOpen)
+        {
+            entries.Add((ProcedureInfo.RemainMoneyKeyFormat.Replace("{0}", nameof(EProcedureType.Refuelling)), "int", "0"));
+        }
         if (masterVolume is { } master)
         {
             entries.Add(("MasterVolume", "float", master.ToString(CultureInfo.InvariantCulture)));
@@ -93,7 +103,15 @@ internal sealed class SoundRun
             using var game = GameProcess.Start(environment,
                 "--autoplay", "--debug", "--seed", "4", "--seconds", "900", "--width", "480", "--height", "360", "--data-dir", data.Path);
             var logPath = data.File(FileLogSink.FileName);
-            WaitFor(() => NextCarIsBeingWashed(ReadEvents(logPath)), game, $"{name}: no car was washed and followed by another");
+            if (pumpOpen)
+            {
+                WaitFor(() => ReadEvents(logPath).Any(e => e.What.StartsWith(LevelEventLog.CarRefuelled, StringComparison.Ordinal)), game,
+                    $"{name}: no car was refuelled");
+            }
+            else
+            {
+                WaitFor(() => NextCarIsBeingWashed(ReadEvents(logPath)), game, $"{name}: no car was washed and followed by another");
+            }
             game.Signal(GameProcess.Sigterm);
             if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
             {

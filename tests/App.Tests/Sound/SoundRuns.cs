@@ -1,6 +1,6 @@
 namespace AppTests.Sound;
 
-/// <summary>The three games the sound tests listen to, played side by side (each into its own sink) on first use.</summary>
+/// <summary>The four games the sound tests listen to, played side by side (each into its own sink) on first use.</summary>
 public sealed class SoundRuns
 {
     private readonly Lazy<SoundRun[]> _runs = new(() =>
@@ -10,6 +10,7 @@ public sealed class SoundRuns
             Task.Run(() => SoundRun.Play("default")),
             Task.Run(() => SoundRun.Play("master0", masterVolume: 0f)),
             Task.Run(() => SoundRun.Play("music25", musicVolume: 0.25f)),
+            Task.Run(() => SoundRun.Play("pump", pumpOpen: true)),
         };
         return Task.WhenAll(plays).GetAwaiter().GetResult();
     });
@@ -19,4 +20,6 @@ public sealed class SoundRuns
     internal SoundRun MasterSilent => _runs.Value[1];
 
     internal SoundRun QuietMusic => _runs.Value[2];
+
+    internal SoundRun PumpOpen => _runs.Value[3];
 }

@@ -1,3 +1,5 @@
+using Game.Content.Sound;
+
 namespace AppTests.Sound;
 
 /// <summary>
@@ -12,6 +14,8 @@ public sealed class SoundTests : IClassFixture<SoundRuns>
     private const double MusicLow = 100, MusicHigh = 700;
     private const double SprayLow = 4000, SprayHigh = 10000;
     private const double CoinLow = 1290, CoinHigh = 1350;
+    // The pump's hum, between the music's overtones.
+    private const double HumLow = GameSounds.FillingHumHz - 50, HumHigh = GameSounds.FillingHumHz + 50;
 
     // A band counts as heard above -60 dB of full scale.
     private const double Audible = 1e-3;
@@ -62,6 +66,16 @@ public sealed class SoundTests : IClassFixture<SoundRuns>
         Assert.InRange(sprayRatio, 0.5, 2.0);
         var coinRatio = Coins(quiet).Max() / Coins(loud).Max();
         Assert.InRange(coinRatio, 0.5, 2.0);
+    }
+
+    [SoundFact]
+    public void The_pump_hums_while_a_tank_fills()
+    {
+        var run = _runs.PumpOpen;
+        var quiet = Median(run.Sound.BandLevels(run.LevelStarted + Latency, run.FirstSpray, HumLow, HumHigh));
+        var (from, to) = run.LongestFilling;
+        var hum = run.Sound.BandLevels(from + Latency, to, HumLow, HumHigh);
+        Assert.True(Fraction(hum, Math.Max(Audible, 10 * quiet)) >= 0.75, Describe(run, $"pump's hum (music alone there: {quiet:E2})", hum));
     }
 
     private static double[] Music(SoundRun run) =>

@@ -34,9 +34,13 @@ public class LevelDefinitionTests
         using var t = LevelSmokeTests.StartGame(autoplay: true, level: level);
         var wash = Scenes.FindFirst<CarWashing>()!;
         var tires = Scenes.FindFirst<TireFitting>()!;
+        var fuel = Scenes.FindFirst<Refuelling>()!;
 
         AssertArea(wash, level.Wash, "Look/Floor", "Look/Locked/Lot");
         AssertArea(tires, level.TireBay, "Look/Unlocked/Floor", "Look/Locked/Lot");
+        AssertArea(fuel, level.Fuel, "Look/Unlocked/Floor", "Look/Locked/Lot");
+        Assert.Equal(level.Fuel.Price, fuel.Info.DefaultCost);
+        Assert.Equal(level.Fuel.Income, fuel.Info.Income);
         Assert.Equal(level.TireBay.Price, tires.Info.DefaultCost);
         Assert.Equal(level.Wash.Income, wash.Info.Income);
 
@@ -45,7 +49,7 @@ public class LevelDefinitionTests
         foreach (var (mark, expected, station) in new[]
                  {
                      ("WashLaneA", marks.WashLaneA, level.Wash as StationDefinition), ("WashLaneB", marks.WashLaneB, level.Wash),
-                     ("WashPay", marks.WashPay, level.Wash), ("TirePay", marks.TirePay, level.TireBay),
+                     ("WashPay", marks.WashPay, level.Wash), ("TirePay", marks.TirePay, level.TireBay), ("FuelPay", marks.FuelPay, level.Fuel),
                  })
         {
             Assert.Equal(expected, placed.Find(mark)!.Position);
@@ -55,7 +59,7 @@ public class LevelDefinitionTests
         t.Step();
         var displays = new List<ProcedureProgressDisplay>();
         Scenes.FindFirst<LevelUIManager>()!.SceneObject.GetComponentsInChildren(displays, includeInactive: true);
-        foreach (var (station, definition) in new[] { (wash as BaseProcedure, level.Wash as StationDefinition), (tires, level.TireBay) })
+        foreach (var (station, definition) in new[] { (wash as BaseProcedure, level.Wash as StationDefinition), (tires, level.TireBay), (fuel, level.Fuel) })
         {
             var display = displays.Single(d => d.Target == station.Transform);
             Assert.Equal(definition.DisplayOffset, display.Offset);

@@ -2,7 +2,7 @@ using Game.Content;
 
 namespace Game.Tests.Content;
 
-/// <summary>The real level's camera in windows of every shape: the barrier's arm, both stations and the tire bay's far edge stay on screen.</summary>
+/// <summary>The real level's camera in windows of every shape: the barrier's arm, the stations and the fuel pump's far edge and canopy stay on screen.</summary>
 public sealed class ServiceAreaFramingTests
 {
     [Theory]
@@ -21,9 +21,14 @@ public sealed class ServiceAreaFramingTests
         var camera = Camera.Main!;
         var barrierArm = new Vector3(level.Road.Barrier.X + level.BarrierArmAhead, 1f, level.Road.Barrier.Z);
         var bayEdge = level.TireBay.At(new Vector2(level.TireBay.WorkArea.Centre.X + level.TireBay.WorkArea.Size.X / 2f, level.TireBay.WorkArea.Centre.Y));
-        var points = new[] { barrierArm, level.Wash.RoadPoint, level.TireBay.RoadPoint, bayEdge };
+        var fuel = level.Fuel;
+        var pumpEdge = fuel.At(new Vector2(fuel.WorkArea.Centre.X + fuel.WorkArea.Size.X / 2f, fuel.WorkArea.Centre.Y));
+        // The canopy's top corners on the camera side, where the pump's lot ends near the camera.
+        var canopy = Scenes.FindFirst<Refuelling>()!.Transform.Find("Look/Unlocked/Island")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        var canopyCorner = fuel.RoadPoint + new Vector3(canopy.BoundsMax.X, canopy.BoundsMax.Y, canopy.BoundsMin.Z);
+        var points = new[] { barrierArm, level.Wash.RoadPoint, level.TireBay.RoadPoint, bayEdge, fuel.RoadPoint, pumpEdge, canopyCorner };
 
-        foreach (var standAt in new[] { level.Wash.At(new Vector2(-3f, -2.5f)), level.TireBay.At(level.TireBay.PickUp.Offset), new Vector3(minX, 0f, -1f) })
+        foreach (var standAt in new[] { level.Wash.At(new Vector2(-3f, -2.5f)), level.TireBay.At(level.TireBay.PickUp.Offset), fuel.At(fuel.Nozzle.Offset), new Vector3(minX, 0f, -1f), new Vector3(maxX, 0f, -1f) })
         {
             player.Position = new Vector3(standAt.X, player.Position.Y, standAt.Z);
             t.StepSeconds(5);

@@ -33,6 +33,7 @@ internal static class RoadFixture
         wheels.Wheel2 = root.Child("Wheel2", new Vector3(1f, 0.35f, -1.3f)).Transform;
         // The dirt is laid only on the car body's layer, which this car has no collider on.
         root.AddComponent<CarDirt>().Configure(root.Child("Dirt").Transform, DirtTemplate(), LayerMask.Of(CarBodyLayer), 10f);
+        root.AddComponent<CarEmptyTank>().OpenFlap = root.Child("FillerFlap");
         var car = root.AddComponent<Car>();
         car.Configure(speed: 3f);
         return car;
@@ -65,6 +66,15 @@ internal static class RoadFixture
     public static Car PutCar(RoadPoint point, Car? template = null)
     {
         var car = SceneObject.Instantiate(template ?? CarTemplate(), point.Transform.Position, point.Transform.Rotation);
+        car.StartMoving(point);
+        return car;
+    }
+
+    /// <summary>A new car on <paramref name="point"/> whose tank was emptied, as the spawner does it while the pump is open.</summary>
+    public static Car PutCarWithEmptyTank(RoadPoint point)
+    {
+        var car = SceneObject.Instantiate(CarTemplate(), point.Transform.Position, point.Transform.Rotation);
+        car.EmptyTank!.Initialize();
         car.StartMoving(point);
         return car;
     }

@@ -77,6 +77,26 @@ internal static class StationFixture
         });
     }
 
+    /// <summary>Seconds of standing still that fill a tank at the fixture's pump.</summary>
+    public const float FillSeconds = 2f;
+
+    /// <summary>The most the player may drift at the fixture's pump and still count as standing still, in metres per second.</summary>
+    public const float StillSpeed = 0.5f;
+
+    /// <summary>A fuel pump: the nozzle's spot and the filler's spot inside its area, and a nozzle item.</summary>
+    public static Refuelling Fuel(TestLevel level, int income = 10, bool unlocked = true, int price = 50)
+    {
+        return Build<Refuelling>(level, Info(unlocked ? 0 : price, income, unlocked, EProcedureType.Refuelling), setUp: (obj, pump) =>
+        {
+            var nozzle = SceneObject.CreateTemplate("Nozzle").AddComponent<Item>();
+            nozzle.Type = Item.EItemType.Nozzle;
+            pump.ConfigurePump(Spot(obj, "Nozzle", NozzleSpot), Spot(obj, "Filler", FillerSpot), nozzle, FillSeconds, StillSpeed);
+        });
+    }
+
+    public static readonly Vector3 NozzleSpot = new(-2f, 0f, -2f);
+    public static readonly Vector3 FillerSpot = new(2f, 0f, 1f);
+
     public static readonly Vector3 PickUpSpot = new(-2f, 0f, 2f);
     public static readonly Vector3 RepairSpot1 = new(2f, 0f, 2f);
     public static readonly Vector3 RepairSpot2 = new(2f, 0f, -2f);

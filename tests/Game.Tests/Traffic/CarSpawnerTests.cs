@@ -10,11 +10,16 @@ public sealed class CarSpawnerTests
         return station;
     }
 
-    private static CarSpawner Spawner(RoadPoint start, RoadPoint other, RoadPoint[] mustBeFree, bool washUnlocked = true, bool tiresUnlocked = true)
+    private static CarSpawner Spawner(RoadPoint start, RoadPoint other, RoadPoint[] mustBeFree, bool washUnlocked = true, bool tiresUnlocked = true,
+        bool fuelUnlocked = true)
     {
         var spawner = Make.Off("Spawner").AddComponent<CarSpawner>();
-        spawner.Configure(Station<CarWashing>(washUnlocked, EProcedureType.Washing), Station<TireFitting>(tiresUnlocked, EProcedureType.TireFitting),
-            start, other, mustBeFree, new[] { RoadFixture.CarTemplate(), RoadFixture.CarTemplate() }, 6, 10);
+        var stations = new BaseProcedure[]
+        {
+            Station<CarWashing>(washUnlocked, EProcedureType.Washing), Station<TireFitting>(tiresUnlocked, EProcedureType.TireFitting),
+            Station<Refuelling>(fuelUnlocked, EProcedureType.Refuelling),
+        };
+        spawner.Configure(stations, start, other, mustBeFree, new[] { RoadFixture.CarTemplate(), RoadFixture.CarTemplate() }, 6, 10);
         return spawner;
     }
 
@@ -39,16 +44,19 @@ public sealed class CarSpawnerTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    [InlineData(true, true)]
-    public void A_car_at_the_main_start_carries_the_problems_of_the_unlocked_stations(bool washUnlocked, bool tiresUnlocked)
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, true)]
+    public void A_car_at_the_main_start_carries_the_problems_of_the_unlocked_stations(bool washUnlocked, bool tiresUnlocked, bool fuelUnlocked)
     {
         using var t = new TestRuntime();
         var start = RoadFixture.Point("Start", Vector3.Zero);
         var spawner = Spawner(start, RoadFixture.Point("Other", new Vector3(0f, 0f, -10f)), new[] { RoadFixture.Point("Next", Vector3.UnitZ) },
-            washUnlocked, tiresUnlocked);
+            washUnlocked, tiresUnlocked, fuelUnlocked);
         Car? car = null;
         spawner.CarSpawned += c => car = c;
         spawner.SceneObject.SetActive(true);
@@ -58,6 +66,7 @@ public sealed class CarSpawnerTests
         Assert.Same(car, start.CarOnPoint);
         Assert.Equal(washUnlocked, car!.CarDirt!.Initialized);
         Assert.Equal(tiresUnlocked, car.BrokenWheels!.Initialized);
+        Assert.Equal(fuelUnlocked, car.EmptyTank!.Initialized);
     }
 
     [Theory]
@@ -82,5 +91,6 @@ public sealed class CarSpawnerTests
         Assert.Equal(other.Transform.Position, car!.Transform.Position);
         Assert.False(car.CarDirt!.Initialized);
         Assert.False(car.BrokenWheels!.Initialized);
+        Assert.False(car.EmptyTank!.Initialized);
     }
 }

@@ -53,6 +53,11 @@ internal static class CarModels
             wheels[index++] = wheel.Transform;
         }
 
+        // The filler cap's flap, open while the tank waits for the pump.
+        var flapTop = CarShape.BodyBottom + shape.BodyHeight - 0.16f;
+        var flap = root.Child("FillerFlap", new Vector3(CarShape.Width / 2f + 0.1f, flapTop, -CarShape.FillerZ + 0.12f), new Vector3(0f, -55f, 0f))
+            .Draw(FillerFlapMesh(), assets.VertexColored);
+
         var dirt = root.Child("Dirt");
         root.Add<CarBrokenWheels>(w =>
         {
@@ -60,6 +65,7 @@ internal static class CarModels
             w.Wheel2 = wheels[1];
         });
         root.Add<CarDirt>(d => d.Configure(dirt.Transform, assets.DirtTemplate, LayerMask.Of(LevelTuning.CarBodyLayer)));
+        root.Add<CarEmptyTank>(e => e.OpenFlap = flap);
         var car = root.Add<Car>(c =>
         {
             c.Configure(speed);
@@ -134,6 +140,8 @@ internal static class CarModels
             b.Add(MeshGenerator.Box(new Vector3(0.03f, 0.04f, 0.16f)), At(side * (CarShape.Width / 2f + 0.005f), top - 0.12f, cabinMiddle), Palette.Chrome);
             b.Add(MeshGenerator.Box(new Vector3(0.04f, 0.1f, 1.5f)), At(side * (CarShape.Width / 2f - 0.01f), CarShape.BodyBottom + 0.06f, 0f), Palette.RubberLight);
         }
+        // The filler cap on the right-hand side.
+        b.Add(MeshGenerator.Box(new Vector3(0.03f, 0.16f, 0.2f)), At(CarShape.Width / 2f + 0.005f, top - 0.16f, -CarShape.FillerZ), Palette.MetalDark);
         var front = s.Length / 2f;
         var lightY = CarShape.BodyBottom + s.BodyHeight * 0.62f;
         foreach (var x in new[] { -0.58f, 0.58f })
@@ -161,6 +169,15 @@ internal static class CarModels
             }
         }
         return b.Build("car trim");
+    }
+
+    // A small open lid with the cap under it, bright so it shows which side to go to.
+    private static Mesh FillerFlapMesh()
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshGenerator.Box(new Vector3(0.22f, 0.18f, 0.03f)), At(0f, 0f, 0f), Palette.LaneYellow);
+        b.Add(MeshGenerator.Cylinder(0.05f, 0.06f, 6), Turned(new Vector3(-0.05f, 0f, -0.1f), new Vector3(0f, 0f, 90f)), Palette.Rubber);
+        return b.Build("filler flap");
     }
 
     private static Matrix4x4 At(float x, float y, float z) => Place.At(x, y, z);

@@ -9,6 +9,9 @@ internal readonly record struct CarShape(float Length, float BodyHeight, float C
     public const float Width = 1.8f;
     public const float BodyBottom = 0.3f;
 
+    /// <summary>How far behind the car's middle its filler cap sits, on the right-hand side, the same on every model.</summary>
+    public const float FillerZ = 1.5f;
+
     /// <summary>The length of the longest model.</summary>
     public static readonly float LongestLength = Enum.GetValues<CarKind>().Max(k => Of(k).Length);
 

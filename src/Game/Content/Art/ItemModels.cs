@@ -59,6 +59,33 @@ internal static class ItemModels
         return root.Add<Item>(i => i.Type = Item.EItemType.Wheel);
     }
 
+    /// <summary>The pump's nozzle: a green grip, a trigger guard and a metal spout, its hose end at its origin.</summary>
+    public static Mesh NozzleMesh()
+    {
+        var b = new MeshBuilder();
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(0.1f, 0.24f, 0.12f), 0.03f, 1), Place.At(0f, 0f, 0f), Palette.FuelGreen);
+        b.Add(MeshGenerator.Box(new Vector3(0.06f, 0.05f, 0.16f)), Place.At(0f, -0.1f, 0.1f), Palette.Rubber);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(0.1f, 0.1f, 0.2f), 0.03f, 1), Place.At(0f, 0.1f, 0.12f), Palette.FuelGreenDark);
+        b.Add(MeshGenerator.Cylinder(0.03f, 0.3f, 6), MeshBuilder.Placement(new Vector3(0f, 0.08f, 0.34f), along, Vector3.One), Palette.Metal);
+        return b.Build("nozzle");
+    }
+
+    /// <summary>The nozzle the player carries from the pump to a car's filler.</summary>
+    public static Item NozzleItem(Mesh nozzle, Material vertexColored)
+    {
+        var root = Build.Template("Nozzle");
+        root.Child("Grip").Scaled(new Vector3(1.6f)).Draw(nozzle, vertexColored);
+        return root.Add<Item>(i => i.Type = Item.EItemType.Nozzle);
+    }
+
+    /// <summary>A hose one metre long along z, centred on its origin: the pump stretches it from its holder to the nozzle.</summary>
+    public static Mesh FuelHose()
+    {
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return new MeshBuilder().Add(MeshGenerator.Cylinder(0.045f, 1f, 6), MeshBuilder.Placement(Vector3.Zero, along, Vector3.One), Palette.Rubber).Build("fuel hose");
+    }
+
     /// <summary>The hose lies on the wash floor until the player takes it; the spray is the particle system at its nozzle.</summary>
     public static SceneObject Hose(SceneObject station, Vector3 localPosition, Material vertexColored, Texture droplet)
     {

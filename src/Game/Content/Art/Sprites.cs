@@ -24,6 +24,19 @@ internal static class Sprites
         return new Sprite(p.Apply(), "tire icon");
     }
 
+    public static Sprite FuelIcon()
+    {
+        var p = Canvas("fuel icon");
+        // A pump: the body with its window, and the hose curling round to the nozzle on its right.
+        p.RoundedRect(26, 18, 56, 96, 10, Palette.FuelGreen);
+        p.RoundedRect(34, 28, 40, 28, 6, Color.White);
+        p.RoundedRect(20, 106, 68, 12, 4, Palette.FuelGreenDark);
+        p.CircleOutline(new Vector2(88, 70), 16, 6, Palette.Rubber);
+        p.RoundedRect(96, 34, 12, 40, 5, Palette.Rubber);
+        p.RoundedRect(94, 28, 18, 14, 4, Palette.FuelGreenDark);
+        return new Sprite(p.Apply(), "fuel icon");
+    }
+
     public static Sprite CashIcon()
     {
         var p = Canvas("cash icon");

@@ -160,6 +160,54 @@ internal static class StationProps
         return b.Build("bay extras");
     }
 
+    // The middle of the pump island, from the serviced car's place.
+    private const float IslandX = 2.4f;
+    private const float IslandZ = -3.3f;
+
+    /// <summary>Where the pump holds its nozzle, and where the hose leaves it, from the serviced car's place.</summary>
+    public static readonly Vector3 NozzleHolder = new(IslandX - 0.6f, 1.05f, IslandZ + 0.37f);
+
+    /// <summary>Where the "FUEL" sign hangs: on the canopy's edge facing the camera.</summary>
+    public static readonly Vector3 FuelSignAt = new(IslandX, 3.2f, IslandZ - 1.05f);
+
+    /// <summary>
+    /// The pump island ahead of the car on the camera side: a kerbed island with the pump, bollards at its ends and a
+    /// canopy on two posts, high enough that it hides nothing of the car or the spots from the camera.
+    /// </summary>
+    public static Mesh FuelIsland()
+    {
+        var b = new MeshBuilder();
+        const float x = IslandX;
+        const float z = IslandZ;
+        b.Add(MeshGenerator.RoundedBox(new Vector3(2.9f, 0.2f, 1.2f), 0.08f, 1), At(x, 0.1f, z), Palette.Kerb);
+        b.Add(MeshGenerator.Box(new Vector3(2.92f, 0.06f, 1.22f)), At(x, 0.03f, z), Palette.LaneYellow);
+        // The pump: a green body, a white head with its screen, the holder on the lane side.
+        b.Add(MeshGenerator.RoundedBox(new Vector3(0.95f, 1.5f, 0.6f), 0.08f, 1), At(x - 0.2f, 0.95f, z), Palette.FuelGreen);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(1.0f, 0.45f, 0.64f), 0.08f, 1), At(x - 0.2f, 1.85f, z), Palette.White);
+        b.Add(MeshGenerator.Box(new Vector3(0.6f, 0.24f, 0.04f)), At(x - 0.2f, 1.86f, z + 0.32f - 0.64f), Palette.Ink);
+        b.Add(MeshGenerator.Box(new Vector3(0.4f, 0.08f, 0.05f)), At(x - 0.2f, 1.88f, z + 0.32f - 0.66f), Palette.Cash);
+        b.Add(MeshGenerator.Box(new Vector3(0.7f, 0.12f, 0.05f)), At(x - 0.2f, 1.3f, z - 0.31f), Palette.FuelGreenDark);
+        b.Add(MeshGenerator.Box(new Vector3(0.16f, 0.3f, 0.12f)), At(NozzleHolder.X, NozzleHolder.Y - 0.1f, NozzleHolder.Z - 0.02f), Palette.MetalDark);
+        // Bollards guard the island's ends.
+        foreach (var end in new[] { x - 1.25f, x + 1.25f })
+        {
+            b.Add(MeshGenerator.Cylinder(0.1f, 0.8f, 8), At(end, 0.6f, z), Palette.LaneYellow);
+            b.Add(MeshGenerator.Cylinder(0.105f, 0.12f, 8), At(end, 0.75f, z), Palette.Ink);
+        }
+        // The canopy: two posts and a narrow roof, leaning away from the lane so that it hides nothing of the car.
+        foreach (var post in new[] { x - 0.85f, x + 0.85f })
+        {
+            b.Add(MeshGenerator.Cylinder(0.11f, 3.1f, 8), At(post, 1.75f, z), Palette.Chrome);
+        }
+        b.Add(MeshGenerator.RoundedBox(new Vector3(2.4f, 0.3f, 1.4f), 0.08f, 1), At(x, 3.3f, z - 0.3f), Palette.White);
+        b.Add(MeshGenerator.Box(new Vector3(2.44f, 0.14f, 1.44f)), At(x, 3.13f, z - 0.3f), Palette.FuelGreen);
+        b.Add(MeshGenerator.RoundedBox(new Vector3(1.7f, 0.62f, 0.12f), 0.06f, 1), At(FuelSignAt.X, FuelSignAt.Y, z - 1.0f), Palette.White);
+        // A bin and an oil rack at the island's far end.
+        b.Add(MeshGenerator.Cylinder(0.2f, 0.6f, 8), At(x + 0.75f, 0.5f, z), Palette.MetalDark);
+        b.Add(MeshGenerator.Box(new Vector3(0.5f, 0.5f, 0.35f)), At(x + 0.2f + 0.55f, 0.45f, z + 0.45f), Palette.ToolRed);
+        return b.Build("fuel island");
+    }
+
     /// <summary>A golden padlock, about 0.9 m tall, its shackle on top.</summary>
     public static Mesh Padlock()
     {

@@ -77,13 +77,18 @@ internal static class Textures
     }
 
     /// <summary>The tire bay's floor: grey epoxy with a yellow safety line and hatched corners.</summary>
-    public static Texture BayFloor()
+    public static Texture BayFloor() => RimmedFloor("bay floor", 160, 24f, Palette.BayFloor, Palette.BayFloorDark, 5, 6f, Palette.Hazard);
+
+    /// <summary>The pump's forecourt: stained concrete with a green rim.</summary>
+    public static Texture FuelFloor() => RimmedFloor("fuel floor", 170, 20f, Palette.FuelFloor, Palette.FuelFloorDark, 11, 5f, Palette.FuelGreen);
+
+    // A mottled floor with a coloured line just inside its edge and a thin dark border.
+    private static Texture RimmedFloor(string name, int h, float cell, Color light, Color dark, int seed, float line, Color lineColor)
     {
         const int w = 252;
-        const int h = 160;
-        var p = new TexturePainter(w, h, "bay floor").Noise(24f, Palette.BayFloor, Palette.BayFloorDark, octaves: 2, seed: 5);
-        p.RoundedRectOutline(5, 5, w - 10, h - 10, 6, 6, Palette.Hazard);
-        p.RoundedRectOutline(0, 0, w, h, 4, 3, Palette.BayFloorDark);
+        var p = new TexturePainter(w, h, name).Noise(cell, light, dark, octaves: 2, seed: seed);
+        p.RoundedRectOutline(5, 5, w - 10, h - 10, 6, line, lineColor);
+        p.RoundedRectOutline(0, 0, w, h, 4, 3, dark);
         return p.Apply();
     }
 

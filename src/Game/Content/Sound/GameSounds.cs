@@ -5,6 +5,9 @@ internal sealed class GameSounds
 {
     private const int Rate = 22_050;
 
+    /// <summary>The pitch of the pump's hum while a tank fills.</summary>
+    public const float FillingHumHz = 2490f;
+
     public GameSounds()
     {
         Click = new AudioSynth(Rate).Tone(Waveform.Sine, 1320f, 0.04f, 0.5f, Envelope.Percussive(0.04f)).Build("click");
@@ -34,6 +37,25 @@ internal sealed class GameSounds
             .Sequence(Waveform.Triangle, "C5 E5 G5 C6:3", 0.11f, 0.45f, Envelope.Chime)
             .At(0.33f).Sequence(Waveform.Sine, "C4+G4:4", 0.11f, 0.25f, Envelope.Pad)
             .Build("fanfare");
+        NozzleClick = new AudioSynth(Rate, seed: 13)
+            .Tone(Waveform.Square, 1568f, 0.02f, 0.25f, Envelope.Percussive(0.03f))
+            .At(0.05f).Tone(Waveform.Triangle, 659f, 0.06f, 0.35f, Envelope.Percussive(0.08f))
+            .At(0f).Noise(Waveform.WhiteNoise, 0.03f, 0.15f, Envelope.Percussive(0.03f))
+            .Build("nozzle click");
+        // The pump's hum, a soft gurgle under it and a counter's ticks, four a second. The hum stands at a pitch the
+        // music's notes and their overtones leave free, so it is heard over them.
+        var filling = new AudioSynth(Rate, seed: 17)
+            .Tone(Waveform.Sine, FillingHumHz, 1f, 0.12f, Envelope.Flat)
+            .At(0f).Noise(Waveform.PinkNoise, 1f, 0.16f, Envelope.Flat, lowPassHz: 900f);
+        for (var i = 0; i < 4; i++)
+        {
+            filling.At(i * 0.25f).Tone(Waveform.Triangle, 1568f, 0.02f, 0.14f, Envelope.Percussive(0.03f));
+        }
+        Filling = filling.BuildLoop("filling", 1f);
+        TankFull = new AudioSynth(Rate)
+            .Sequence(Waveform.Triangle, "G5 C6", 0.09f, 0.45f, Envelope.Chime)
+            .At(0.18f).Tone(Waveform.Sine, AudioSynth.NoteFrequency("E6"), 0.3f, 0.3f, Envelope.Chime)
+            .Build("tank full");
         Music = BuildMusic();
     }
 
@@ -45,6 +67,9 @@ internal sealed class GameSounds
     public AudioClip Horn { get; }
     public AudioClip Gate { get; }
     public AudioClip Fanfare { get; }
+    public AudioClip NozzleClick { get; }
+    public AudioClip Filling { get; }
+    public AudioClip TankFull { get; }
     public AudioClip Music { get; }
 
     /// <summary>A calm loop: soft pad chords, a plucked bass and a light melody, 16 bars of 2 s.</summary>
