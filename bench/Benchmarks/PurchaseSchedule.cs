@@ -9,7 +9,8 @@ namespace Benchmarks;
 /// The purchase schedule of seeded headless runs with the autopilot at full speed: every station and upgrade level
 /// bought (time, what, price) and the gaps between them. It checks that no gap in the first
 /// <see cref="GoalMinutes"/> minutes reaches <see cref="LongestGapMinutes"/> minutes (the wait for the first purchase
-/// counts), that the last purchase comes after <see cref="GoalMinutes"/> minutes, and that the ledger is exact.
+/// counts), that the last purchase comes after <see cref="GoalMinutes"/> minutes, that a run of
+/// <see cref="AllBoughtMinutes"/> minutes or more has bought every station and every upgrade level, and that the ledger is exact.
 /// <c>schedule [--minutes M] [--seed N | --seeds A-B] [--smoke]</c>; <c>--smoke</c> plays 10 minutes and judges only
 /// the ledger and the logged errors, so CI runs it without a verdict on the tuning.
 /// </summary>
@@ -18,8 +19,8 @@ internal static class PurchaseSchedule
     private const double GoalMinutes = 40;
     private const double LongestGapMinutes = 4;
     private const double SmokeMinutes = 10;
-
-    private sealed record Purchase(double Seconds, string What, int Price);
+    // A run this long must have bought everything there is.
+    private const double AllBoughtMinutes = 60;
 
     public static int Run(string[] args)
     {
@@ -42,18 +43,8 @@ internal static class PurchaseSchedule
     {
         var log = new CaptureLogSink();
         using var runtime = GameHarness.StartLevel(autoplay: true, seed: seed, sinks: new ILogSink[] { log });
-        var purchases = new List<Purchase>();
         long frame = 0;
-        double Now() => frame * (double)GameHarness.FrameTime;
-        foreach (var station in Scenes.FindAll<BaseProcedure>())
-        {
-            var price = station.Info.DefaultCost;
-            var name = station.Info.ProcedureType.ToString();
-            station.Unlocked += () => purchases.Add(new Purchase(Now(), name, price));
-        }
-        var upgrades = Upgrades.Of(runtime)!;
-        upgrades.Bought += (kind, level) =>
-            purchases.Add(new Purchase(Now(), $"{kind} {level}/{upgrades.Definition(kind)!.MaxLevel}", upgrades.Definition(kind)!.Prices[level - 1]));
+        var history = PurchaseHistory.Of(Upgrades.Of(runtime)!, () => frame * (double)GameHarness.FrameTime);
 
         var frames = (long)Math.Round(minutes * 60 / GameHarness.FrameTime);
         for (; frame < frames; frame++)
@@ -65,22 +56,12 @@ internal static class PurchaseSchedule
         Console.WriteLine("| time | bought | price | gap |");
         Console.WriteLine("|---:|---|---:|---:|");
         var previous = 0.0;
-        var longestEarly = 0.0;
-        foreach (var purchase in purchases)
+        foreach (var purchase in history.Purchases)
         {
-            var gap = purchase.Seconds - previous;
-            if (previous < GoalMinutes * 60)
-            {
-                longestEarly = Math.Max(longestEarly, Math.Min(purchase.Seconds, GoalMinutes * 60) - previous);
-            }
-            Console.WriteLine($"| {Clock(purchase.Seconds)} | {purchase.What} | {purchase.Price} | {Clock(gap)} |");
+            Console.WriteLine($"| {Clock(purchase.Seconds)} | {purchase.What} | {purchase.Price} | {Clock(purchase.Seconds - previous)} |");
             previous = purchase.Seconds;
         }
-        if (previous < GoalMinutes * 60)
-        {
-            // Nothing bought from the last purchase to the goal's end is a gap too.
-            longestEarly = Math.Max(longestEarly, Math.Min(minutes, GoalMinutes) * 60 - previous);
-        }
+        var longestEarly = history.LongestGapWithin(GoalMinutes * 60, minutes * 60);
 
         var ledger = LevelLedger.Of(runtime)!;
         var balance = Orvex.Data.DataManager.Instance!.DataContainer.Money;
@@ -102,6 +83,13 @@ internal static class PurchaseSchedule
             if (previous < GoalMinutes * 60)
             {
                 problems.Add($"the last purchase came at {Clock(previous)}, before {GoalMinutes:0}:00");
+            }
+            if (minutes >= AllBoughtMinutes)
+            {
+                problems.AddRange(Scenes.FindAll<BaseProcedure>().Where(s => !s.IsUnlocked).Select(s => $"{s.Info.ProcedureType} still locked"));
+                var upgrades = Upgrades.Of(runtime)!;
+                problems.AddRange(Enum.GetValues<UpgradeKind>().Where(k => upgrades.Definition(k) is not null && !upgrades.IsMax(k))
+                    .Select(k => $"{k} at {upgrades.LevelOf(k)}/{upgrades.Definition(k)!.MaxLevel}"));
             }
         }
         foreach (var problem in problems)
