@@ -25,12 +25,13 @@ internal static class LevelScene
         var (areaMinX, areaMaxX) = definition.FramedX;
         var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start, areaMinX, areaMaxX);
         var hud = HudBuilder.Build(level, assets, camera, options.Debug);
-        GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
+        var guide = GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
 
         var systems = level.Root("LevelSystems");
         var upgrades = systems.Add<Upgrades>(u => u.Configure(definition, stations.Wash, stations.Tires,
             player.GetComponent<Game.Level.PlayerMovement>(), spawner));
-        UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
+        var pads = UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
+        GuideBuilder.AddPurchases(guide, stations, pads, definition.Guide);
         crew.SoldBy(upgrades);
         var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel, spawner));
         ledger.CountUpgrades(upgrades);

@@ -3,13 +3,15 @@ namespace Game.Content;
 /// <summary>The upgrade pads: a coloured disc on the ground under what it sells, its level and the price left.</summary>
 internal static class UpgradePadBuilder
 {
-    public static void Build(SceneAssembly scene, LevelAssets assets, Upgrades upgrades, IReadOnlyList<UpgradeDefinition> definitions)
+    public static UpgradePad[] Build(SceneAssembly scene, LevelAssets assets, Upgrades upgrades, IReadOnlyList<UpgradeDefinition> definitions)
     {
         var root = scene.Root("UpgradePads");
-        foreach (var definition in definitions)
+        var pads = new UpgradePad[definitions.Count];
+        for (var i = 0; i < pads.Length; i++)
         {
-            BuildPad(root, assets, upgrades, definition);
+            pads[i] = BuildPad(root, assets, upgrades, definitions[i]);
         }
+        return pads;
     }
 
     /// <summary>What a pad's sign says and the colour of its disc.</summary>
@@ -23,7 +25,7 @@ internal static class UpgradePadBuilder
         _ => (kind.ToString().ToUpperInvariant(), Palette.White),
     };
 
-    private static void BuildPad(SceneObject root, LevelAssets assets, Upgrades upgrades, UpgradeDefinition definition)
+    private static UpgradePad BuildPad(SceneObject root, LevelAssets assets, Upgrades upgrades, UpgradeDefinition definition)
     {
         var radius = LevelTuning.UpgradePadRadius;
         var pad = root.Child("Upgrade" + definition.Kind, new Vector3(definition.PadAt.X, 0f, definition.PadAt.Y));
@@ -61,6 +63,6 @@ internal static class UpgradePadBuilder
             t.Color = Palette.MoneyYellow;
             t.Outline = Palette.Ink.WithAlpha(0.85f);
         });
-        pad.Add<UpgradePad>(p => p.Configure(upgrades, definition.Kind, LevelTuning.UpgradePaymentInterval, assets.CashTemplate, look, level, price));
+        return pad.Add<UpgradePad>(p => p.Configure(upgrades, definition.Kind, LevelTuning.UpgradePaymentInterval, assets.CashTemplate, look, level, price));
     }
 }

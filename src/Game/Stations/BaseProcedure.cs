@@ -54,6 +54,9 @@ public abstract class BaseProcedure : Behaviour, IPayee
     /// <summary>Whether the station is open: paid for, or open from the start.</summary>
     public bool IsUnlocked => _procedureInfo.ProcedureUnlocked;
 
+    /// <summary>Whether the station is taking its price from the player standing in it now.</summary>
+    public bool IsTakingPayment => _paymentRoutine is { IsRunning: true };
+
     /// <summary>The station's type, icon, income and price.</summary>
     public ProcedureInfo Info => _procedureInfo;
 

@@ -4,7 +4,9 @@ namespace Game.UI;
 /// Guides the first minutes of play: a bouncing pointer over the next thing to do and one short line saying it.
 /// Each <see cref="GuideStep"/> shows while its moment lasts and until the player has done it once; the done steps
 /// are stored in one entry (<see cref="DoneKey"/>, a bit per step), so a returning player is not guided again. When a
-/// station is bought, one line says that new customers will come for it.
+/// station is bought, one line says that new customers will come for it. Once the wash and the tire bay are open and
+/// nothing else is to be guided, the pointer and a line show the cheapest purchase the balance pays for (a station's lot
+/// or an upgrade pad), until it is bought or the player stands on it.
 /// </summary>
 public sealed class FirstMinutesGuide : Behaviour
 {
@@ -36,6 +38,8 @@ public sealed class FirstMinutesGuide : Behaviour
     [Authored] private float _noticeSeconds = 4f;
     [Authored] private float _stillSeconds = 0.4f;
 
+    private GuidePurchase[] _purchases = Array.Empty<GuidePurchase>();
+
     private readonly bool[] _done = new bool[Steps.Length];
     private int _doneBits;
     private readonly Action<int> _onWashPaid;
@@ -59,8 +63,8 @@ public sealed class FirstMinutesGuide : Behaviour
     /// <summary>Whether the store says <paramref name="step"/> has been done.</summary>
     public static bool IsStoredDone(GuideStep step) => (Prefs.GetInt(DoneKey, 0) & (1 << (int)step)) != 0;
 
-    /// <summary>The step shown now, or null (nothing to guide, or the purchase line).</summary>
-    public GuideStep? Shown => _shownStep >= 0 ? Steps[_shownStep] : null;
+    /// <summary>The step shown now, or null (nothing to guide, the purchase line, or a purchase pointed at).</summary>
+    public GuideStep? Shown => _shownStep >= 0 && _shownStep < Steps.Length ? Steps[_shownStep] : null;
 
     /// <summary>The line on screen now, or null when the guide shows nothing.</summary>
     public string? ShownLine => _panel is not null && _panel.ActiveSelf && _line is not null ? _line.Content : null;
@@ -84,6 +88,12 @@ public sealed class FirstMinutesGuide : Behaviour
         _noticeSeconds = noticeSeconds;
         _stillSeconds = stillSeconds;
     }
+
+    /// <summary>What can be bought after the first two stations: each with where the pointer hangs and the line it shows.</summary>
+    internal void ConfigurePurchases(GuidePurchase[] purchases) => _purchases = purchases;
+
+    /// <summary>The purchase the guide points at now, or null.</summary>
+    public GuidePurchase? ShownPurchase => _shownStep >= Steps.Length ? _purchases[_shownStep - Steps.Length] : null;
 
     // The entry is made while the level is built, so it goes into the level's first save with the rest, and marking a
     // step done later only changes its value, which allocates nothing in the frame it happens.
@@ -173,8 +183,36 @@ public sealed class FirstMinutesGuide : Behaviour
         Show(Current(holding));
     }
 
-    /// <summary>The first step not yet done whose moment is now, or -1.</summary>
+    /// <summary>The first step not yet done whose moment is now, else the next purchase to point at (after the steps), or -1.</summary>
     private int Current(bool holding)
+    {
+        var step = CurrentStep(holding);
+        return step >= 0 ? step : NextPurchase();
+    }
+
+    // The cheapest purchase the balance pays for in full, once the first two stations are open.
+    private int NextPurchase()
+    {
+        if (!_wash!.IsUnlocked || !_tires!.IsUnlocked)
+        {
+            return -1;
+        }
+        var money = DataManager.Instance?.DataContainer.Money ?? 0;
+        var best = -1;
+        var bestPrice = int.MaxValue;
+        for (var i = 0; i < _purchases.Length; i++)
+        {
+            var price = _purchases[i].PriceNow();
+            if (price > 0 && price <= money && price < bestPrice)
+            {
+                best = i;
+                bestPrice = price;
+            }
+        }
+        return best < 0 || _purchases[best].BeingPaid ? -1 : Steps.Length + best;
+    }
+
+    private int CurrentStep(bool holding)
     {
         var wheelWaits = _tires!.IsUnlocked && (_tires.RepairSpot1 is { SceneObject.ActiveSelf: true } || _tires.RepairSpot2 is { SceneObject.ActiveSelf: true });
         for (var i = 0; i < Steps.Length; i++)
@@ -207,16 +245,21 @@ public sealed class FirstMinutesGuide : Behaviour
             return;
         }
         _shownStep = step;
-        var target = step >= 0 && step < _targets.Length ? _targets[step] : null;
+        var purchase = step >= Steps.Length ? _purchases[step - Steps.Length] : null;
+        var target = purchase?.Target ?? (step >= 0 && step < _targets.Length ? _targets[step] : null);
         if (_marker is not null)
         {
             if (target.Exists())
             {
-                _marker.Position = target.Position + new Vector3(0f, _heights[step], 0f);
+                _marker.Position = target.Position + new Vector3(0f, purchase?.Height ?? _heights[step], 0f);
             }
             _marker.SceneObject.SetActive(target.Exists());
         }
-        if (step >= 0)
+        if (purchase is not null)
+        {
+            ShowLine(purchase.Line);
+        }
+        else if (step >= 0)
         {
             ShowLine(Lines[step]);
         }

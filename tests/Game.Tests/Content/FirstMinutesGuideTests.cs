@@ -59,7 +59,7 @@ public sealed class FirstMinutesGuideTests
         Assert.True(Prefs.HasKey(FirstRunHint.ShownKey), "the walking hint's entry was left alone");
         Assert.Empty(t.Errors);
 
-        // The same store, a new start of the level: nothing is guided any more.
+        // The same store, a new start of the level: no step is guided any more (only purchases are pointed at).
         Scenes.Load(nameof(SceneName.Level));
         t.Step(2);
         var again = Scenes.FindFirst<FirstMinutesGuide>()!;
@@ -67,8 +67,64 @@ public sealed class FirstMinutesGuideTests
         for (var frame = 0; frame < 60 * 90; frame++)
         {
             t.Step();
-            Assert.Null(again.ShownLine);
+            Assert.Null(again.Shown);
+            Assert.True(again.ShownLine is null || again.ShownPurchase is not null, again.ShownLine);
         }
+        Assert.Empty(t.Errors);
+    }
+
+    private static readonly int AllStepsDone = (1 << Enum.GetValues<GuideStep>().Length) - 1;
+
+    [Theory]
+    // Balance, the hose's level bought, whether the tire bay is open: the line the guide shows (null: none).
+    [InlineData(100, 0, true, null)]                                        // nothing paid for in full yet
+    [InlineData(300, 0, true, "Stand on the HOSE pad to buy it")]         // the cheapest: the hose at 250
+    [InlineData(450, 1, true, "Stand on the fuel pump's lot to buy it")]  // pump and walk both 400: the pump first
+    [InlineData(5000, 0, false, null)]                                      // before the tire bay, purchases wait
+    public void After_the_first_two_stations_the_guide_points_at_the_cheapest_purchase_the_balance_pays_for(int money, int hoseLevel, bool tiresOpen, string? line)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt("Money", money);
+        store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
+        store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), hoseLevel);
+        if (tiresOpen)
+        {
+            store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        }
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
+        t.Step(2);
+        var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
+        Assert.Equal(line, guide.ShownLine);
+        var marker = guide.Transform.Find("Marker")!;
+        Assert.Equal(line is not null, marker.SceneObject.ActiveSelf);
+        if (guide.ShownPurchase is { } purchase)
+        {
+            Assert.Equal(purchase.Target.Position.X, marker.Position.X, 3);
+        }
+    }
+
+    [Fact]
+    public void The_pointer_leaves_a_pad_once_the_player_stands_on_it_and_moves_on_when_nothing_more_is_paid_for()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt("Money", 300);
+        store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
+        store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
+        t.Step(2);
+        var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
+        var hose = Scenes.FindAll<UpgradePad>().Single(p => p.Kind == UpgradeKind.FasterHose);
+        Assert.Same(hose.Transform, guide.ShownPurchase?.Target);
+
+        var player = LevelManager.Instance!.Player!.Transform;
+        player.Position = new Vector3(hose.Transform.Position.X, player.Position.Y, hose.Transform.Position.Z);
+        t.StepUntil(() => hose.PlayerOnPad, maxSeconds: 1);
+        t.Step();
+        Assert.Null(guide.ShownLine);
+        t.StepUntil(() => !hose.IsTakingPayment, maxSeconds: 10);
+
+        Assert.Equal(1, Upgrades.Of(t.Runtime)!.LevelOf(UpgradeKind.FasterHose));
+        Assert.Null(guide.ShownPurchase);
         Assert.Empty(t.Errors);
     }
 }

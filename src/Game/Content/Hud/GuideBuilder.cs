@@ -8,6 +8,12 @@ internal static class GuideBuilder
 {
     public const string TiresBoughtLine = "New customers will come for the tire bay";
 
+    /// <summary>The line over the fuel pump's lot once the balance pays for it.</summary>
+    public const string BuyFuelLine = "Stand on the fuel pump's lot to buy it";
+
+    /// <summary>The line over an upgrade pad the balance pays for, the pad's sign filling it.</summary>
+    public const string BuyUpgradeLineFormat = "Stand on the {0} pad to buy it";
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static FirstMinutesGuide Build(SceneAssembly scene, LevelAssets assets, HudParts hud, StationBuilder.Stations stations, GuideDefinition guide)
@@ -34,5 +40,18 @@ internal static class GuideBuilder
         var heights = new[] { guide.OverCar, guide.OverCar, guide.OverLot, guide.OverRack, 0f };
         return root.Add<FirstMinutesGuide>(g => g.Configure(wash, tires, panel.SceneObject, line, marker.Transform, targets, heights,
             TiresBoughtLine, guide.NoticeSeconds, guide.StillSeconds));
+    }
+
+    /// <summary>What the guide points at after the first two stations: the pump's lot and every pad, each with its line.</summary>
+    public static void AddPurchases(FirstMinutesGuide guide, StationBuilder.Stations stations, UpgradePad[] pads, GuideDefinition definition)
+    {
+        var purchases = new GuidePurchase[pads.Length + 1];
+        purchases[0] = GuidePurchase.Station(stations.Fuel, stations.FuelPay, definition.OverLot, BuyFuelLine);
+        for (var i = 0; i < pads.Length; i++)
+        {
+            var line = string.Format(BuyUpgradeLineFormat, UpgradePadBuilder.Sign(pads[i].Kind).Label);
+            purchases[i + 1] = GuidePurchase.Pad(pads[i], definition.OverLot, line);
+        }
+        guide.ConfigurePurchases(purchases);
     }
 }

@@ -1,0 +1,48 @@
+namespace Game.UI;
+
+/// <summary>
+/// Something the guide can point at once the first two stations are open: a locked station's lot or an upgrade pad,
+/// where its pointer hangs and the line that says what to do.
+/// </summary>
+public sealed class GuidePurchase
+{
+    private readonly BaseProcedure? _station;
+    private readonly UpgradePad? _pad;
+
+    private GuidePurchase(BaseProcedure? station, UpgradePad? pad, Transform target, float height, string line)
+    {
+        _station = station;
+        _pad = pad;
+        Target = target;
+        Height = height;
+        Line = line;
+    }
+
+    /// <summary>A locked station, bought by standing on its lot at <paramref name="target"/>.</summary>
+    public static GuidePurchase Station(BaseProcedure station, Transform target, float height, string line) => new(station, null, target, height, line);
+
+    /// <summary>An upgrade pad, bought by standing on it.</summary>
+    public static GuidePurchase Pad(UpgradePad pad, float height, string line) => new(null, pad, pad.Transform, height, line);
+
+    /// <summary>What the pointer hangs over.</summary>
+    public Transform Target { get; }
+
+    /// <summary>How high over <see cref="Target"/> the pointer hangs.</summary>
+    public float Height { get; }
+
+    /// <summary>The guide's line while it points here.</summary>
+    public string Line { get; }
+
+    /// <summary>What is left to pay now, or 0 when there is nothing to buy here (open, at its top level, not offered yet).</summary>
+    public int PriceNow()
+    {
+        if (_station is not null)
+        {
+            return _station.IsUnlocked ? 0 : _station.Info.RemainMoneyForUnlock;
+        }
+        return _pad is { IsOffered: true, IsMax: false } ? _pad.RemainingPrice : 0;
+    }
+
+    /// <summary>Whether the player is paying for it now, so the pointer has done its work.</summary>
+    public bool BeingPaid => _station?.IsTakingPayment ?? _pad?.PlayerOnPad ?? false;
+}
