@@ -15,6 +15,9 @@ public sealed class RaylibInputSource : IInputSource
 {
     private const int GamepadSlots = 4;
 
+    /// <summary>Whether the last poll showed the player doing anything: a key or button held or tapped, the pointer moved or a stick pushed.</summary>
+    public bool SawInput { get; private set; }
+
     /// <inheritdoc />
     public void Poll(InputSnapshot snapshot)
     {
@@ -23,6 +26,7 @@ public sealed class RaylibInputSource : IInputSource
         // A press and release between two frames still counts as held for one frame when raylib saw it.
         snapshot.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left);
         snapshot.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        var saw = snapshot.PointerDown || Rl.GetMouseDelta() != Vector2.Zero || Rl.GetMouseWheelMove() != 0f;
 
         // On the desktop raylib mirrors the mouse as touch 0; only a second point is a real finger.
         snapshot.ClearTouches();
@@ -40,7 +44,9 @@ public sealed class RaylibInputSource : IInputSource
         var keys = KeyMap.Keys;
         for (var k = 1; k < keys.Length; k++)
         {
-            snapshot.SetKey((Key)k, Rl.IsKeyDown(keys[k]));
+            var down = Rl.IsKeyDown(keys[k]);
+            snapshot.SetKey((Key)k, down);
+            saw |= down;
         }
         // Keys pressed and released again between two frames are only in raylib's queue.
         var reverse = KeyMap.ByRaylibKey;
@@ -50,6 +56,7 @@ public sealed class RaylibInputSource : IInputSource
             {
                 snapshot.SetKeyPressed(reverse[code]);
             }
+            saw = true;
         }
 
         var pad = FirstGamepad();
@@ -62,6 +69,7 @@ public sealed class RaylibInputSource : IInputSource
             {
                 snapshot.SetGamepadButton((Engine.GamepadButton)b, false);
             }
+            SawInput = saw;
             return;
         }
         // Raylib's stick y is down-positive; ours is pushed-forward-positive.
@@ -70,8 +78,11 @@ public sealed class RaylibInputSource : IInputSource
             -Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         for (var b = 0; b < buttons.Length; b++)
         {
-            snapshot.SetGamepadButton((Engine.GamepadButton)b, Rl.IsGamepadButtonDown(pad, buttons[b]) || Rl.IsGamepadButtonPressed(pad, buttons[b]));
+            var down = Rl.IsGamepadButtonDown(pad, buttons[b]) || Rl.IsGamepadButtonPressed(pad, buttons[b]);
+            snapshot.SetGamepadButton((Engine.GamepadButton)b, down);
+            saw |= down;
         }
+        SawInput = saw || snapshot.GamepadLeftStick.LengthSquared() > InputState.StickDeadZone * InputState.StickDeadZone;
     }
 
     private static int FirstGamepad()
