@@ -40,7 +40,8 @@ internal sealed class FramePacer
         (_paused, _unfocused, _minimised) = (paused, unfocused, minimised);
 
         _idle = (paused || unfocused || minimised) && now >= _awakeUntil;
-        var draw = !_idle || (!minimised && now - _lastDraw >= IdleInterval);
+        // A minimised window shows nothing, so nothing is drawn; restoring it is a change of state, drawn at once.
+        var draw = !minimised && (!_idle || now - _lastDraw >= IdleInterval);
         if (draw)
         {
             _lastDraw = now;
