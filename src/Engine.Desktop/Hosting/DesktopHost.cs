@@ -258,7 +258,8 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         var left = TimeSpan.FromSeconds(1.0 / rate) - Stopwatch.GetElapsedTime(_stepStarted);
         if (left > TimeSpan.Zero)
         {
-            Thread.Sleep(left);
+            // Rounded up: a sleep of whole milliseconds must not run the game faster than its rate.
+            Thread.Sleep((int)Math.Ceiling(left.TotalMilliseconds));
         }
     }
 
