@@ -90,6 +90,9 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     /// <summary>True while the host draws only a few frames a second (paused, unfocused or minimised, and no input for a while).</summary>
     public bool Idle => _pacer.Idle;
 
+    /// <summary>Draws every frame whatever the window's state: for measuring frames that must all be drawn.</summary>
+    internal bool DrawEveryFrame { get; set; }
+
     /// <summary>Set to end <see cref="Run"/> after the current frame.</summary>
     public bool StopRequested { get; set; }
 
@@ -222,7 +225,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private void RenderFrame()
     {
         var now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-        var draw = _pacer.ShouldDraw(now, Runtime.Clock.TimeScale == 0f, !Rl.IsWindowFocused(), Rl.IsWindowMinimized(), _input.SawInput);
+        var draw = _pacer.ShouldDraw(now, Runtime.Clock.TimeScale == 0f, !Rl.IsWindowFocused(), Rl.IsWindowMinimized(), _input.SawInput) || DrawEveryFrame;
         if (_pacer.Idle != _wasIdle)
         {
             _wasIdle = _pacer.Idle;
