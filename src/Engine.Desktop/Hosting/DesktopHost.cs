@@ -234,6 +234,8 @@ public sealed class DesktopHost : IWindowControls, IDisposable
                 Log.Info(_wasIdle ? IdleLine : AwakeLine);
             }
         }
+        // raylib keeps the pace of consecutive drawn frames; a frame after one it did not see, or not drawn, the host paces.
+        var pacedByRaylib = draw && _drewLast;
         _drewLast = draw;
         if (draw)
         {
@@ -247,8 +249,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             // Not drawn: the window's events are still read, so the next frame's input misses nothing.
             Rl.PollInputEvents();
         }
-        // raylib keeps the pace of consecutive drawn frames; after frames it did not see, and for those, the host does.
-        WaitForFrameEnd();
+        if (!pacedByRaylib)
+        {
+            WaitForFrameEnd();
+        }
     }
 
     private void WaitForFrameEnd()
@@ -261,8 +265,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         var left = TimeSpan.FromSeconds(1.0 / rate) - Stopwatch.GetElapsedTime(_stepStarted);
         if (left > TimeSpan.Zero)
         {
-            // Rounded up: a sleep of whole milliseconds must not run the game faster than its rate.
-            Thread.Sleep((int)Math.Ceiling(left.TotalMilliseconds));
+            Thread.Sleep(left);
         }
     }
 
