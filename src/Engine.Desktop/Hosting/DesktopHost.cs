@@ -29,6 +29,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private long _stepStarted;
     private bool _drewLast = true;
     private bool _wasIdle;
+    private (int Width, int Height) _lastSize;
     private bool _disposed;
 
     /// <summary>Opens the window (or throws <see cref="WindowUnavailableException"/>) and takes over the runtime's input and drawing.</summary>
@@ -225,7 +226,11 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private void RenderFrame()
     {
         var now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-        var draw = _pacer.ShouldDraw(now, Runtime.Clock.TimeScale == 0f, !Rl.IsWindowFocused(), Rl.IsWindowMinimized(), _input.SawInput) || DrawEveryFrame;
+        // A new size is shown at once, as input is.
+        var size = (_window.Width, _window.Height);
+        var resized = size != _lastSize;
+        _lastSize = size;
+        var draw = _pacer.ShouldDraw(now, Runtime.Clock.TimeScale == 0f, !Rl.IsWindowFocused(), Rl.IsWindowMinimized(), _input.SawInput || resized) || DrawEveryFrame;
         if (_pacer.Idle != _wasIdle)
         {
             _wasIdle = _pacer.Idle;

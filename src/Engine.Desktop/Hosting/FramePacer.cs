@@ -4,8 +4,8 @@ namespace Engine.Desktop;
 /// Decides, frame by frame, whether the host draws. The game steps at its full rate all the time (input, sound
 /// and the simulation go on unchanged); only drawing slows down while nobody is watching closely: when the game
 /// is paused, the window has lost the keyboard focus, or it is minimised (then nothing is drawn at all). Any
-/// input, and any change of those states, brings back drawing every frame for a short while, so the interface
-/// answers at once.
+/// input (or a new window size), and any change of those states, brings back drawing every frame for a short while,
+/// so the interface answers at once.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -29,7 +29,7 @@ internal sealed class FramePacer
 
     /// <summary>
     /// Whether to draw the frame that runs at <paramref name="now"/> (seconds on any steady clock), given the
-    /// window's state and whether this frame's input showed anything from the player.
+    /// window's state and whether this frame showed anything from the player (input, or the window resized).
     /// </summary>
     public bool ShouldDraw(double now, bool paused, bool unfocused, bool minimised, bool sawInput)
     {
