@@ -19,6 +19,7 @@ internal static class WindowBenchmarks
     public const double IdleBudgetCores = 0.3;
     private const double SettleSeconds = 3;
     private const int MaxWaitFrames = 600;
+    private const int MinimiseWaitFrames = 120;
     private const string Title = "carservice window benchmark";
 
     public static int Run(string[] args)
@@ -109,7 +110,8 @@ internal static class WindowBenchmarks
                 Stretch(host, "unfocused", seconds, IdleBudgetCores, budgets, missed);
             }
             Tool("xdotool", "windowminimize", window);
-            if (TryStepUntil(host, () => Raylib_cs.Raylib.IsWindowMinimized()))
+            // A window manager minimises within a few frames; without one nothing ever happens, so wait less.
+            if (TryStepUntil(host, () => Raylib_cs.Raylib.IsWindowMinimized(), MinimiseWaitFrames))
             {
                 StepFor(host, 1);
                 Stretch(host, "minimised", seconds, IdleBudgetCores, budgets, missed);
@@ -181,9 +183,9 @@ internal static class WindowBenchmarks
         }
     }
 
-    private static bool TryStepUntil(DesktopHost host, Func<bool> done)
+    private static bool TryStepUntil(DesktopHost host, Func<bool> done, int maxFrames = MaxWaitFrames)
     {
-        for (var i = 0; i < MaxWaitFrames && !done(); i++)
+        for (var i = 0; i < maxFrames && !done(); i++)
         {
             host.Step();
         }
