@@ -7,10 +7,10 @@ namespace Benchmarks;
 /// <summary>
 /// Rendered frames in a window (use Xvfb): the renderer against a naive one-<c>DrawMesh</c>-per-renderer loop
 /// on the same scene, in the same run.
-/// <c>render [frames] [--screenshot file.png] [--synthetic] [--no-budgets]</c>: by default the real level,
+/// <c>render [frames] [--screenshot file.png] [--synthetic] [--no-budgets] [--breakdown]</c>: by default the real level,
 /// warmed up for 60 simulated seconds with the autopilot playing, 600 frames per path at 1280×720, and the run
 /// fails when a budget is missed; <c>--synthetic</c> draws a scene of 500 simple meshes instead, and
-/// <c>--no-budgets</c> only reports (the quick form CI runs).
+/// <c>--no-budgets</c> only reports (the quick form CI runs); <c>--breakdown</c> only prints where the level's fragments go.
 /// </summary>
 internal static class RenderBenchmarks
 {
@@ -24,6 +24,7 @@ internal static class RenderBenchmarks
         string? screenshot = null;
         var synthetic = false;
         var budgets = true;
+        var breakdown = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -37,20 +38,23 @@ internal static class RenderBenchmarks
                 case "--no-budgets":
                     budgets = false;
                     break;
+                case "--breakdown":
+                    breakdown = true;
+                    break;
                 default:
                     if (int.TryParse(args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 10)
                     {
                         frames = n;
                         break;
                     }
-                    Console.Error.WriteLine($"render: unknown argument '{args[i]}' (expected a frame count of at least 10, --screenshot FILE, --synthetic or --no-budgets)");
+                    Console.Error.WriteLine($"render: unknown argument '{args[i]}' (expected a frame count of at least 10, --screenshot FILE, --synthetic, --no-budgets or --breakdown)");
                     return 2;
             }
         }
-        return synthetic ? RunSynthetic(frames, screenshot, budgets) : RunLevel(frames, screenshot, budgets);
+        return synthetic ? RunSynthetic(frames, screenshot, budgets) : RunLevel(frames, screenshot, budgets, breakdown);
     }
 
-    private static int RunLevel(int frames, string? screenshot, bool budgets)
+    private static int RunLevel(int frames, string? screenshot, bool budgets, bool breakdown)
     {
         var folder = Path.Combine(Path.GetTempPath(), "carservice-render-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
@@ -67,6 +71,11 @@ internal static class RenderBenchmarks
                 GameHarness.WaitForLevel(runtime);
                 GameHarness.StepSeconds(runtime, LevelWarmUpSeconds);
                 runtime.Render = render;
+                if (breakdown)
+                {
+                    FragmentBreakdown.Print(() => runtime.Step(GameHarness.FrameTime), (double)host.Window.Width * host.Window.Height);
+                    return 0;
+                }
                 var result = Compare(host, () => runtime.Step(GameHarness.FrameTime), frames, screenshot, "Level with the autopilot", budgets);
                 Console.WriteLine($"  {LevelLedger.Of(runtime)?.Summary()}");
                 foreach (var error in log.Errors)
@@ -109,6 +118,7 @@ internal static class RenderBenchmarks
         {
             // Frames are stepped directly with a fixed 1/60 s, so no frame-rate cap or vsync ever waits.
             runtime.Clock.TargetFrameRate = 0;
+            host.DrawEveryFrame = true;
             return body(host);
         }
     }

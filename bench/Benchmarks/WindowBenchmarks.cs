@@ -9,8 +9,9 @@ namespace Benchmarks;
 /// <summary>
 /// The game as a player leaves it running in a window: process CPU (from <c>/proc</c>, all threads) over a stretch
 /// of autoplay at the game's own frame rate, then with the settings panel open (Esc, pressed through the X
-/// server), then with another window focused. <c>window [seconds per stretch] [--no-budgets]</c>; 30 s by default.
-/// Esc and the focus change go through xdotool and xmessage; without them those stretches are left out.
+/// server), then with another window focused, then minimised. <c>window [seconds per stretch] [--no-budgets]</c>; 30 s
+/// by default. Esc and the focus change go through xdotool and xmessage; without them those stretches are left out.
+/// Minimising needs a window manager (openbox); without one that stretch is left out.
 /// </summary>
 internal static class WindowBenchmarks
 {
@@ -18,6 +19,7 @@ internal static class WindowBenchmarks
     public const double IdleBudgetCores = 0.3;
     private const double SettleSeconds = 3;
     private const int MaxWaitFrames = 600;
+    private const int MinimiseWaitFrames = 120;
     private const string Title = "carservice window benchmark";
 
     public static int Run(string[] args)
@@ -76,7 +78,7 @@ internal static class WindowBenchmarks
         Console.WriteLine($"Level with the autopilot in a {host.Window.Width}x{host.Window.Height} window at {runtime.Clock.TargetFrameRate} frames a second, " +
             $"{Environment.ProcessorCount} cores, {seconds:0} s a stretch");
         Console.WriteLine();
-        Console.WriteLine("| stretch | frames a second | process CPU, cores | of which main thread, raster threads, other threads | raster threads' run-queue wait, cores | fragments per pixel | budget |");
+        Console.WriteLine("| stretch | frames a second (drawn) | process CPU, cores | of which main thread, raster threads, other threads | raster threads' run-queue wait, cores | fragments per pixel of a drawn frame | budget |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         var missed = new List<string>();
         Stretch(host, "playing", seconds, PlayingBudgetCores, budgets, missed);
@@ -107,6 +109,17 @@ internal static class WindowBenchmarks
                 StepFor(host, 1);
                 Stretch(host, "unfocused", seconds, IdleBudgetCores, budgets, missed);
             }
+            Tool("xdotool", "windowminimize", window);
+            // A window manager minimises within a few frames; without one nothing ever happens, so wait less.
+            if (TryStepUntil(host, () => Raylib_cs.Raylib.IsWindowMinimized(), MinimiseWaitFrames))
+            {
+                StepFor(host, 1);
+                Stretch(host, "minimised", seconds, IdleBudgetCores, budgets, missed);
+            }
+            else
+            {
+                Console.WriteLine("| minimised | not measured: no window manager minimised the window (run under openbox) | | |");
+            }
         }
         Console.WriteLine();
         Console.WriteLine($"  {LevelLedger.Of(runtime)?.Summary()}");
@@ -117,6 +130,7 @@ internal static class WindowBenchmarks
     private static void Stretch(DesktopHost host, string name, double seconds, double budget, bool budgets, List<string> missed)
     {
         var frames = host.Runtime.Clock.FrameCount;
+        var drawn = host.DrawnFrames;
         var main = ThreadTimes.CurrentThreadId();
         var threads = ThreadTimes.Read(main);
         var cpu = CpuClock.ProcessMs();
@@ -126,14 +140,30 @@ internal static class WindowBenchmarks
         var t = ThreadTimes.Read(main) - threads;
         var ms = wall.Elapsed.TotalMilliseconds;
         var fps = (host.Runtime.Clock.FrameCount - frames) / wall.Elapsed.TotalSeconds;
+        var drawnFps = (host.DrawnFrames - drawn) / wall.Elapsed.TotalSeconds;
         var met = cores <= budget;
-        var fragments = FragmentQuery.TryCreate(out _) is { } query ? query.Count(host.Step) / ((double)host.Window.Width * host.Window.Height) : double.NaN;
-        Console.WriteLine($"| {name} | {fps:0.0} | {cores:0.00} | {t.MainCpuMs / ms:0.00}, {t.RasterCpuMs / ms:0.00}, {t.OtherCpuMs / ms:0.00} | {t.RasterWaitMs / ms:0.00} | {fragments:0.00} | " +
+        var fragments = FragmentQuery.TryCreate(out _) is { } query ? DrawnFrameFragments(host, query) / ((double)host.Window.Width * host.Window.Height) : double.NaN;
+        Console.WriteLine($"| {name} | {fps:0.0} ({drawnFps:0.0}) | {cores:0.00} | {t.MainCpuMs / ms:0.00}, {t.RasterCpuMs / ms:0.00}, {t.OtherCpuMs / ms:0.00} | {t.RasterWaitMs / ms:0.00} | {fragments:0.00} | " +
             $"{budget} {(budgets ? met ? "met" : "MISSED" : "")} |");
         if (budgets && !met)
         {
             missed.Add($"{name}: {cores:0.00} cores, at most {budget}");
         }
+    }
+
+    // The next frame that is drawn; none while minimised, within a bound.
+    private static double DrawnFrameFragments(DesktopHost host, FragmentQuery query)
+    {
+        for (var i = 0; i < MaxWaitFrames; i++)
+        {
+            var before = host.DrawnFrames;
+            var count = query.Count(host.Step);
+            if (host.DrawnFrames > before)
+            {
+                return count;
+            }
+        }
+        return double.NaN;
     }
 
     private static void StepFor(DesktopHost host, double seconds)
@@ -147,14 +177,19 @@ internal static class WindowBenchmarks
 
     private static void StepUntil(DesktopHost host, Func<bool> done, string what)
     {
-        for (var i = 0; i < MaxWaitFrames && !done(); i++)
-        {
-            host.Step();
-        }
-        if (!done())
+        if (!TryStepUntil(host, done))
         {
             throw new InvalidOperationException($"window: waited {MaxWaitFrames} frames for {what}");
         }
+    }
+
+    private static bool TryStepUntil(DesktopHost host, Func<bool> done, int maxFrames = MaxWaitFrames)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++)
+        {
+            host.Step();
+        }
+        return done();
     }
 
     private static string? FindWindow()

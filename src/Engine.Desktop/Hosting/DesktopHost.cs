@@ -1,10 +1,12 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a runtime in a native window: feeds it the measured frame time, the window size and the input,
-/// draws each frame at step 9 (a paused world from a picture kept when it stopped), handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot a
+/// draws each frame at step 9 (a paused world from a picture kept when it stopped; paused, unfocused or minimised,
+/// only a few frames a second, see <see cref="FramePacer"/>), handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot a
 /// dated name), and ends cleanly on the
 /// close button, SIGINT or SIGTERM.
 /// </summary>
@@ -21,8 +23,13 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private readonly StillFrame _still = new();
     private readonly RaylibInputSource _input;
     private readonly Action _drawScene;
+    private readonly FramePacer _pacer = new();
     private int _appliedFrameRate = -1;
     private bool _firstFrame = true;
+    private long _stepStarted;
+    private bool _drewLast = true;
+    private bool _wasIdle;
+    private (int Width, int Height) _lastSize;
     private bool _disposed;
 
     /// <summary>Opens the window (or throws <see cref="WindowUnavailableException"/>) and takes over the runtime's input and drawing.</summary>
@@ -79,6 +86,15 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     /// <summary>The UI renderer (last frame's figures).</summary>
     public UiRenderer Ui => _ui;
 
+    /// <summary>Frames drawn since the window opened (idle frames that were not drawn are not counted).</summary>
+    public long DrawnFrames { get; private set; }
+
+    /// <summary>True while the host draws only a few frames a second (paused, unfocused or minimised, and no input for a while).</summary>
+    public bool Idle => _pacer.Idle;
+
+    /// <summary>Draws every frame whatever the window's state: for measuring frames that must all be drawn.</summary>
+    internal bool DrawEveryFrame { get; set; }
+
     /// <summary>Set to end <see cref="Run"/> after the current frame.</summary>
     public bool StopRequested { get; set; }
 
@@ -129,7 +145,8 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     {
         // raylib took its own F12 screenshot at the end of the last frame when it saw the key go down; a tap
         // too quick for its state is only in the input queue, and the host takes that one itself.
-        var raylibShot = Rl.IsKeyPressed(KeyboardKey.F12);
+        // Only a drawn frame went through raylib's end of frame, where it takes its shot.
+        var raylibShot = _drewLast && Rl.IsKeyPressed(KeyboardKey.F12);
         if (raylibShot)
         {
             ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, DateTime.Now);
@@ -141,7 +158,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             Rl.SetTargetFPS(rate);
         }
         Runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
-        var dt = _firstFrame ? 1f / 60f : Rl.GetFrameTime();
+        // Measured here, not by raylib: a frame that is not drawn never reaches raylib's frame timing.
+        var now = Stopwatch.GetTimestamp();
+        var dt = _firstFrame ? 1f / 60f : (float)Stopwatch.GetElapsedTime(_stepStarted, now).TotalSeconds;
+        _stepStarted = now;
         _firstFrame = false;
         Runtime.Step(dt);
         HostKeys(raylibShot);
@@ -211,9 +231,53 @@ public sealed class DesktopHost : IWindowControls, IDisposable
 
     private void RenderFrame()
     {
-        Rl.BeginDrawing();
-        DrawContents();
-        Rl.EndDrawing();
+        var now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        // A new size is shown at once, as input is.
+        var size = (_window.Width, _window.Height);
+        var resized = size != _lastSize;
+        _lastSize = size;
+        var draw = _pacer.ShouldDraw(now, Runtime.Clock.TimeScale == 0f, !Rl.IsWindowFocused(), Rl.IsWindowMinimized(), _input.SawInput || resized) || DrawEveryFrame;
+        if (_pacer.Idle != _wasIdle)
+        {
+            _wasIdle = _pacer.Idle;
+            if (Options.Debug)
+            {
+                Log.Info(_wasIdle ? IdleLine : AwakeLine);
+            }
+        }
+        // raylib keeps the pace of consecutive drawn frames; a frame after one it did not see, or not drawn, the host paces.
+        var pacedByRaylib = draw && _drewLast;
+        _drewLast = draw;
+        if (draw)
+        {
+            Rl.BeginDrawing();
+            DrawContents();
+            Rl.EndDrawing();
+            DrawnFrames++;
+        }
+        else
+        {
+            // Not drawn: the window's events are still read, so the next frame's input misses nothing.
+            Rl.PollInputEvents();
+        }
+        if (!pacedByRaylib)
+        {
+            WaitForFrameEnd();
+        }
+    }
+
+    private void WaitForFrameEnd()
+    {
+        var rate = Runtime.Clock.TargetFrameRate;
+        if (rate <= 0)
+        {
+            return;
+        }
+        var left = TimeSpan.FromSeconds(1.0 / rate) - Stopwatch.GetElapsedTime(_stepStarted);
+        if (left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
+        }
     }
 
     private void DrawContents()
@@ -240,6 +304,12 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         _snapshot.Take(Runtime);
         _scene.Draw(_snapshot, view);
     }
+
+    /// <summary>The debug log's line when drawing slows to the idle rate, and when it comes back.</summary>
+    internal const string IdleLine = "window idle: drawing a few frames a second";
+
+    /// <inheritdoc cref="IdleLine"/>
+    internal const string AwakeLine = "window active: drawing every frame";
 
     internal static RlColor ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),

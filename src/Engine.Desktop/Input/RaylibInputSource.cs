@@ -32,6 +32,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         }
     }
 
+    /// <summary>Whether the last poll showed the player doing anything: a key or button held or tapped, the pointer moved or a stick pushed.</summary>
+    public bool SawInput { get; private set; }
+
     /// <inheritdoc />
     public void Poll(InputSnapshot snapshot)
     {
@@ -42,6 +45,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         // A press and release between two frames still counts as held for one frame when raylib saw it.
         snapshot.PointerDown = down || pressed || MissedPress(pressed, down);
         snapshot.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        var saw = snapshot.PointerDown || Rl.GetMouseDelta() != Vector2.Zero || Rl.GetMouseWheelMove() != 0f;
 
         // On the desktop raylib mirrors the mouse as touch 0; only a second point is a real finger.
         snapshot.ClearTouches();
@@ -59,7 +63,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         var keys = KeyMap.Keys;
         for (var k = 1; k < keys.Length; k++)
         {
-            snapshot.SetKey((Key)k, Rl.IsKeyDown(keys[k]));
+            var down = Rl.IsKeyDown(keys[k]);
+            snapshot.SetKey((Key)k, down);
+            saw |= down;
         }
         // Keys pressed and released again between two frames are only in raylib's queue.
         var reverse = KeyMap.ByRaylibKey;
@@ -69,6 +75,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             {
                 snapshot.SetKeyPressed(reverse[code]);
             }
+            saw = true;
         }
 
         var pad = FirstGamepad();
@@ -81,6 +88,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             {
                 snapshot.SetGamepadButton((Engine.GamepadButton)b, false);
             }
+            SawInput = saw;
             return;
         }
         // Raylib's stick y is down-positive; ours is pushed-forward-positive.
@@ -89,8 +97,11 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             -Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         for (var b = 0; b < buttons.Length; b++)
         {
-            snapshot.SetGamepadButton((Engine.GamepadButton)b, Rl.IsGamepadButtonDown(pad, buttons[b]) || Rl.IsGamepadButtonPressed(pad, buttons[b]));
+            var held = Rl.IsGamepadButtonDown(pad, buttons[b]) || Rl.IsGamepadButtonPressed(pad, buttons[b]);
+            snapshot.SetGamepadButton((Engine.GamepadButton)b, held);
+            saw |= held;
         }
+        SawInput = saw || snapshot.GamepadLeftStick.LengthSquared() > InputState.StickDeadZone * InputState.StickDeadZone;
     }
 
     /// <summary>Closes the connection the press reports come on.</summary>

@@ -83,6 +83,33 @@ public class MenuControlsTests
     }
 
     [KeyboardFact]
+    public void Keys_tapped_while_the_open_panel_is_drawn_slowly_each_take_effect_and_wake_the_window()
+    {
+        using var data = new TempFolder("carservice-menu-");
+        var lines = new BlockingCollection<string>();
+        using var game = StartAtTheLevel(lines, data, out _);
+
+        Tap("Escape");
+        Expect(lines, game, "settings opened");
+        for (var i = 1; i <= 2; i++)
+        {
+            // Left alone, the paused window draws a few frames a second; a tap is still seen in its frame.
+            Expect(lines, game, Engine.Desktop.DesktopHost.IdleLine);
+            Tap("Down");
+            Expect(lines, game, $"menu focus {i}");
+            Expect(lines, game, Engine.Desktop.DesktopHost.AwakeLine);
+        }
+        Expect(lines, game, Engine.Desktop.DesktopHost.IdleLine);
+        Tap("Left");
+        Expect(lines, game, "settings master volume 95 %");
+        Tap("Escape");
+        Expect(lines, game, "settings closed");
+        QuitFromPanel(lines, game);
+
+        Assert.Equal(0.95, Saved(data, SaveFile.MasterVolume).GetDouble(), 3);
+    }
+
+    [KeyboardFact]
     public void A_run_quit_from_the_panel_comes_back_at_its_size_place_and_fullscreen()
     {
         using var data = new TempFolder("carservice-window-");

@@ -66,16 +66,17 @@ internal sealed class SoundRun
         return best.Item2 > best.Item1 ? best : throw new Xunit.Sdk.XunitException($"{Name}: {failure}: {Log}");
     }
 
-    private DateTime At(string what) =>
+    public DateTime At(string what) =>
         Events.FirstOrDefault(e => e.What.StartsWith(what, StringComparison.Ordinal)) is { What: not null } e
             ? e.At
             : throw new Xunit.Sdk.XunitException($"{Name}: the game never logged \"{what}\": {Log}");
 
     /// <summary>
     /// Plays one game with the stored volumes given (null: the default), the fuel pump bought beforehand when
-    /// <paramref name="pumpOpen"/>, and returns what was heard.
+    /// <paramref name="pumpOpen"/>, and returns what was heard. Unfocused, the pointer is moved off the game's window as
+    /// soon as it shows, so the window loses the keyboard (without a window manager the keyboard follows the pointer).
     /// </summary>
-    public static SoundRun Play(string name, float? masterVolume = null, float? musicVolume = null, bool pumpOpen = false)
+    public static SoundRun Play(string name, float? masterVolume = null, float? musicVolume = null, bool pumpOpen = false, bool unfocused = false)
     {
         using var data = new TempFolder("carservice-sound-");
         var entries = new List<(string, string, string)> { ("HintShown", "int", "1") };
@@ -102,6 +103,11 @@ internal sealed class SoundRun
             var environment = new Dictionary<string, string>(PulseAudio.Environment) { ["PULSE_SINK"] = sink };
             using var game = GameProcess.Start(environment,
                 "--autoplay", "--debug", "--seed", "4", "--seconds", "900", "--width", "480", "--height", "360", "--data-dir", data.Path);
+            if (unfocused)
+            {
+                AppTests.Desktop.Xdotool.WaitForWindow("Car Service", game);
+                ExternalTool.Run("xdotool", "mousemove", "0", "0");
+            }
             var logPath = data.File(FileLogSink.FileName);
             if (pumpOpen)
             {

@@ -44,6 +44,24 @@ public sealed class SoundTests : IClassFixture<SoundRuns>
         Assert.True(coins.Max() > Math.Max(3 * Audible, 10 * quietCoin), Describe(run, $"coin chimes (music alone there: {quietCoin:E2})", coins));
     }
 
+    [UnfocusedSoundFact]
+    public void Music_spray_and_coins_play_on_unbroken_while_an_unfocused_window_draws_a_few_frames_a_second()
+    {
+        var run = _runs.Unfocused;
+        var idle = run.At(Engine.Desktop.DesktopHost.IdleLine);
+        var end = run.FirstCarWashed + TimeSpan.FromSeconds(3);
+        // Nothing woke the window while it was listened to: all of it was heard at the idle frame rate.
+        Assert.DoesNotContain(run.Events, e => e.At > idle && e.At < end && e.What == Engine.Desktop.DesktopHost.AwakeLine);
+        Assert.True(idle < run.FirstSpray, $"{run.Name}: the window went idle only at {idle:HH:mm:ss.fff}, after the first spray: {run.Log}");
+
+        var music = run.Sound.BandLevels(idle + Latency, run.FirstSpray, MusicLow, MusicHigh);
+        Assert.True(Fraction(music, Audible) >= 0.75, Describe(run, "music while idle", music));
+        var spray = Spray(run);
+        Assert.True(Median(spray) > Audible, Describe(run, "spray while idle", spray));
+        var coins = Coins(run);
+        Assert.True(coins.Max() > 3 * Audible, Describe(run, "coin chimes while idle", coins));
+    }
+
     [SoundFact]
     public void A_master_volume_of_zero_is_silence_while_the_car_is_washed_and_paid()
     {
