@@ -63,9 +63,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         var keys = KeyMap.Keys;
         for (var k = 1; k < keys.Length; k++)
         {
-            var down = Rl.IsKeyDown(keys[k]);
-            snapshot.SetKey((Key)k, down);
-            saw |= down;
+            var held = Rl.IsKeyDown(keys[k]);
+            snapshot.SetKey((Key)k, held);
+            saw |= held;
         }
         // Keys pressed and released again between two frames are only in raylib's queue.
         var reverse = KeyMap.ByRaylibKey;
