@@ -6,7 +6,10 @@ namespace Orvex.Audio;
 /// </summary>
 public sealed class AudioGroup : IAudioGroup
 {
-    private readonly List<IAudioStream> _streams = new();
+    // Room for as many streams as a busy level plays at once, so the list does not grow in the middle of play.
+    private const int StartingCapacity = 16;
+
+    private readonly List<IAudioStream> _streams = new(StartingCapacity);
     private readonly AudioSettingsLayer _settings = new();
     private string _id;
 

@@ -8,6 +8,9 @@ namespace Orvex.Audio;
 /// </summary>
 internal sealed class CallbackList<T>
 {
+    // Room for as many streams as a busy level plays at once, so the list does not grow in the middle of play.
+    private const int StartingCapacity = 16;
+
     private Action<T>[] _items = Array.Empty<Action<T>>();
     private int _count;
     private int _raising;
@@ -23,7 +26,7 @@ internal sealed class CallbackList<T>
         if (_count == _items.Length || _raising > 0)
         {
             // A raise in progress keeps walking the array it started with.
-            var grown = new Action<T>[Math.Max(4, _count == _items.Length ? _count * 2 : _items.Length)];
+            var grown = new Action<T>[Math.Max(StartingCapacity, _count == _items.Length ? _count * 2 : _items.Length)];
             Array.Copy(_items, grown, _count);
             _items = grown;
         }
