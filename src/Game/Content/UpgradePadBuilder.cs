@@ -3,6 +3,8 @@ namespace Game.Content;
 /// <summary>The upgrade pads: a coloured disc on the ground under what it sells, its level and the price left.</summary>
 internal static class UpgradePadBuilder
 {
+    private const float TextOverDisc = 0.12f;
+
     public static UpgradePad[] Build(SceneAssembly scene, LevelAssets assets, Upgrades upgrades, IReadOnlyList<UpgradeDefinition> definitions)
     {
         var root = scene.Root("UpgradePads");
@@ -51,13 +53,14 @@ internal static class UpgradePadBuilder
             t.Color = color;
             t.Outline = Palette.White.WithAlpha(0.9f);
         });
-        var level = look.Child("Level", new Vector3(0f, 0.5f, 0.4f)).Add<WorldText>(t =>
+        // Level and price lie just over the disc: raised higher, the view's perspective slides them off its centre.
+        var level = look.Child("Level", new Vector3(0f, TextOverDisc, 0.4f)).Add<WorldText>(t =>
         {
             t.Size = 0.4f;
             t.Color = Palette.White;
             t.Outline = Palette.Ink.WithAlpha(0.8f);
         });
-        var price = look.Child("Price", new Vector3(0f, 0.5f, -0.45f)).Add<WorldText>(t =>
+        var price = look.Child("Price", new Vector3(0f, TextOverDisc, -0.45f)).Add<WorldText>(t =>
         {
             t.Size = 0.5f;
             t.Color = Palette.MoneyYellow;
