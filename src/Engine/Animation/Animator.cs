@@ -159,6 +159,18 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Builds the state machine and finds the animated children now instead of in the first frame that plays them,
+    /// for an object that waits switched off and comes on in the middle of play.
+    /// </summary>
+    public void Prepare()
+    {
+        if (Graph is { } graph && !_pose.IsBound)
+        {
+            _pose.Bind(Transform, graph, Name);
+        }
+    }
+
     /// <inheritdoc />
     protected override void OnFrame()
     {

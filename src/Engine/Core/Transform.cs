@@ -34,6 +34,9 @@ public class Transform : Component
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for that many children now, for a holder whose first child comes in the middle of play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>A direct child by its order.</summary>
     public Transform GetChild(int index) => _children[index];
 

@@ -34,7 +34,8 @@ internal static class ParticleBufferPool
         _free ??= new Dictionary<int, Stack<Particle[]>>();
         if (!_free.TryGetValue(buffer.Length, out var stack))
         {
-            stack = new Stack<Particle[]>();
+            // Full size at once, so a crowd of systems ending together never grows it.
+            stack = new Stack<Particle[]>(MaxPerLength);
             _free.Add(buffer.Length, stack);
         }
         if (stack.Count < MaxPerLength)

@@ -210,6 +210,9 @@ public sealed class ParticleSystem : Behaviour
     /// <inheritdoc />
     protected override void OnEnabled()
     {
+        // The array is taken when the system comes alive, not at its first emission, which may fall in a frame
+        // that makes nothing else (a splash when more pieces land at once than ever before).
+        EnsureBuffer();
         if (_playOnAwake)
         {
             Play();

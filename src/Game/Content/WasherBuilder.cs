@@ -21,6 +21,10 @@ internal static class WasherBuilder
         washer.Add<WasherBrain>(b => b.Configure(stations.Wash, stations.WashLaneA, stations.WashLaneB, rest.Transform, Solids, PlayerBuilder.Radius));
         washer.Add<PlayerMovement>(m => m.Configure(definition.MoveSpeed, definition.RotateSpeed));
         var hired = washer.Add<HiredWasher>(w => w.SetHand(parts.RightHand));
+        // Hiring only switches the washer on: what its first minutes at work would make is made now.
+        parts.Model.GetComponent<Animator>()?.Prepare();
+        parts.RightHand.ReserveChildren(1);
+        stations.Wash.Expect(hired);
         return root.Add<WasherCrew>(c => c.Configure(hired, entrance.Transform, hireAtStart, hireKey));
     }
 }

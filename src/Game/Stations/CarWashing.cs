@@ -211,7 +211,10 @@ public sealed class CarWashing : BaseProcedure
         ChangePuddlesWetState(false);
     }
 
-    // Made once per washer, on its first visit; kept for the level's life, so visits allocate nothing after that.
+    /// <summary>Notes a helper that may come to wash later (one that is hired in play), so its first visit allocates nothing.</summary>
+    internal void Expect(ICharacter helper) => PresenceOf(helper);
+
+    // Made once per washer, on its first visit or when expected; kept for the level's life, so visits allocate nothing after that.
     private WasherPresence PresenceOf(ICharacter washer)
     {
         for (var i = 0; i < _washers.Count; i++)

@@ -137,6 +137,24 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_that_waited_idle_emits_its_first_burst_without_allocating()
+    {
+        using var t = new TestRuntime();
+        // A size no other system uses, so no array given back earlier can serve it.
+        var warm = MakeSystem(p => p.MaxParticles = 5, playOnAwake: false);
+        warm.Emit(3);
+        var idle = MakeSystem(p => p.MaxParticles = 37, playOnAwake: false);
+        t.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        idle.Emit(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30, idle.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Colour_size_and_gravity_change_over_a_particles_life()
     {
         using var t = new TestRuntime(dt: 0.1f);
