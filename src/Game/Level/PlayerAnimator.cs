@@ -16,6 +16,15 @@ public sealed class PlayerAnimator : Behaviour
     /// <summary>Trigger parameter: plays the idle action chosen by the action id.</summary>
     public const string StartAction = "StartAction";
 
+    /// <summary>A state machine named <paramref name="name"/> with every parameter this driver sets, and no states yet.</summary>
+    public static AnimatorController NewController(string name) => new AnimatorController(name)
+        .AddFloat(Moving)
+        .AddBool(Carrying)
+        .AddBool(Washing)
+        .AddTrigger(LowFix)
+        .AddFloat(ActionId)
+        .AddTrigger(StartAction);
+
     private Animator? _animator;
 
     /// <inheritdoc />

@@ -12,7 +12,7 @@ internal static class PlayerFixture
         mover.Height = 2f;
         // On the root itself: a state machine on a child model is missed when the player comes to life in one
         // go (see the animation driver test in PlayerTests).
-        root.AddComponent<Animator>().Controller = AnimatorFor("player");
+        root.AddComponent<Animator>().Controller = PlayerAnimator.NewController("player");
         var right = root.Child("RightHand", new Vector3(0.4f, 1f, 0.3f));
         var left = root.Child("LeftHand", new Vector3(-0.4f, 1f, 0.3f));
         root.AddComponent<PlayerAnimator>();
@@ -25,13 +25,4 @@ internal static class PlayerFixture
 
     /// <summary>The state machine the animation driver took at creation.</summary>
     public static Animator StateMachine(this Player player) => player.SceneObject.GetComponentInChildren<Animator>()!;
-
-    /// <summary>The state machine a walking character's animator drives, as the level's characters have it.</summary>
-    public static AnimatorController AnimatorFor(string name) => new AnimatorController(name)
-        .AddFloat(PlayerAnimator.Moving)
-        .AddBool(PlayerAnimator.Carrying)
-        .AddBool(PlayerAnimator.Washing)
-        .AddTrigger(PlayerAnimator.LowFix)
-        .AddFloat(PlayerAnimator.ActionId)
-        .AddTrigger(PlayerAnimator.StartAction);
 }

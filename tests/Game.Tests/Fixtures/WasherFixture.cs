@@ -16,7 +16,7 @@ internal static class WasherFixture
         mover.Center = new Vector3(0f, 0.85f, 0f);
         mover.Radius = Radius;
         mover.Height = 1.7f;
-        root.AddComponent<Animator>().Controller = PlayerFixture.AnimatorFor("washer");
+        root.AddComponent<Animator>().Controller = PlayerAnimator.NewController("washer");
         var hand = root.Child("RightHand", new Vector3(0.4f, 1f, 0.3f));
         root.AddComponent<PlayerAnimator>();
         if (brain)

@@ -13,13 +13,7 @@ internal static class PlayerAnimations
 
     public static AnimatorController Controller()
     {
-        var c = new AnimatorController("player")
-            .AddFloat(PlayerAnimator.Moving)
-            .AddBool(PlayerAnimator.Carrying)
-            .AddBool(PlayerAnimator.Washing)
-            .AddTrigger(PlayerAnimator.LowFix)
-            .AddFloat(PlayerAnimator.ActionId)
-            .AddTrigger(PlayerAnimator.StartAction);
+        var c = PlayerAnimator.NewController("player");
 
         c.AddBlendState("Locomotion", PlayerAnimator.Moving,
             new BlendMotion(0f, Idle()), new BlendMotion(0.5f, Walk("walk", 0.7f, 28f, 24f)), new BlendMotion(1f, Walk("run", 0.5f, 42f, 38f)));
