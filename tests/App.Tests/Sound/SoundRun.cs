@@ -73,8 +73,8 @@ internal sealed class SoundRun
 
     /// <summary>
     /// Plays one game with the stored volumes given (null: the default), the fuel pump bought beforehand when
-    /// <paramref name="pumpOpen"/>, and returns what was heard. Unfocused, the pointer is moved off the game's window as
-    /// soon as it shows, so the window loses the keyboard (without a window manager the keyboard follows the pointer).
+    /// <paramref name="pumpOpen"/>, and returns what was heard. Unfocused, another client's window takes the keyboard as soon
+    /// as the game's window shows, and keeps it while the game plays.
     /// </summary>
     public static SoundRun Play(string name, float? masterVolume = null, float? musicVolume = null, bool pumpOpen = false, bool unfocused = false)
     {
@@ -103,11 +103,7 @@ internal sealed class SoundRun
             var environment = new Dictionary<string, string>(PulseAudio.Environment) { ["PULSE_SINK"] = sink };
             using var game = GameProcess.Start(environment,
                 "--autoplay", "--debug", "--seed", "4", "--seconds", "900", "--width", "480", "--height", "360", "--data-dir", data.Path);
-            if (unfocused)
-            {
-                AppTests.Desktop.Xdotool.WaitForWindow("Car Service", game);
-                ExternalTool.Run("xdotool", "mousemove", "0", "0");
-            }
+            using var other = unfocused ? AppTests.Desktop.Xdotool.TakeKeyboardFrom(AppTests.Desktop.Xdotool.WaitForWindowOf(game), game) : null;
             var logPath = data.File(FileLogSink.FileName);
             if (pumpOpen)
             {

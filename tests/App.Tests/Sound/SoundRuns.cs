@@ -14,7 +14,7 @@ public sealed class SoundRuns
             Task.Run(() => SoundRun.Play("master0", masterVolume: 0f)),
             Task.Run(() => SoundRun.Play("music25", musicVolume: 0.25f)),
             Task.Run(() => SoundRun.Play("pump", pumpOpen: true)),
-            Task.Run(() => AppTests.Desktop.Xdotool.WhyNot() is null ? SoundRun.Play("unfocused", unfocused: true) : null!),
+            Task.Run(() => AppTests.Desktop.Xdotool.WhyNoOtherWindow() is null ? SoundRun.Play("unfocused", unfocused: true) : null!),
         };
         return Task.WhenAll(plays).GetAwaiter().GetResult();
     });

@@ -5,7 +5,7 @@ public sealed class UnfocusedSoundFactAttribute : FactAttribute
 {
     public UnfocusedSoundFactAttribute()
     {
-        if ((DisplayFactAttribute.WhyNoDisplay() ?? PulseAudio.WhyUnavailable ?? AppTests.Desktop.Xdotool.WhyNot()) is { } reason)
+        if ((DisplayFactAttribute.WhyNoDisplay() ?? PulseAudio.WhyUnavailable ?? AppTests.Desktop.Xdotool.WhyNoOtherWindow()) is { } reason)
         {
             Skip = reason;
         }
