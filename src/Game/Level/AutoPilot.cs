@@ -123,11 +123,12 @@ public sealed class AutoPilot : Behaviour
         foreach (var pad in _pads)
         {
             // A pad that sold a level under the player takes the next only once stepped on again.
-            if (!pad.IsOffered || pad.IsMax || pad.RemainingPrice > money || (pad.PlayerOnPad && !pad.IsTakingPayment))
+            var price = pad.PriceToPay;
+            if (price <= 0 || price > money || (pad.PlayerOnPad && !pad.IsTakingPayment))
             {
                 continue;
             }
-            if (cheapest is null || pad.RemainingPrice < cheapest.RemainingPrice)
+            if (cheapest is null || price < cheapest.PriceToPay)
             {
                 cheapest = pad;
             }

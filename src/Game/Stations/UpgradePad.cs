@@ -58,6 +58,9 @@ public sealed class UpgradePad : Behaviour, IPayee
     /// <summary>Whether every level is bought.</summary>
     public bool IsMax => _upgrades?.IsMax(_kind) ?? true;
 
+    /// <summary>What the pad's next level costs now, or 0 while it sells nothing (not offered yet, or at its top level).</summary>
+    public int PriceToPay => IsOffered && !IsMax ? RemainingPrice : 0;
+
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
@@ -146,7 +149,7 @@ public sealed class UpgradePad : Behaviour, IPayee
         }
     }
 
-    bool IPayee.TakesPayment => IsOffered && !IsMax;
+    bool IPayee.TakesPayment => PriceToPay > 0;
 
     int IPayee.RemainingPrice
     {

@@ -40,7 +40,7 @@ public sealed class GuidePurchase
         {
             return _station.IsUnlocked ? 0 : _station.Info.RemainMoneyForUnlock;
         }
-        return _pad is { IsOffered: true, IsMax: false } ? _pad.RemainingPrice : 0;
+        return _pad?.PriceToPay ?? 0;
     }
 
     /// <summary>Whether the player is paying for it now, so the pointer has done its work.</summary>
