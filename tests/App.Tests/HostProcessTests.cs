@@ -47,7 +47,7 @@ public sealed class HostProcessTests : IDisposable
         var (code, _, err) = AppProcess.Run(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", _dataDir });
 
         Assert.True(code == 0, err);
-        Assert.True(File.Exists(Path.Combine(_dataDir, FileLogSink.FileName)));
+        Assert.True(File.Exists(Path.Combine(_dataDir, App.Program.Identity.LogFileName)));
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class DesktopWindow : IDisposable
         flags |= ConfigFlags.HighDpiWindow;
         Rl.SetConfigFlags(flags);
 
-        // raylib writes its F12 screenshots into the working folder it sees when the window opens.
+        // raylib writes its F12 screenshots and Ctrl+F12 recordings into the working folder it sees when the window opens.
         var captureFolder = options.CaptureFolderOrDefault;
         var workingFolder = Directory.GetCurrentDirectory();
         var moved = TrySetCurrentDirectory(captureFolder);

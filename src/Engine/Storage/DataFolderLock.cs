@@ -5,15 +5,12 @@ namespace Engine;
 
 /// <summary>
 /// Keeps a second copy of the game off a data folder in use: an advisory lock (<c>flock</c>) on
-/// <c>carservice.lock</c> in the folder, held until disposed (or until the process ends, however it ends).
+/// the application's <see cref="AppIdentity.LockFileName"/> in the folder, held until disposed (or until the process ends, however it ends).
 /// The lock file is opened without following a link and never written; it is left in place on exit, since
 /// removing it would let two copies lock two different files.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    /// <summary>Name of the lock file in the data folder.</summary>
-    public const string FileName = "carservice.lock";
-
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
 
@@ -53,13 +50,14 @@ public sealed class DataFolderLock : IDisposable
     public string? Problem { get; }
 
     /// <summary>
-    /// Takes the lock of <paramref name="folder"/> without waiting. A folder where the lock file can be neither
+    /// Takes <paramref name="app"/>'s lock of <paramref name="folder"/> without waiting. A folder where the lock file can be neither
     /// made nor opened (read-only or full, and never locked before) is not guarded, silently: nothing can be
     /// saved there either, and the store says so.
     /// </summary>
-    public static DataFolderLock Take(string folder)
+    public static DataFolderLock Take(string folder, AppIdentity app)
     {
-        var path = Path.Combine(Path.GetFullPath(folder), FileName);
+        ArgumentNullException.ThrowIfNull(app);
+        var path = Path.Combine(Path.GetFullPath(folder), app.LockFileName);
         if (!UnixFile.Available)
         {
             return new DataFolderLock(DataFolderLockState.NotTaken, path, null, null);

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using AppTests.Reliability;
 using Engine.Desktop;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace AppTests.Desktop;
 
@@ -9,32 +11,43 @@ public class ScreenshotFilerTests
 {
     private static readonly DateTime Noon = new(2026, 12, 25, 12, 0, 7);
 
+    // Each row: the application's stem, the kind of capture, the index within the second, the name.
     [Theory]
-    [InlineData(0, "carservice_2026-12-25_12-00-07.png")]
-    [InlineData(1, "carservice_2026-12-25_12-00-07_2.png")]
-    [InlineData(11, "carservice_2026-12-25_12-00-07_12.png")]
-    public void A_screenshot_is_named_by_its_date_and_time_then_numbered_within_the_second(int index, string expected)
+    [InlineData("carservice", ".png", 0, "carservice_2026-12-25_12-00-07.png")]
+    [InlineData("carservice", ".png", 1, "carservice_2026-12-25_12-00-07_2.png")]
+    [InlineData("carservice", ".gif", 11, "carservice_2026-12-25_12-00-07_12.gif")]
+    [InlineData("road-trip", ".gif", 0, "road-trip_2026-12-25_12-00-07.gif")]
+    public void A_capture_is_named_by_the_app_its_date_and_time_then_numbered_within_the_second(string stem, string extension, int index, string expected)
     {
-        Assert.Equal(expected, ScreenshotFiler.FileName(Noon, index));
+        Assert.Equal(expected, ScreenshotFiler.FileName(new AppIdentity(stem), Noon, index, extension));
     }
 
     [Fact]
-    public void Shots_in_the_same_second_get_names_of_their_own_and_an_earlier_runs_shot_is_kept()
+    public void Captures_in_the_same_second_get_names_of_their_own_and_an_earlier_runs_are_kept()
     {
         using var dir = new TempFolder("carservice-shots-");
         File.WriteAllText(dir.File("carservice_2026-12-25_12-00-07.png"), "earlier run");
+        File.WriteAllText(dir.File("carservice_2026-12-25_12-00-07.gif"), "earlier recording");
         File.WriteAllText(dir.File("screenshot001.png"), "second");
         File.WriteAllText(dir.File("screenshot000.png"), "first");
+        File.WriteAllText(dir.File("screenrec002.gif"), "recording");
 
-        var moved = ScreenshotFiler.FileAway(dir.Path, Noon);
+        var moved = ScreenshotFiler.FileAway(dir.Path, App.Program.Identity, Noon);
         // raylib starts counting again; the next press in the same second must not take a name either.
         File.WriteAllText(dir.File("screenshot000.png"), "third");
-        moved = moved.Concat(ScreenshotFiler.FileAway(dir.Path, Noon)).ToList();
+        File.WriteAllText(dir.File("screenrec000.gif"), "another recording");
+        moved = moved.Concat(ScreenshotFiler.FileAway(dir.Path, App.Program.Identity, Noon)).ToList();
 
-        Assert.Equal(new[] { "first", "second", "third" }, moved.Select(File.ReadAllText));
-        Assert.Equal(3, moved.Distinct().Count());
+        Assert.Equal(new[]
+        {
+            "carservice_2026-12-25_12-00-07_2.gif", "carservice_2026-12-25_12-00-07_2.png", "carservice_2026-12-25_12-00-07_3.png",
+            "carservice_2026-12-25_12-00-07_3.gif", "carservice_2026-12-25_12-00-07_4.png",
+        }, moved.Select(Path.GetFileName));
+        Assert.Equal(new[] { "recording", "first", "second", "another recording", "third" }, moved.Select(File.ReadAllText));
         Assert.Equal("earlier run", File.ReadAllText(dir.File("carservice_2026-12-25_12-00-07.png")));
+        Assert.Equal("earlier recording", File.ReadAllText(dir.File("carservice_2026-12-25_12-00-07.gif")));
         Assert.Empty(Directory.GetFiles(dir.Path, ScreenshotFiler.RaylibPattern));
+        Assert.Empty(Directory.GetFiles(dir.Path, ScreenshotFiler.RaylibRecordingPattern));
     }
 
     [KeyboardFact]
@@ -66,6 +79,104 @@ public class ScreenshotFilerTests
         var names = Directory.GetFiles(shots).Select(Path.GetFileName).ToArray();
         Assert.All(names, n => Assert.Matches(@"^carservice_\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d(_\d+)?\.png$", n));
         Assert.True(names.Length >= 3, string.Join(", ", names));
+    }
+
+    // Only bounds for a window that never sees the keys; the waits end on what raylib and the host did.
+    private const int MaxFrames = 600;
+
+    [KeyboardFact]
+    public void Each_recording_Ctrl_F12_ends_is_filed_under_a_dated_name_of_the_app_and_none_is_replaced()
+    {
+        using var dir = new TempFolder("carservice-recordings-");
+        using var t = new TestRuntime(screen: new Vector2(320, 240));
+        var title = "recording " + Guid.NewGuid().ToString("N");
+        var options = new DesktopOptions { Title = title, Width = 320, Height = 240, Audio = false, App = new AppIdentity("testgame"), CaptureFolder = dir.Path };
+        using var host = new DesktopHost(t.Runtime, options) { DrawEveryFrame = true };
+        var window = StepUntilWindow(host, title);
+
+        var kept = new List<byte[]>();
+        for (var i = 1; i <= 2; i++)
+        {
+            PressCtrlF12(host, window);
+            // raylib keeps a frame out of every few it draws.
+            StepFrames(host, 40);
+            PressCtrlF12(host, window);
+            StepUntil(host, () => Recordings(dir.Path).Length == i, $"recording {i} filed");
+            kept.Add(File.ReadAllBytes(Recordings(dir.Path)[^1]));
+        }
+
+        var names = Recordings(dir.Path).Select(Path.GetFileName).ToArray();
+        Assert.All(names, n => Assert.Matches(@"^testgame_\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d(_\d+)?\.gif$", n));
+        Assert.Empty(Directory.GetFiles(dir.Path, ScreenshotFiler.RaylibRecordingPattern));
+        // The first recording is still the one it was, and both are GIF pictures.
+        Assert.Equal(kept, Recordings(dir.Path).Select(File.ReadAllBytes));
+        Assert.All(kept, bytes => Assert.Equal("GIF89a"u8.ToArray(), bytes[..6]));
+    }
+
+    // Holds Ctrl+F12 until raylib has seen both keys down at the end of a drawn frame, then lets go; a press that went
+    // to another window on the display is made again.
+    private static void PressCtrlF12(DesktopHost host, string window)
+    {
+        for (var tries = 0; tries < 10; tries++)
+        {
+            ExternalTool.Run("xdotool", "mousemove", "--window", window, "20", "20");
+            ExternalTool.Run("xdotool", "keydown", "ctrl");
+            ExternalTool.Run("xdotool", "keydown", "F12");
+            var seen = false;
+            for (var i = 0; i < 60 && !seen; i++)
+            {
+                host.Step();
+                seen = Rl.IsKeyDown(KeyboardKey.F12) && Rl.IsKeyDown(KeyboardKey.LeftControl);
+            }
+            // One more drawn frame with the keys down, so raylib's end of frame has acted on the press either way.
+            host.Step();
+            ExternalTool.Run("xdotool", "keyup", "F12");
+            ExternalTool.Run("xdotool", "keyup", "ctrl");
+            StepUntil(host, () => !Rl.IsKeyDown(KeyboardKey.F12) && !Rl.IsKeyDown(KeyboardKey.LeftControl), "Ctrl+F12 let go");
+            if (seen)
+            {
+                return;
+            }
+        }
+        Assert.Fail("the window never saw Ctrl+F12");
+    }
+
+    private static string StepUntilWindow(DesktopHost host, string title)
+    {
+        for (var i = 0; i < MaxFrames; i++)
+        {
+            host.Step();
+            var (code, output) = ExternalTool.Run("xdotool", "search", "--onlyvisible", "--name", title);
+            if (code == 0 && output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() is { } id)
+            {
+                return id.Trim();
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"the window {title} never showed");
+    }
+
+    private static void StepFrames(DesktopHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+        }
+    }
+
+    private static void StepUntil(DesktopHost host, Func<bool> done, string what)
+    {
+        for (var i = 0; i < MaxFrames && !done(); i++)
+        {
+            host.Step();
+        }
+        Assert.True(done(), $"not within {MaxFrames} frames: {what}");
+    }
+
+    private static string[] Recordings(string folder)
+    {
+        var files = Directory.GetFiles(folder, "testgame_*.gif");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
     }
 
     private static int Count(string folder) =>
