@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using AppTests.Reliability;
 using Game.Content;
+using Game.Level;
 using Game.Stations;
 
 namespace AppTests.Sound;
