@@ -147,9 +147,9 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         // the host takes that one itself.
         // Only a drawn frame went through raylib's end of frame, where it takes its shot.
         var raylibShot = _drewLast && Rl.IsKeyPressed(KeyboardKey.F12);
-        if (raylibShot)
+        if (raylibShot && _window.CaptureFolder is { } shots)
         {
-            ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, Options.App, DateTime.Now);
+            ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now);
         }
         var rate = Runtime.Clock.TargetFrameRate;
         if (rate != _appliedFrameRate)
@@ -171,10 +171,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private void HostKeys(bool raylibShot)
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.F12) && !raylibShot)
+        if (input.GetKeyDown(Key.F12) && !raylibShot && _window.CaptureFolder is { } shots)
         {
             Rl.TakeScreenshot(ScreenshotFiler.HostShotName);
-            ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, Options.App, DateTime.Now);
+            ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now);
         }
         if (input.GetKeyDown(Key.F11))
         {

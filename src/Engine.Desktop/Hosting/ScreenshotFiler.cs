@@ -21,7 +21,7 @@ public static class ScreenshotFiler
 
     private const int MaxPerSecond = 10_000;
 
-    private static readonly string[] Patterns = { RaylibPattern, RaylibRecordingPattern };
+    internal static readonly string[] Patterns = { RaylibPattern, RaylibRecordingPattern };
 
     /// <summary>
     /// The <paramref name="index"/>-th name (from 0) for a capture of <paramref name="app"/> taken at

@@ -7,49 +7,8 @@ using Rl = Raylib_cs.Raylib;
 namespace AppTests.Desktop;
 
 [Collection(OneAtATime.Name)] // game windows on the one display: focus, keys and screenshots
-public class ScreenshotFilerTests
+public class ScreenshotTests
 {
-    private static readonly DateTime Noon = new(2026, 12, 25, 12, 0, 7);
-
-    // Each row: the application's stem, the kind of capture, the index within the second, the name.
-    [Theory]
-    [InlineData("carservice", ".png", 0, "carservice_2026-12-25_12-00-07.png")]
-    [InlineData("carservice", ".png", 1, "carservice_2026-12-25_12-00-07_2.png")]
-    [InlineData("carservice", ".gif", 11, "carservice_2026-12-25_12-00-07_12.gif")]
-    [InlineData("road-trip", ".gif", 0, "road-trip_2026-12-25_12-00-07.gif")]
-    public void A_capture_is_named_by_the_app_its_date_and_time_then_numbered_within_the_second(string stem, string extension, int index, string expected)
-    {
-        Assert.Equal(expected, ScreenshotFiler.FileName(new AppIdentity(stem), Noon, index, extension));
-    }
-
-    [Fact]
-    public void Captures_in_the_same_second_get_names_of_their_own_and_an_earlier_runs_are_kept()
-    {
-        using var dir = new TempFolder("carservice-shots-");
-        File.WriteAllText(dir.File("carservice_2026-12-25_12-00-07.png"), "earlier run");
-        File.WriteAllText(dir.File("carservice_2026-12-25_12-00-07.gif"), "earlier recording");
-        File.WriteAllText(dir.File("screenshot001.png"), "second");
-        File.WriteAllText(dir.File("screenshot000.png"), "first");
-        File.WriteAllText(dir.File("screenrec002.gif"), "recording");
-
-        var moved = ScreenshotFiler.FileAway(dir.Path, App.Program.Identity, Noon);
-        // raylib starts counting again; the next press in the same second must not take a name either.
-        File.WriteAllText(dir.File("screenshot000.png"), "third");
-        File.WriteAllText(dir.File("screenrec000.gif"), "another recording");
-        moved = moved.Concat(ScreenshotFiler.FileAway(dir.Path, App.Program.Identity, Noon)).ToList();
-
-        Assert.Equal(new[]
-        {
-            "carservice_2026-12-25_12-00-07_2.gif", "carservice_2026-12-25_12-00-07_2.png", "carservice_2026-12-25_12-00-07_3.png",
-            "carservice_2026-12-25_12-00-07_3.gif", "carservice_2026-12-25_12-00-07_4.png",
-        }, moved.Select(Path.GetFileName));
-        Assert.Equal(new[] { "recording", "first", "second", "another recording", "third" }, moved.Select(File.ReadAllText));
-        Assert.Equal("earlier run", File.ReadAllText(dir.File("carservice_2026-12-25_12-00-07.png")));
-        Assert.Equal("earlier recording", File.ReadAllText(dir.File("carservice_2026-12-25_12-00-07.gif")));
-        Assert.Empty(Directory.GetFiles(dir.Path, ScreenshotFiler.RaylibPattern));
-        Assert.Empty(Directory.GetFiles(dir.Path, ScreenshotFiler.RaylibRecordingPattern));
-    }
-
     [KeyboardFact]
     public void Each_F12_in_the_window_leaves_a_new_dated_screenshot_in_the_data_folder()
     {
@@ -79,6 +38,42 @@ public class ScreenshotFilerTests
         var names = Directory.GetFiles(shots).Select(Path.GetFileName).ToArray();
         Assert.All(names, n => Assert.Matches(@"^carservice_\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d(_\d+)?\.png$", n));
         Assert.True(names.Length >= 3, string.Join(", ", names));
+    }
+
+    [KeyboardFact]
+    public void F12_never_writes_through_a_screenshots_folder_that_is_a_link()
+    {
+        using var data = new TempFolder("carservice-shots-");
+        using var elsewhere = new TempFolder("carservice-elsewhere-");
+        Directory.CreateSymbolicLink(Path.Combine(data.Path, "screenshots"), elsewhere.Path);
+        using var game = GameProcess.Start("--seconds", "600", "--width", "480", "--height", "360", "--data-dir", data.Path);
+        var window = Xdotool.WaitForWindow("Car Service", game);
+        var warning = File.ReadLines(data.File("carservice.log")).Single(l => l.Contains("The capture folder", StringComparison.Ordinal));
+        var shots = System.Text.RegularExpressions.Regex.Match(warning, "screenshots go to (.+)\\.$").Groups[1].Value;
+        try
+        {
+            Assert.Contains("is a link", warning);
+            for (var tries = 0; Count(shots) == 0 && tries < 30 && !game.HasExited; tries++)
+            {
+                Xdotool.Press(window, "F12");
+                var waited = Stopwatch.StartNew();
+                while (Count(shots) == 0 && waited.Elapsed < TimeSpan.FromSeconds(2))
+                {
+                    Thread.Sleep(50);
+                }
+            }
+            Assert.True(Count(shots) > 0, $"no screenshot in {shots}: {game.Error}");
+            game.Signal(GameProcess.Sigterm);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end after SIGTERM");
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
+        }
+        finally
+        {
+            if (Directory.Exists(shots))
+            {
+                Directory.Delete(shots, recursive: true);
+            }
+        }
     }
 
     // Only bounds for a window that never sees the keys; the waits end on what raylib and the host did.

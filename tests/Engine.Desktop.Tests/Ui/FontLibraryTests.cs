@@ -2,7 +2,7 @@ using Engine.Desktop;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-namespace AppTests.Desktop;
+namespace Engine.Desktop.Tests.Ui;
 
 [Collection(OneAtATime.Name)] // raylib in this process: one window
 public class FontLibraryTests
@@ -61,8 +61,8 @@ public class FontLibraryTests
     {
         const string text = "Zażółć gęślą jaźń · Příliš žluťoučký kůň úpěl ďábelské ódy · Árvíztűrő tükörfúrógép · Șoseaua Țării · Ğİş";
         using var window = DesktopWindow.Open(new DesktopOptions { Width = 320, Height = 120, Audio = false });
-        using var fonts = new FontLibrary(App.Program.Identity);
-        Assert.False(fonts.Source is null, "no TrueType font was found (fonts-dejavu-core, or CARSERVICE_FONT)");
+        using var fonts = new FontLibrary(new AppIdentity("glyphtest"));
+        Assert.False(fonts.Source is null, "no TrueType font was found (fonts-dejavu-core)");
         foreach (var size in new[] { 24f, 48f, 96f })
         {
             var font = fonts.For(size);
