@@ -101,6 +101,7 @@ internal static class AppRunner
         new(runtime, new DesktopOptions
         {
             Title = Game.Content.GameContent.Title,
+            App = Program.Identity,
             Width = placement.Width,
             Height = placement.Height,
             Position = placement.Position,

@@ -29,7 +29,7 @@ internal sealed class AppServices : IDisposable
     public static AppServices Create(AppOptions options)
     {
         // The lock comes before anything else is read or written in the folder, the write check included.
-        var path = DataFolder.Locate(options.DataDir);
+        var path = DataFolder.Locate(Program.Identity, options.DataDir);
         var folderLock = path is null ? null : TakeLock(path);
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         if (path is not null && folderLock is { State: DataFolderLockState.HeldElsewhere })
@@ -37,14 +37,14 @@ internal sealed class AppServices : IDisposable
             // Refused: only its line goes into the folder, to the log the other copy writes as well (if it can).
             if (folderLock.Writable)
             {
-                sinks.Add(new FileLogSink(path));
+                sinks.Add(new FileLogSink(path, Program.Identity));
             }
             return new AppServices(null, folderLock, sinks);
         }
-        var folder = DataFolder.Resolve(options.DataDir);
+        var folder = DataFolder.Resolve(Program.Identity, options.DataDir);
         if (folder.IsUsable)
         {
-            sinks.Add(new FileLogSink(folder.Path));
+            sinks.Add(new FileLogSink(folder.Path, Program.Identity));
         }
         return new AppServices(folder, folderLock, sinks);
     }
@@ -79,6 +79,6 @@ internal sealed class AppServices : IDisposable
         {
             return null;
         }
-        return DataFolderLock.Take(path);
+        return DataFolderLock.Take(path, Program.Identity);
     }
 }

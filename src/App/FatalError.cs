@@ -24,12 +24,12 @@ internal static class FatalError
         error.WriteLine(ConsoleLogSink.Format(LogLevel.Error, line));
         try
         {
-            var folder = DataFolder.Resolve(dataDir);
+            var folder = DataFolder.Resolve(Program.Identity, dataDir);
             if (!folder.IsUsable)
             {
                 return;
             }
-            using var log = new FileLogSink(folder.Path);
+            using var log = new FileLogSink(folder.Path, Program.Identity);
             log.Write(LogLevel.Error, line);
             log.Write(LogLevel.Info, e.ToString());
         }

@@ -19,7 +19,7 @@ public sealed class HostProcessTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData(":987")]
-    public void WithoutADisplayTheWindowRunSaysSoOnceAndSuggestsHeadless(string? display)
+    public void Without_a_display_the_window_run_says_so_once_and_suggests_headless(string? display)
     {
         // An unset DISPLAY, and one that names no server (raylib itself would crash on that one).
         var (code, _, err) = AppProcess.Run(new[] { "--frames", "5", "--data-dir", _dataDir }, env =>
@@ -47,7 +47,7 @@ public sealed class HostProcessTests : IDisposable
         var (code, _, err) = AppProcess.Run(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", _dataDir });
 
         Assert.True(code == 0, err);
-        Assert.True(File.Exists(Path.Combine(_dataDir, FileLogSink.FileName)));
+        Assert.True(File.Exists(Path.Combine(_dataDir, App.Program.Identity.LogFileName)));
     }
 
     [Fact]

@@ -29,6 +29,16 @@ public sealed class SaveLocationTests : IDisposable
         });
 
         Assert.True(code == 0, err);
-        Assert.True(File.Exists(Path.Combine(_home.Path, expected, FileLogSink.FileName)), $"no log in {expected}: {err}");
+        Assert.True(File.Exists(Path.Combine(_home.Path, expected, "carservice.log")), $"no log in {expected}: {err}");
+    }
+
+    // Saves, logs, screenshots and players' scripts already carry these names: the app's identity must keep them.
+    [Fact]
+    public void The_app_names_its_folder_and_files_as_they_have_always_been_named()
+    {
+        var app = App.Program.Identity;
+
+        Assert.Equal(("carservice", "carservice.lock", "carservice.log", "CARSERVICE_FONT", "carservice-captures"),
+            (app.DataFolderName, app.LockFileName, app.LogFileName, app.FontVariable, app.CaptureFolderName));
     }
 }

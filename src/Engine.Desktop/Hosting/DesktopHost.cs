@@ -6,9 +6,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Runs a runtime in a native window: feeds it the measured frame time, the window size and the input,
 /// draws each frame at step 9 (a paused world from a picture kept when it stopped; paused, unfocused or minimised,
-/// only a few frames a second, see <see cref="FramePacer"/>), handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot a
-/// dated name), and ends cleanly on the
-/// close button, SIGINT or SIGTERM.
+/// only a few frames a second, see <see cref="FramePacer"/>), handles F11 (fullscreen), F1 (debug view) and F12 (gives raylib's screenshot,
+/// and the recording Ctrl+F12 ends, a dated name), and ends cleanly on the close button, SIGINT or SIGTERM.
 /// </summary>
 public sealed class DesktopHost : IWindowControls, IDisposable
 {
@@ -41,7 +40,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         _window = DesktopWindow.Open(Options);
         try
         {
-            _fonts = new FontLibrary();
+            _fonts = new FontLibrary(Options.App);
             _scene = new SceneRenderer(_fonts);
             _ui = new UiRenderer(_scene.Textures, _fonts);
         }
@@ -143,13 +142,14 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     /// <summary>Runs one frame: window size, the runtime's step (which draws), then the host keys.</summary>
     public void Step()
     {
-        // raylib took its own F12 screenshot at the end of the last frame when it saw the key go down; a tap
-        // too quick for its state is only in the input queue, and the host takes that one itself.
+        // raylib took its own F12 screenshot (or, with Ctrl, started or finished a recording) at the end of the
+        // last frame when it saw the key go down; a tap too quick for its state is only in the input queue, and
+        // the host takes that one itself.
         // Only a drawn frame went through raylib's end of frame, where it takes its shot.
         var raylibShot = _drewLast && Rl.IsKeyPressed(KeyboardKey.F12);
-        if (raylibShot)
+        if (raylibShot && _window.CaptureFolder is { } shots)
         {
-            ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, DateTime.Now);
+            ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now);
         }
         var rate = Runtime.Clock.TargetFrameRate;
         if (rate != _appliedFrameRate)
@@ -171,10 +171,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private void HostKeys(bool raylibShot)
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.F12) && !raylibShot)
+        if (input.GetKeyDown(Key.F12) && !raylibShot && _window.CaptureFolder is { } shots)
         {
             Rl.TakeScreenshot(ScreenshotFiler.HostShotName);
-            ScreenshotFiler.FileAway(Options.CaptureFolderOrDefault, DateTime.Now);
+            ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now);
         }
         if (input.GetKeyDown(Key.F11))
         {

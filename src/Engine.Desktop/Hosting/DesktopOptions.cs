@@ -12,6 +12,12 @@ public sealed record DesktopOptions
     /// <summary>Window title; the application gives its own, else the process's name is shown.</summary>
     public string Title { get; init; } = AppDomain.CurrentDomain.FriendlyName;
 
+    /// <summary>
+    /// Names the application's screenshots, recordings, default capture folder and font variable; the application
+    /// gives its own, else the process's name is used.
+    /// </summary>
+    public AppIdentity App { get; init; } = AppIdentity.OfProcess();
+
     /// <summary>The window's icon at a few sizes (square RGBA); the system picks the one it shows. Empty leaves the default.</summary>
     public IReadOnlyList<Texture> Icons { get; init; } = Array.Empty<Texture>();
 
@@ -41,9 +47,10 @@ public sealed record DesktopOptions
 
     /// <summary>
     /// Folder where raylib's own F12 screenshots and Ctrl+F12 recordings land; it writes into the working
-    /// folder at window creation, so the host points that at this folder. Null means the system temp folder.
+    /// folder at window creation, so the host points that at this folder. Null means the application's
+    /// <see cref="AppIdentity.CaptureFolderName"/> in the system temp folder.
     /// </summary>
     public string? CaptureFolder { get; init; }
 
-    internal string CaptureFolderOrDefault => CaptureFolder ?? Path.Combine(Path.GetTempPath(), "carservice-captures");
+    internal string CaptureFolderOrDefault => CaptureFolder ?? Path.Combine(Path.GetTempPath(), App.CaptureFolderName);
 }

@@ -19,6 +19,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Width of the drawable area in interface pixels (the framebuffer's over the window's content scale).</summary>
     public int Width => InterfaceSize().Width;
 
+    /// <summary>The folder raylib writes its screenshots and recordings into, or null when they have none.</summary>
+    public string? CaptureFolder { get; private init; }
+
     /// <summary>Height of the drawable area in interface pixels.</summary>
     public int Height => InterfaceSize().Height;
 
@@ -74,10 +77,10 @@ public sealed class DesktopWindow : IDisposable
         flags |= ConfigFlags.HighDpiWindow;
         Rl.SetConfigFlags(flags);
 
-        // raylib writes its F12 screenshots into the working folder it sees when the window opens.
-        var captureFolder = options.CaptureFolderOrDefault;
+        // raylib writes its F12 screenshots and Ctrl+F12 recordings into the working folder it sees when the window opens.
+        var captureFolder = CaptureFolderCheck.Choose(options.CaptureFolderOrDefault, options.App);
         var workingFolder = Directory.GetCurrentDirectory();
-        var moved = TrySetCurrentDirectory(captureFolder);
+        var moved = captureFolder is not null && TrySetCurrentDirectory(captureFolder);
 
         try
         {
@@ -95,7 +98,7 @@ public sealed class DesktopWindow : IDisposable
             throw new WindowUnavailableException("the display did not accept a window with an OpenGL 3.3 context");
         }
 
-        var window = new DesktopWindow(options.Width, options.Height) { _open = true };
+        var window = new DesktopWindow(options.Width, options.Height) { _open = true, CaptureFolder = moved ? captureFolder : null };
         Rl.SetWindowMinSize(ToWindowUnits(DesktopOptions.MinWidth, 0), ToWindowUnits(DesktopOptions.MinHeight, 1));
         Rl.SetExitKey(KeyboardKey.Null);
         SetIcons(options.Icons);

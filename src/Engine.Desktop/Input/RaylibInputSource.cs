@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -120,7 +121,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             _missed.Clear();
             return false;
         }
-        return _missed.Next(reported, pressed, down);
+        return _missed.Next(reported, pressed, down, Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
     }
 
     private static IPressReports? OpenReports(out string? whyNot)

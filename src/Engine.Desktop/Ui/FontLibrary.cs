@@ -3,15 +3,13 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The UI font at a few pixel sizes, looked up in this order: the file named by <c>CARSERVICE_FONT</c>, the copy
+/// The UI font at a few pixel sizes, looked up in this order: the file named by the application's
+/// <see cref="AppIdentity.FontVariable"/>, the copy
 /// of DejaVu Sans Bold that player builds carry beside the executable, the usual system font folders; raylib's
 /// built-in font (with one warning line) when none loads.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
-    /// <summary>Environment variable naming a TrueType file to use instead.</summary>
-    public const string FontVariable = "CARSERVICE_FONT";
-
     /// <summary>Where player builds carry the font, relative to the executable's folder.</summary>
     public const string BundledFont = "fonts/DejaVuSans-Bold.ttf";
 
@@ -35,11 +33,12 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Font[] _fonts;
     private readonly bool _owned;
 
-    /// <summary>Loads the font; never throws for a missing or broken file.</summary>
-    public FontLibrary()
+    /// <summary>Loads the font, honouring <paramref name="app"/>'s font variable; never throws for a missing or broken file.</summary>
+    public FontLibrary(AppIdentity app)
     {
+        var variable = app.FontVariable;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var (path, fromVariable) = FindFontFile(Environment.GetEnvironmentVariable(FontVariable), AppContext.BaseDirectory, home, File.Exists);
+        var (path, fromVariable) = FindFontFile(Environment.GetEnvironmentVariable(variable), AppContext.BaseDirectory, home, File.Exists);
         if (path is not null && TryLoad(path, out _fonts))
         {
             _owned = true;
@@ -48,7 +47,7 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         var reason = path is null
             ? "DejaVu Sans Bold was found neither beside the executable nor in the usual font folders"
-            : fromVariable ? $"{FontVariable}={path} could not be loaded as a TrueType font" : $"{path} could not be loaded";
+            : fromVariable ? $"{variable}={path} could not be loaded as a TrueType font" : $"{path} could not be loaded";
         Log.Warning($"Text uses raylib's built-in font: {reason}.");
         _fonts = new[] { Rl.GetFontDefault() };
         Source = null;

@@ -4,18 +4,15 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Appends every line to <c>carservice.log</c> in the data folder, one line per message with a UTC time stamp
+/// Appends every line to the application's <see cref="AppIdentity.LogFileName"/> in the data folder, one line per message with a UTC time stamp
 /// and the level. Each line is handed to the system at once, so a killed process keeps what it logged. A file
-/// past <see cref="MaxBytes"/> is moved to <c>carservice.log.1</c> and a new one started. The file is opened
+/// past <see cref="MaxBytes"/> is moved to the same name with <c>.1</c> after it and a new one started. The file is opened
 /// without following a link (<see cref="DataFile.OpenAppend"/>). While the disk is full or the folder cannot be
 /// written, lines are dropped quietly (the save's notice tells of that) and the file is tried again with the next
 /// line; any other failure, a link in the file's place included, is said once on the console and turns the sink off.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    /// <summary>Name of the log file in the data folder.</summary>
-    public const string FileName = "carservice.log";
-
     /// <summary>Size at which the log is moved aside and started again, so a game that runs for ever cannot fill the disk.</summary>
     public const long MaxBytes = 4 * 1024 * 1024;
 
@@ -28,17 +25,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private bool _waitingForFolder;
     private bool _lineCut;
 
-    /// <summary>Opens (or creates) the log in a folder for appending.</summary>
-    public FileLogSink(string folder) : this(folder, static () => DateTime.UtcNow)
+    /// <summary>Opens (or creates) <paramref name="app"/>'s log in a folder for appending.</summary>
+    public FileLogSink(string folder, AppIdentity app) : this(folder, app, static () => DateTime.UtcNow)
     {
     }
 
-    /// <summary>Like <see cref="FileLogSink(string)"/> with the time stamps taken from <paramref name="utcClock"/>.</summary>
-    public FileLogSink(string folder, Func<DateTime> utcClock)
+    /// <summary>Like <see cref="FileLogSink(string, AppIdentity)"/> with the time stamps taken from <paramref name="utcClock"/>.</summary>
+    public FileLogSink(string folder, AppIdentity app, Func<DateTime> utcClock)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(app);
         _clock = utcClock;
-        FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
+        FilePath = Path.Combine(Path.GetFullPath(folder), app.LogFileName);
         lock (_gate)
         {
             Open(rotate: false);

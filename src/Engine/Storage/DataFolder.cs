@@ -1,16 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// The folder that holds the save and the log: the <c>--data-dir</c> override, else <c>carservice</c> in the
-/// system's folder for per-user application data (<see cref="Environment.SpecialFolder.LocalApplicationData"/>:
+/// The folder that holds the save and the log: the <c>--data-dir</c> override, else the application's
+/// <see cref="AppIdentity.DataFolderName"/> in the system's folder for per-user application data (<see cref="Environment.SpecialFolder.LocalApplicationData"/>:
 /// <c>$XDG_DATA_HOME</c> or <c>~/.local/share</c> on Linux, <c>%LOCALAPPDATA%</c> on Windows,
 /// <c>~/Library/Application Support</c> on macOS).
 /// </summary>
 public sealed class DataFolder
 {
-    /// <summary>Name of the game's folder under the data home.</summary>
-    public const string AppFolderName = "carservice";
-
     private DataFolder(string path, string? problem)
     {
         Path = path;
@@ -32,16 +29,16 @@ public sealed class DataFolder
     /// finds out.
     /// </summary>
     /// <remarks>
-    /// On Linux .NET gives the same folder as <see cref="Locate(string?, string?, string?)"/>'s rule (an absolute
+    /// On Linux .NET gives the same folder as <see cref="Locate(AppIdentity, string?, string?, string?)"/>'s rule (an absolute
     /// <c>XDG_DATA_HOME</c>, else <c>$HOME/.local/share</c>), so saves made before stay where they are.
     /// </remarks>
-    public static DataFolder Resolve(string? overrideDir) =>
-        Resolve(overrideDir, SystemDataHome(), home: null);
+    public static DataFolder Resolve(AppIdentity app, string? overrideDir) =>
+        Resolve(app, overrideDir, SystemDataHome(), home: null);
 
-    /// <summary>Like <see cref="Resolve(string?)"/> with the environment given, for tests and tools.</summary>
-    public static DataFolder Resolve(string? overrideDir, string? xdgDataHome, string? home)
+    /// <summary>Like <see cref="Resolve(AppIdentity, string?)"/> with the environment given, for tests and tools.</summary>
+    public static DataFolder Resolve(AppIdentity app, string? overrideDir, string? xdgDataHome, string? home)
     {
-        var path = Locate(overrideDir, xdgDataHome, home);
+        var path = Locate(app, overrideDir, xdgDataHome, home);
         if (path is null)
         {
             return new DataFolder("", "no data folder: --data-dir is not given, and neither XDG_DATA_HOME nor a home folder is set");
@@ -57,28 +54,30 @@ public sealed class DataFolder
         return new DataFolder(path, null);
     }
 
-    /// <summary>Where <see cref="Resolve(string?)"/> would put the folder, touching nothing.</summary>
-    public static string? Locate(string? overrideDir) =>
-        Locate(overrideDir, SystemDataHome(), home: null);
+    /// <summary>Where <see cref="Resolve(AppIdentity, string?)"/> would put the folder, touching nothing.</summary>
+    public static string? Locate(AppIdentity app, string? overrideDir) =>
+        Locate(app, overrideDir, SystemDataHome(), home: null);
 
     /// <summary>
     /// The folder's path by the rules alone, touching nothing: an override that is not empty wins, then an
     /// absolute <c>XDG_DATA_HOME</c> (relative or empty values are ignored, as the XDG rules say), then the home
-    /// folder's <c>.local/share</c>. Null when none of them is given.
+    /// folder's <c>.local/share</c>, the last two with the application's folder under them. Null when none of them
+    /// is given.
     /// </summary>
-    public static string? Locate(string? overrideDir, string? xdgDataHome, string? home)
+    public static string? Locate(AppIdentity app, string? overrideDir, string? xdgDataHome, string? home)
     {
+        ArgumentNullException.ThrowIfNull(app);
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
             return System.IO.Path.GetFullPath(overrideDir);
         }
         if (!string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome))
         {
-            return System.IO.Path.GetFullPath(System.IO.Path.Combine(xdgDataHome, AppFolderName));
+            return System.IO.Path.GetFullPath(System.IO.Path.Combine(xdgDataHome, app.DataFolderName));
         }
         if (!string.IsNullOrEmpty(home))
         {
-            return System.IO.Path.GetFullPath(System.IO.Path.Combine(home, ".local", "share", AppFolderName));
+            return System.IO.Path.GetFullPath(System.IO.Path.Combine(home, ".local", "share", app.DataFolderName));
         }
         return null;
     }

@@ -5,15 +5,14 @@ namespace Engine;
 
 /// <summary>
 /// Keeps a second copy of the game off a data folder in use: an advisory lock (<c>flock</c>) on
-/// <c>carservice.lock</c> in the folder, held until disposed (or until the process ends, however it ends).
+/// the application's <see cref="AppIdentity.LockFileName"/> in the folder, held until disposed (or until the process ends, however it ends).
 /// The lock file is opened without following a link and never written; it is left in place on exit, since
-/// removing it would let two copies lock two different files.
+/// removing it would let two copies lock two different files. Where the Linux calls are not available, the file is
+/// opened with no sharing instead, which .NET makes an exclusive open on Windows and a <c>flock</c> on macOS;
+/// a link there is refused by looking before opening.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    /// <summary>Name of the lock file in the data folder.</summary>
-    public const string FileName = "carservice.lock";
-
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
 
@@ -23,9 +22,15 @@ public sealed class DataFolderLock : IDisposable
     private const int NoSpace = 28;
     private const int OverQuota = 122;
 
-    private SafeFileHandle? _handle;
+    // Windows' sharing violation and lock violation; EWOULDBLOCK as .NET reports a held flock on Linux and macOS.
+    private const int SharingViolation = 32;
+    private const int LockViolation = 33;
+    private const int LinuxWouldBlock = 11;
+    private const int MacWouldBlock = 35;
 
-    private DataFolderLock(DataFolderLockState state, string path, SafeFileHandle? handle, string? problem, bool writable = false)
+    private IDisposable? _handle;
+
+    private DataFolderLock(DataFolderLockState state, string path, IDisposable? handle, string? problem, bool writable = false)
     {
         State = state;
         FilePath = path;
@@ -53,19 +58,45 @@ public sealed class DataFolderLock : IDisposable
     public string? Problem { get; }
 
     /// <summary>
-    /// Takes the lock of <paramref name="folder"/> without waiting. A folder where the lock file can be neither
+    /// Takes <paramref name="app"/>'s lock of <paramref name="folder"/> without waiting. A folder where the lock file can be neither
     /// made nor opened (read-only or full, and never locked before) is not guarded, silently: nothing can be
     /// saved there either, and the store says so.
     /// </summary>
-    public static DataFolderLock Take(string folder)
+    public static DataFolderLock Take(string folder, AppIdentity app)
     {
-        var path = Path.Combine(Path.GetFullPath(folder), FileName);
-        if (!UnixFile.Available)
+        ArgumentNullException.ThrowIfNull(app);
+        var path = Path.Combine(Path.GetFullPath(folder), app.LockFileName);
+        return UnixFile.Available ? TakeOnLinux(folder, path) : TakeBySharing(folder, path);
+    }
+
+    /// <summary>The lock as taken where the Linux calls are not available; on Linux too, for tests.</summary>
+    internal static DataFolderLock TakeBySharing(string folder, string path)
+    {
+        try
         {
+            if (new FileInfo(path).LinkTarget is not null)
+            {
+                return new DataFolderLock(DataFolderLockState.NotTaken, path, null,
+                    $"The lock file {path} cannot be used (it is a link, which the game does not follow); it is left alone, and a second copy of the game on this data folder would not be noticed.");
+            }
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new DataFolderLock(DataFolderLockState.Held, path, stream, null, writable: true);
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            return new DataFolderLock(DataFolderLockState.HeldElsewhere, path, null,
+                $"The game is already running with the data folder {Path.GetFullPath(folder)}; close it before starting another.", writable: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // As on Linux: a folder that takes no file is not guarded, and the store says it cannot save there.
             return new DataFolderLock(DataFolderLockState.NotTaken, path, null, null);
         }
-        return TakeOnLinux(folder, path);
     }
+
+    private static bool IsHeldElsewhere(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is SharingViolation or LockViolation
+        : e.HResult is LinuxWouldBlock or MacWouldBlock;
 
     private static DataFolderLock TakeOnLinux(string folder, string path)
     {

@@ -95,7 +95,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
     internal void PlaceDisplay(Vector3 offset) => _displayOffset = offset;
 
     /// <summary>Runs <see cref="Created"/>; sealed off so every kind goes through the one hook.</summary>
-    protected override void OnCreated() => Created();
+    protected sealed override void OnCreated() => Created();
 
     /// <summary>
     /// Hook 1, once at creation: the base finds the road point. Kinds run the base version first, then find their own

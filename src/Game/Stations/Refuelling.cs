@@ -9,7 +9,7 @@ public sealed class Refuelling : BaseProcedure
     [Authored] private SeparateTrigger? _nozzleTrigger;
     [Authored] private SeparateTrigger? _fillerTrigger;
     [Authored] private Item? _nozzleTemplate;
-    [Authored] private float _fillSeconds = 1f;
+    [Authored] private float _fillSeconds;
     [Authored] private float _stillSpeed;
     [Authored] private Transform? _hoseStart;
     [Authored] private Transform? _hose;
@@ -146,7 +146,7 @@ public sealed class Refuelling : BaseProcedure
             return;
         }
         IsFilling = true;
-        AddProgress(dt / _fillSeconds);
+        AddProgress(_fillSeconds > 0f ? dt / _fillSeconds : 1f);
         if (_progress >= 1f)
         {
             Filled(player);

@@ -35,10 +35,11 @@ public sealed class FirstMinutesGuide : Behaviour
     [Authored] private Transform?[] _targets = Array.Empty<Transform?>();
     [Authored] private float[] _heights = Array.Empty<float>();
     [Authored] private string _boughtLine = "";
-    [Authored] private float _noticeSeconds = 4f;
-    [Authored] private float _stillSeconds = 0.4f;
+    [Authored] private float _noticeSeconds;
+    [Authored] private float _stillSeconds;
 
     private GuidePurchase[] _purchases = Array.Empty<GuidePurchase>();
+    private Action[] _onPurchaseOpened = Array.Empty<Action>();
 
     private readonly bool[] _done = new bool[Steps.Length];
     private int _doneBits;
@@ -90,7 +91,16 @@ public sealed class FirstMinutesGuide : Behaviour
     }
 
     /// <summary>What can be bought after the first two stations: each with where the pointer hangs and the line it shows.</summary>
-    internal void ConfigurePurchases(GuidePurchase[] purchases) => _purchases = purchases;
+    internal void ConfigurePurchases(GuidePurchase[] purchases)
+    {
+        _purchases = purchases;
+        _onPurchaseOpened = new Action[purchases.Length];
+        for (var i = 0; i < purchases.Length; i++)
+        {
+            var line = purchases[i].BoughtLine ?? "";
+            _onPurchaseOpened[i] = () => ShowNotice(line);
+        }
+    }
 
     /// <summary>The purchase the guide points at now, or null.</summary>
     public GuidePurchase? ShownPurchase => _shownStep >= Steps.Length ? _purchases[_shownStep - Steps.Length] : null;
@@ -105,6 +115,11 @@ public sealed class FirstMinutesGuide : Behaviour
         if (_tires is { IsUnlocked: true })
         {
             _doneBits |= 1 << (int)GuideStep.BuyLot;
+        }
+        // A save from before the guide that shows money earned or the bay bought: the wash has been worked already.
+        if (!Prefs.HasKey(DoneKey) && (_tires is { IsUnlocked: true } || (DataManager.Instance?.DataContainer.Money ?? 0) > 0))
+        {
+            _doneBits |= (1 << (int)GuideStep.WalkToCar) | (1 << (int)GuideStep.KeepMoving);
         }
         if (!Prefs.HasKey(DoneKey) || Prefs.GetInt(DoneKey, 0) != _doneBits)
         {
@@ -129,6 +144,13 @@ public sealed class FirstMinutesGuide : Behaviour
             _tires.Unlocked += _onTiresBought;
             _tires.WheelMounted += _onWheelMounted;
         }
+        for (var i = 0; i < _purchases.Length; i++)
+        {
+            if (_purchases[i] is { OpensStation: { } station, BoughtLine: not null })
+            {
+                station.Unlocked += _onPurchaseOpened[i];
+            }
+        }
         _lastPlayerPosition = LevelManager.Instance?.Player?.Transform.Position ?? Vector3.Zero;
         Show(-1);
     }
@@ -145,6 +167,13 @@ public sealed class FirstMinutesGuide : Behaviour
             _tires.PaymentTaken -= _onLotPaid;
             _tires.Unlocked -= _onTiresBought;
             _tires.WheelMounted -= _onWheelMounted;
+        }
+        for (var i = 0; i < _purchases.Length; i++)
+        {
+            if (_purchases[i].OpensStation is { } station)
+            {
+                station.Unlocked -= _onPurchaseOpened[i];
+            }
         }
     }
 
@@ -293,8 +322,14 @@ public sealed class FirstMinutesGuide : Behaviour
     private void TiresBought()
     {
         Complete(GuideStep.BuyLot);
+        ShowNotice(_boughtLine);
+    }
+
+    // A line that stays for a moment over whatever the guide showed, then the guide goes on as before.
+    private void ShowNotice(string line)
+    {
         Show(-1);
-        ShowLine(_boughtLine);
+        ShowLine(line);
         _noticeLeft = _noticeSeconds;
     }
 }

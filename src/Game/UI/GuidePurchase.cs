@@ -9,20 +9,25 @@ public sealed class GuidePurchase
     private readonly BaseProcedure? _station;
     private readonly UpgradePad? _pad;
 
-    private GuidePurchase(BaseProcedure? station, UpgradePad? pad, Transform target, float height, string line)
+    private GuidePurchase(BaseProcedure? station, UpgradePad? pad, Transform target, float height, string line, string? boughtLine)
     {
         _station = station;
         _pad = pad;
         Target = target;
         Height = height;
         Line = line;
+        BoughtLine = boughtLine;
     }
 
-    /// <summary>A locked station, bought by standing on its lot at <paramref name="target"/>.</summary>
-    public static GuidePurchase Station(BaseProcedure station, Transform target, float height, string line) => new(station, null, target, height, line);
+    /// <summary>
+    /// A locked station, bought by standing on its lot at <paramref name="target"/>; <paramref name="boughtLine"/> shows
+    /// for a moment once it opens, since the cars already on the road were made before it and drive past it.
+    /// </summary>
+    public static GuidePurchase Station(BaseProcedure station, Transform target, float height, string line, string boughtLine) =>
+        new(station, null, target, height, line, boughtLine);
 
     /// <summary>An upgrade pad, bought by standing on it.</summary>
-    public static GuidePurchase Pad(UpgradePad pad, float height, string line) => new(null, pad, pad.Transform, height, line);
+    public static GuidePurchase Pad(UpgradePad pad, float height, string line) => new(null, pad, pad.Transform, height, line, null);
 
     /// <summary>What the pointer hangs over.</summary>
     public Transform Target { get; }
@@ -32,6 +37,12 @@ public sealed class GuidePurchase
 
     /// <summary>The guide's line while it points here.</summary>
     public string Line { get; }
+
+    /// <summary>The line shown for a moment once the station opens, or null for a pad.</summary>
+    public string? BoughtLine { get; }
+
+    /// <summary>The station this buys, or null for a pad.</summary>
+    public BaseProcedure? OpensStation => _station;
 
     /// <summary>What is left to pay now, or 0 when there is nothing to buy here (open, at its top level, not offered yet).</summary>
     public int PriceNow()

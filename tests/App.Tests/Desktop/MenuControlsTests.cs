@@ -68,15 +68,16 @@ public class MenuControlsTests
         Expect(lines, game, "settings opened");
         var at = vibration[(vibration.IndexOf(" at ", StringComparison.Ordinal) + 4)..].Trim().Split(',');
         ExternalTool.Run("xdotool", "mousemove", "--window", window, at[0], at[1]);
+        // Each click flips the switch once: the next flip logged must be the one it made, never a second.
         for (var i = 0; i < 4; i++)
         {
             ExternalTool.Run("xdotool", "click", "1");
-            Expect(lines, game, i % 2 == 0 ? "settings vibration off" : "settings vibration on");
+            Assert.Contains(i % 2 == 0 ? "settings vibration off" : "settings vibration on", Expect(lines, game, "settings vibration "));
         }
         Tap("space");
-        Expect(lines, game, "settings vibration off");
+        Assert.Contains("settings vibration off", Expect(lines, game, "settings vibration "));
         Tap("Escape");
-        Expect(lines, game, "settings closed");
+        Assert.DoesNotContain("settings vibration ", Expect(lines, game, "settings "));
         QuitFromPanel(lines, game);
 
         Assert.Equal(0, Saved(data, SaveFile.Vibrations).GetInt32());

@@ -182,7 +182,7 @@ public sealed class CrashSafetyTests
                 lane.Failures.Add($"lane {laneIndex}: the run after the last kill exited {last.ExitCode}: {last.Error}");
             }
         }
-        var log = folder.File(Engine.FileLogSink.FileName);
+        var log = folder.File(App.Program.Identity.LogFileName);
         if (File.Exists(log))
         {
             lane.LogProblems.AddRange(File.ReadAllLines(log).Where(l => l.Contains(" error: ") || l.Contains(" warning: ")).Select(l => $"lane {laneIndex}: {l}"));

@@ -16,7 +16,7 @@ public sealed partial class HostileFolderTests
     private const string Backup = FilePrefsStore.BackupFileName;
 
     private static readonly int Seeded = LevelTuning.TirePrice + 500;
-    private static readonly string[] OwnFiles = [Save, Backup, FileLogSink.FileName, Game.Analytics.AnalyticsFileSink.FileName, DataFolderLock.FileName];
+    private static readonly string[] OwnFiles = [Save, Backup, App.Program.Identity.LogFileName, Game.Analytics.AnalyticsFileSink.FileName, App.Program.Identity.LockFileName];
 
     public enum Fault
     {
@@ -106,7 +106,7 @@ public sealed partial class HostileFolderTests
         Assert.Single(game.OutputLines, l => l.Contains("saved again"));
         var balance = PlayedFrom(game, Seeded);
         Assert.Equal(balance, ReadInts(save)[SaveFile.Money]);
-        Assert.Single(File.ReadAllLines(Path.Combine(data, FileLogSink.FileName)), l => l.Contains("saved again"));
+        Assert.Single(File.ReadAllLines(Path.Combine(data, App.Program.Identity.LogFileName)), l => l.Contains("saved again"));
         Assert.Subset(OwnFiles.ToHashSet(), Names(data).ToHashSet());
         ReadInts(Path.Combine(data, Backup));
         Assert.Equal(["data"], Names(temp.Path));
@@ -210,7 +210,7 @@ public sealed partial class HostileFolderTests
         Assert.Contains("left as it is", line);
         PlayedFrom(game, 0);
         // Neither moved aside nor written over, and no save of the run beside it.
-        Assert.Equal(before.Concat([FileLogSink.FileName, Game.Analytics.AnalyticsFileSink.FileName, DataFolderLock.FileName]).Distinct().Order(StringComparer.Ordinal), Names(data));
+        Assert.Equal(before.Concat([App.Program.Identity.LogFileName, Game.Analytics.AnalyticsFileSink.FileName, App.Program.Identity.LockFileName]).Distinct().Order(StringComparer.Ordinal), Names(data));
         Assert.Equal(SaveFile.Ints((SaveFile.Money, 999)), File.ReadAllText(outside));
         if (what == InPlace.NoPermission)
         {
@@ -222,7 +222,7 @@ public sealed partial class HostileFolderTests
 
     [MountTheory]
     [InlineData(Backup)]
-    [InlineData(FileLogSink.FileName)]
+    [InlineData("carservice.log")]
     [InlineData(Game.Analytics.AnalyticsFileSink.FileName)]
     [InlineData(FilePrefsStore.FileName + ".tmp")]
     public void Nothing_is_written_through_a_link_in_the_data_folder(string name)

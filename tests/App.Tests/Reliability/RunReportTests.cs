@@ -35,6 +35,6 @@ public sealed class RunReportTests
         Assert.StartsWith($"Stopped after {frames} frame", report);
         Assert.True(savedAtLine is not null, problem);
         Assert.Equal(RunReport.Balance(report), savedAtLine[SaveFile.Money]);
-        Assert.Contains(report, File.ReadAllText(folder.File(FileLogSink.FileName)));
+        Assert.Contains(report, File.ReadAllText(folder.File(App.Program.Identity.LogFileName)));
     }
 }

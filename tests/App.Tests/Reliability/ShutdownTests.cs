@@ -43,6 +43,6 @@ public sealed class ShutdownTests
         var saved = SaveFile.TryReadInts(save, out var problem);
         Assert.True(saved is not null, problem);
         Assert.Equal(reported, saved[SaveFile.Money]);
-        Assert.Contains(report, File.ReadAllText(folder.File(Engine.FileLogSink.FileName)));
+        Assert.Contains(report, File.ReadAllText(folder.File(App.Program.Identity.LogFileName)));
     }
 }

@@ -73,11 +73,11 @@ public sealed class SingleCopyTests
     {
         using var disk = new Tmpfs();
         File.WriteAllText(disk.File(FilePrefsStore.FileName), SaveFile.Ints((SaveFile.Money, StartBalance)));
-        File.WriteAllText(disk.File(DataFolderLock.FileName), "");
+        File.WriteAllText(disk.File(App.Program.Identity.LockFileName), "");
         disk.MakeReadOnly();
         using var first = GameProcess.Start("--headless", "--seconds", "100000", "--data-dir", disk.Path);
         var waited = Stopwatch.StartNew();
-        while (!HoldsLock(first, disk.File(DataFolderLock.FileName)) && !first.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120))
+        while (!HoldsLock(first, disk.File(App.Program.Identity.LockFileName)) && !first.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120))
         {
             Thread.Sleep(10);
         }
@@ -102,7 +102,7 @@ public sealed class SingleCopyTests
     {
         using var folder = new TempFolder();
         using var elsewhere = new TempFolder("carservice-elsewhere-");
-        var lockFile = folder.File(DataFolderLock.FileName);
+        var lockFile = folder.File(App.Program.Identity.LockFileName);
         var target = elsewhere.File("precious");
         switch (what)
         {
@@ -194,7 +194,7 @@ public sealed class SingleCopyTests
         Assert.StartsWith("error:", line);
         Assert.Contains(AlreadyRunning, line);
         Assert.Contains(folder.Path, line);
-        Assert.Contains(line["error: ".Length..], File.ReadAllText(folder.File(FileLogSink.FileName)));
+        Assert.Contains(line["error: ".Length..], File.ReadAllText(folder.File(App.Program.Identity.LogFileName)));
     }
 
     // The first copy ends cleanly with its balance saved, and the next start plays on from that balance.

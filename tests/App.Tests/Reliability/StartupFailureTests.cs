@@ -41,7 +41,7 @@ public sealed class StartupFailureTests
         {
             return;
         }
-        var log = File.ReadAllLines(Path.Combine(dataDir, FileLogSink.FileName));
+        var log = File.ReadAllLines(Path.Combine(dataDir, App.Program.Identity.LogFileName));
         Assert.Contains(log, l => l.EndsWith(" " + line, StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains("System.DllNotFoundException", StringComparison.Ordinal) && l.Contains("\\n   at Raylib_cs.Raylib.", StringComparison.Ordinal));
     }

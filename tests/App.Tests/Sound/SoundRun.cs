@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using AppTests.Reliability;
 using Game.Content;
+using Game.Level;
 using Game.Stations;
 
 namespace AppTests.Sound;
@@ -104,7 +105,7 @@ internal sealed class SoundRun
             using var game = GameProcess.Start(environment,
                 "--autoplay", "--debug", "--seed", "4", "--seconds", "900", "--width", "480", "--height", "360", "--data-dir", data.Path);
             using var other = unfocused ? AppTests.Desktop.Xdotool.TakeKeyboardFrom(AppTests.Desktop.Xdotool.WaitForWindowOf(game), game) : null;
-            var logPath = data.File(FileLogSink.FileName);
+            var logPath = data.File(App.Program.Identity.LogFileName);
             if (pumpOpen)
             {
                 WaitFor(() => ReadEvents(logPath).Any(e => e.What.StartsWith(LevelEventLog.CarRefuelled, StringComparison.Ordinal)), game,

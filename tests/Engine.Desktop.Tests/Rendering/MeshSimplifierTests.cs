@@ -7,7 +7,7 @@ public class MeshSimplifierTests
     [Theory]
     [InlineData(0.35f)]
     [InlineData(0.12f)]
-    public void FarCopyOfASphereKeepsItsShapeWithFewerTriangles(float ratio)
+    public void Far_copy_of_a_sphere_keeps_its_shape_with_fewer_triangles(float ratio)
     {
         var sphere = MeshGenerator.Sphere(1f, 24, 16);
 

@@ -209,7 +209,7 @@ public class AnalyticsServiceTests
                 t.Runtime.SetService<IAnalyticsSink>(registered);
                 break;
             case "data folder":
-                t.Runtime.SetService(DataFolder.Resolve(folder));
+                t.Runtime.SetService(DataFolder.Resolve(new AppIdentity("testgame"), folder));
                 break;
         }
         var service = new AnalyticsService();

@@ -127,4 +127,55 @@ public sealed class FirstMinutesGuideTests
         Assert.Null(guide.ShownPurchase);
         Assert.Empty(t.Errors);
     }
+
+    [Fact]
+    public void Buying_the_fuel_pump_says_new_customers_will_come_for_it()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt("Money", 450);
+        store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
+        store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), 1);
+        store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
+        t.Step(2);
+        var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
+        var fuel = Scenes.FindFirst<Refuelling>()!;
+        var lot = guide.ShownPurchase!.Target;
+
+        var player = LevelManager.Instance!.Player!.Transform;
+        player.Position = new Vector3(lot.Position.X, player.Position.Y, lot.Position.Z);
+        t.StepUntil(() => fuel.IsUnlocked, maxSeconds: 30);
+        t.Step();
+
+        Assert.Equal(GuideBuilder.FuelBoughtLine, guide.ShownLine);
+        Assert.Empty(t.Errors);
+    }
+
+    [Theory]
+    // A save's balance, whether its tire bay is open, whether it has the guide's entry (and none done):
+    // whether the wash's two steps count as done.
+    [InlineData(0, false, false, false)]   // a new player
+    [InlineData(50, false, false, true)]   // earned at the wash before the guide existed
+    [InlineData(0, true, false, true)]     // bought the bay before the guide existed
+    [InlineData(50, false, true, false)]   // a player of the guide who has not done them yet
+    public void A_save_from_before_the_guide_that_shows_the_wash_worked_skips_the_wash_steps(int money, bool tiresOpen, bool hasEntry, bool washDone)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt("Money", money);
+        if (tiresOpen)
+        {
+            store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        }
+        if (hasEntry)
+        {
+            store.SetInt(FirstMinutesGuide.DoneKey, 0);
+        }
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
+        t.Step(2);
+
+        Assert.Equal(washDone, FirstMinutesGuide.IsStoredDone(GuideStep.WalkToCar));
+        Assert.Equal(washDone, FirstMinutesGuide.IsStoredDone(GuideStep.KeepMoving));
+        Assert.Equal(tiresOpen, FirstMinutesGuide.IsStoredDone(GuideStep.BuyLot));
+        Assert.False(FirstMinutesGuide.IsStoredDone(GuideStep.TakeWheel));
+    }
 }

@@ -8,6 +8,9 @@ internal static class GuideBuilder
 {
     public const string TiresBoughtLine = "New customers will come for the tire bay";
 
+    /// <summary>The line shown for a moment once the fuel pump is bought.</summary>
+    public const string FuelBoughtLine = "New customers will come for the fuel pump";
+
     /// <summary>The line over the fuel pump's lot once the balance pays for it.</summary>
     public const string BuyFuelLine = "Stand on the fuel pump's lot to buy it";
 
@@ -46,7 +49,7 @@ internal static class GuideBuilder
     public static void AddPurchases(FirstMinutesGuide guide, StationBuilder.Stations stations, UpgradePad[] pads, GuideDefinition definition)
     {
         var purchases = new GuidePurchase[pads.Length + 1];
-        purchases[0] = GuidePurchase.Station(stations.Fuel, stations.FuelPay, definition.OverLot, BuyFuelLine);
+        purchases[0] = GuidePurchase.Station(stations.Fuel, stations.FuelPay, definition.OverLot, BuyFuelLine, FuelBoughtLine);
         for (var i = 0; i < pads.Length; i++)
         {
             var line = string.Format(BuyUpgradeLineFormat, UpgradePadBuilder.Sign(pads[i].Kind).Label);

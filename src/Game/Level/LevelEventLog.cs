@@ -1,4 +1,4 @@
-namespace Game.Content;
+namespace Game.Level;
 
 /// <summary>
 /// A developer's run (<c>--debug</c>) logs one line, with the log's own time stamp, for each thing the level

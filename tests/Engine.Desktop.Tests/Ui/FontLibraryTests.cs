@@ -2,7 +2,7 @@ using Engine.Desktop;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-namespace AppTests.Desktop;
+namespace Engine.Desktop.Tests.Ui;
 
 [Collection(OneAtATime.Name)] // raylib in this process: one window
 public class FontLibraryTests
@@ -30,14 +30,39 @@ public class FontLibraryTests
         Assert.Equal(fromVariable, byVariable);
     }
 
+    // The font variable is named after the application that hands it over.
+    [DisplayFact]
+    public void The_font_variable_is_the_one_named_after_the_app()
+    {
+        using var t = new TestRuntime();
+        using var window = DesktopWindow.Open(new DesktopOptions { Width = 160, Height = 120, Audio = false });
+        var app = new AppIdentity("fonttest");
+        try
+        {
+            Environment.SetEnvironmentVariable(app.FontVariable, "/nonexistent/font.ttf");
+            using (var named = new FontLibrary(app))
+            {
+                Assert.Null(named.Source);
+                Assert.Contains("FONTTEST_FONT=/nonexistent/font.ttf", Assert.Single(t.Log.Warnings));
+            }
+            Environment.SetEnvironmentVariable(app.FontVariable, null);
+            using var usual = new FontLibrary(app);
+            Assert.NotNull(usual.Source);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(app.FontVariable, null);
+        }
+    }
+
     // Names typed or translated later: Polish, Czech, Hungarian, Romanian and Turkish letters.
     [DisplayFact]
     public unsafe void Latin_extended_letters_have_their_own_glyphs_at_every_size()
     {
         const string text = "Zażółć gęślą jaźń · Příliš žluťoučký kůň úpěl ďábelské ódy · Árvíztűrő tükörfúrógép · Șoseaua Țării · Ğİş";
         using var window = DesktopWindow.Open(new DesktopOptions { Width = 320, Height = 120, Audio = false });
-        using var fonts = new FontLibrary();
-        Assert.False(fonts.Source is null, "no TrueType font was found (fonts-dejavu-core, or CARSERVICE_FONT)");
+        using var fonts = new FontLibrary(new AppIdentity("glyphtest"));
+        Assert.False(fonts.Source is null, "no TrueType font was found (fonts-dejavu-core)");
         foreach (var size in new[] { 24f, 48f, 96f })
         {
             var font = fonts.For(size);
