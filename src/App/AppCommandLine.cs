@@ -37,12 +37,17 @@ internal static class AppCommandLine
             Height = parsed.GetValue(o.Height),
             SizeGiven = parsed.GetResult(o.Width) is { Implicit: false } || parsed.GetResult(o.Height) is { Implicit: false },
             Fullscreen = parsed.GetValue(o.Fullscreen),
+            Windowed = parsed.GetValue(o.Windowed),
             Vsync = !parsed.GetValue(o.NoVsync),
             Debug = parsed.GetValue(o.Debug),
         };
         if (options.Headless && options.Screenshot is not null)
         {
             return Fail(error, "--screenshot needs a window and cannot be combined with --headless");
+        }
+        if (options.Fullscreen && options.Windowed)
+        {
+            return Fail(error, "--fullscreen and --windowed cannot be combined");
         }
         return launch(options);
     }

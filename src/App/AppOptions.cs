@@ -26,6 +26,9 @@ internal sealed record AppOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Start in a window whatever the last run left (<c>--windowed</c>).</summary>
+    public bool Windowed { get; init; }
+
     /// <summary>Wait for the monitor's refresh; <c>--no-vsync</c> turns it off for benchmarks.</summary>
     public bool Vsync { get; init; } = true;
 

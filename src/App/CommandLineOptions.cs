@@ -67,6 +67,8 @@ internal sealed class CommandLineOptions
 
     public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };
 
+    public Option<bool> Windowed { get; } = new("--windowed") { Description = "Start in a window, even if the last run was left fullscreen" };
+
     public Option<bool> NoVsync { get; } = new("--no-vsync") { Description = "Do not wait for the monitor's refresh (for benchmarks)" };
 
     public Option<bool> Debug { get; } = new("--debug") { Description = "Developer aids: the engine's own log lines and the test keys" };
@@ -74,6 +76,6 @@ internal sealed class CommandLineOptions
     /// <summary>The command with every option.</summary>
     public RootCommand Command() => new("Car Service: run a roadside car-service station.")
     {
-        Headless, Frames, Seconds, Screenshot, DataDir, Seed, Autoplay, Width, Height, Fullscreen, NoVsync, Debug,
+        Headless, Frames, Seconds, Screenshot, DataDir, Seed, Autoplay, Width, Height, Fullscreen, Windowed, NoVsync, Debug,
     };
 }

@@ -5,7 +5,7 @@ namespace App;
 
 /// <summary>
 /// Keeps the window's size, position and fullscreen state in the save between runs, in entries of their own.
-/// The command line wins: a size or <c>--fullscreen</c> given there is used as given.
+/// The command line wins: a size, <c>--fullscreen</c> or <c>--windowed</c> given there is used as given.
 /// </summary>
 internal static class WindowMemory
 {
@@ -34,7 +34,7 @@ internal static class WindowMemory
             }
         }
         (int, int)? position = store.HasKey(XKey) && store.HasKey(YKey) ? (store.GetInt(XKey), store.GetInt(YKey)) : null;
-        var fullscreen = options.Fullscreen || store.GetInt(FullscreenKey) == 1;
+        var fullscreen = options.Fullscreen || (!options.Windowed && store.GetInt(FullscreenKey) == 1);
         return new WindowPlacement(width, height, position, fullscreen);
     }
 

@@ -48,6 +48,8 @@ public class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--frames")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--fullscreen", "--windowed")]
+    [InlineData("--windowed", "--width", "800", "--fullscreen")]
     public void UnusableCommandLineIsOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, _, err, launched) = Run(args);
@@ -117,7 +119,7 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Null(launched);
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--screenshot", "--data-dir", "--seed", "--autoplay", "--width", "--height", "--fullscreen", "--no-vsync" })
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--screenshot", "--data-dir", "--seed", "--autoplay", "--width", "--height", "--fullscreen", "--windowed", "--no-vsync" })
         {
             Assert.Contains(option, output);
         }

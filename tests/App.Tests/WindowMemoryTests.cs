@@ -7,16 +7,20 @@ public class WindowMemoryTests
 {
     [Theory]
     // No size stored: the command line's (here the default) size.
-    [InlineData(null, null, 0, false, false, 1280, 720, false)]
-    [InlineData(1000, 600, 1, false, false, 1000, 600, true)]
-    // A size on the command line wins; --fullscreen wins over a stored windowed state.
-    [InlineData(1000, 600, 0, true, false, 800, 500, false)]
+    [InlineData(null, null, 0, false, null, 1280, 720, false)]
+    [InlineData(1000, 600, 1, false, null, 1000, 600, true)]
+    // A size on the command line wins; --fullscreen wins over a stored windowed state, --windowed over a stored fullscreen one.
+    [InlineData(1000, 600, 0, true, null, 800, 500, false)]
     [InlineData(1000, 600, 0, false, true, 1000, 600, true)]
+    [InlineData(1000, 600, 1, false, false, 1000, 600, false)]
+    [InlineData(1000, 600, 1, true, false, 800, 500, false)]
+    [InlineData(null, null, 1, false, false, 1280, 720, false)]
+    [InlineData(1000, 600, 0, false, false, 1000, 600, false)]
     // A stored size outside what a window can be: the default, with one warning.
-    [InlineData(99999, 600, 0, false, false, 1280, 720, false)]
-    [InlineData(1000, 10, 0, false, false, 1280, 720, false)]
+    [InlineData(99999, 600, 0, false, null, 1280, 720, false)]
+    [InlineData(1000, 10, 0, false, null, 1280, 720, false)]
     public void The_window_opens_as_the_command_line_says_else_as_it_was_left(
-        int? storedWidth, int? storedHeight, int storedFullscreen, bool sizeGiven, bool fullscreenGiven, int width, int height, bool fullscreen)
+        int? storedWidth, int? storedHeight, int storedFullscreen, bool sizeGiven, bool? modeGiven, int width, int height, bool fullscreen)
     {
         var store = new MemoryPrefsStore();
         if (storedWidth is { } w && storedHeight is { } h)
@@ -25,7 +29,9 @@ public class WindowMemoryTests
             store.SetInt(WindowMemory.HeightKey, h);
         }
         store.SetInt(WindowMemory.FullscreenKey, storedFullscreen);
-        var options = sizeGiven ? new AppOptions { Width = 800, Height = 500, SizeGiven = true, Fullscreen = fullscreenGiven } : new AppOptions { Fullscreen = fullscreenGiven };
+        // modeGiven: true is --fullscreen, false is --windowed, null neither.
+        var modes = new AppOptions { Fullscreen = modeGiven == true, Windowed = modeGiven == false };
+        var options = sizeGiven ? modes with { Width = 800, Height = 500, SizeGiven = true } : modes;
         var log = new CaptureLogSink();
         using var hub = new LogHub();
         hub.AddSink(log);

@@ -7,15 +7,19 @@ namespace Game.UI;
 public sealed class MenuItem
 {
     /// <summary>A control at <paramref name="rect"/>; a null <paramref name="press"/> or <paramref name="step"/> means the control ignores that command.</summary>
-    public MenuItem(RectTransform rect, Action? press, Action<int>? step = null)
+    public MenuItem(RectTransform rect, Action? press, Action<int>? step = null, Vector2 overhang = default)
     {
         Rect = rect;
         Press = press;
         Step = step;
+        Overhang = overhang;
     }
 
     /// <summary>Where the focus ring is drawn and where the pointer is matched against the control.</summary>
     public RectTransform Rect { get; }
+
+    /// <summary>How far the control's drawing reaches past each side of <see cref="Rect"/> (a slider's knob at either end), so the ring goes round it too.</summary>
+    public Vector2 Overhang { get; }
 
     /// <summary>Run on Enter, Space or the pad's A while the control has the focus.</summary>
     public Action? Press { get; }
@@ -32,5 +36,5 @@ public sealed class MenuItem
 
     /// <summary>A volume slider: Left and Right move it a step.</summary>
     public static MenuItem For(VolumeSlider slider) =>
-        new(slider.SceneObject.RectTransform!, press: null, step: slider.Step);
+        new(slider.SceneObject.RectTransform!, press: null, step: slider.Step, overhang: slider.KnobOverhang);
 }

@@ -129,11 +129,12 @@ public sealed class MenuNavigator : Behaviour
         {
             return;
         }
-        var target = _items[_focus].Rect;
+        var item = _items[_focus];
+        var target = item.Rect;
         _ring.AnchorMin = target.AnchorMin;
         _ring.AnchorMax = target.AnchorMax;
         _ring.Pivot = target.Pivot;
         _ring.AnchoredPosition = target.AnchoredPosition;
-        _ring.SizeDelta = target.SizeDelta + new Vector2(2f * RingPadding, 2f * RingPadding);
+        _ring.SizeDelta = target.SizeDelta + 2f * (new Vector2(RingPadding) + item.Overhang);
     }
 }

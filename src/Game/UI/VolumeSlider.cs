@@ -39,6 +39,19 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
         set => SetValue(value, notify: true);
     }
 
+    /// <summary>How far the knob reaches past the slider's rectangle on each side: its centre runs from end to end.</summary>
+    public Vector2 KnobOverhang
+    {
+        get
+        {
+            if (_knob is null || SceneObject.RectTransform is not { } area)
+            {
+                return Vector2.Zero;
+            }
+            return Vector2.Max(Vector2.Zero, new Vector2(_knob.SizeDelta.X * 0.5f, (_knob.SizeDelta.Y - area.SizeDelta.Y) * 0.5f));
+        }
+    }
+
     internal void Configure(Channel channel, Image fill, RectTransform knob)
     {
         _channel = channel;

@@ -139,6 +139,39 @@ public class MenuControlsTests
         Assert.Equal(0, Saved(data, "WindowFullscreen").GetInt32());
     }
 
+    [WindowManagerFact]
+    public void The_fullscreen_switch_flipped_from_the_keyboard_fills_the_screen_is_stored_and_flips_back()
+    {
+        using var screen = WindowManagerDisplay.Start();
+        var display = screen.Environment;
+        var full = (0, 0, WindowManagerDisplay.ScreenWidth, WindowManagerDisplay.ScreenHeight);
+        using var data = new TempFolder("carservice-fullscreen-");
+        var lines = new BlockingCollection<string>();
+        using (var first = StartAtTheLevel(lines, data, out var window, display))
+        {
+            WaitForGeometry(window, first, g => g.Width == 1280 && g.Height == 720, "a 1280x720 window at the start", display);
+            FlipFullscreenSwitch(lines, first, display, "settings fullscreen on");
+            WaitForGeometry(window, first, g => g == full, "fullscreen after the switch", display);
+            WaitFor(() => screen.WindowState(window).Contains("_NET_WM_STATE_FULLSCREEN", StringComparison.Ordinal), first, "fullscreen state from the window manager");
+            Tap("Escape", display);
+            Expect(lines, first, "settings closed");
+            QuitFromPanel(lines, first, display);
+        }
+        Assert.Equal(1, Saved(data, "WindowFullscreen").GetInt32());
+
+        // The next run opens fullscreen, its switch on: flipped again, the window comes back.
+        lines = new BlockingCollection<string>();
+        using var second = StartAtTheLevel(lines, data, out var again, display);
+        WaitForGeometry(again, second, g => g == full, "fullscreen at the start", display);
+        FlipFullscreenSwitch(lines, second, display, "settings fullscreen off");
+        WaitForGeometry(again, second, g => g.Width == 1280 && g.Height == 720, "the 1280x720 window after the switch", display);
+        WaitFor(() => !screen.WindowState(again).Contains("_NET_WM_STATE_FULLSCREEN", StringComparison.Ordinal), second, "windowed state from the window manager");
+        Tap("Escape", display);
+        Expect(lines, second, "settings closed");
+        QuitFromPanel(lines, second, display);
+        Assert.Equal(0, Saved(data, "WindowFullscreen").GetInt32());
+    }
+
     [KeyboardFact]
     public void A_remembered_place_off_every_monitor_is_not_used_and_the_size_still_is()
     {
@@ -154,15 +187,15 @@ public class MenuControlsTests
         Assert.True(Saved(data, "WindowX").GetInt32() >= 0);
     }
 
-    // A 1280x720 window with the developer log, the pointer in it over no control.
-    private static GameProcess StartAtTheLevel(BlockingCollection<string> lines, TempFolder data, out string window)
+    // A 1280x720 window with the developer log, the pointer in it over no control; on the test run's display unless another is given.
+    private static GameProcess StartAtTheLevel(BlockingCollection<string> lines, TempFolder data, out string window, IDictionary<string, string>? display = null)
     {
-        var game = GameProcess.Start(lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
+        var game = GameProcess.Start(display?.AsReadOnly(), lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
         try
         {
-            window = Xdotool.WaitForWindow("Car Service", game);
+            window = Xdotool.WaitForWindow("Car Service", game, display);
             Expect(lines, game, "Level started");
-            ExternalTool.Run("xdotool", "mousemove", "--window", window, "640", "700");
+            ExternalTool.Run("xdotool", display, "mousemove", "--window", window, "640", "700");
             return game;
         }
         catch
@@ -172,17 +205,28 @@ public class MenuControlsTests
         }
     }
 
-    // Esc opens the panel on its first control; Quit is the last of six.
-    private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game)
+    // Esc opens the panel on its first control; the Fullscreen switch is the second.
+    private static void FlipFullscreenSwitch(BlockingCollection<string> lines, GameProcess game, IDictionary<string, string> display, string wanted)
     {
-        Tap("Escape");
+        Tap("Escape", display);
+        Expect(lines, game, "settings opened");
+        Tap("Down", display);
+        Expect(lines, game, "menu focus 1 at ");
+        Tap("Return", display);
+        Expect(lines, game, wanted);
+    }
+
+    // Esc opens the panel on its first control; Quit is the last of six.
+    private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game, IDictionary<string, string>? display = null)
+    {
+        Tap("Escape", display);
         Expect(lines, game, "settings opened");
         for (var i = 0; i < 5; i++)
         {
-            Tap("Down");
+            Tap("Down", display);
             Expect(lines, game, $"menu focus {i + 1} at ");
         }
-        Tap("Return");
+        Tap("Return", display);
         Expect(lines, game, "settings quit");
         Assert.True(game.WaitForExit(Patience), "the game did not end after Quit");
         Assert.Equal(0, game.ExitCode);
@@ -194,7 +238,7 @@ public class MenuControlsTests
         return save.RootElement.GetProperty("entries").GetProperty(key).GetProperty("value").Clone();
     }
 
-    private static void Tap(string key) => ExternalTool.Run("xdotool", "key", key);
+    private static void Tap(string key, IDictionary<string, string>? display = null) => ExternalTool.Run("xdotool", display, "key", key);
 
     // Lines come in order; one that never comes fails the test with what did.
     internal static string Expect(BlockingCollection<string> lines, GameProcess game, string wanted)
@@ -234,13 +278,14 @@ public class MenuControlsTests
         Assert.True(done(), $"no {what}: {game.Error}");
     }
 
-    private static void WaitForGeometry(string window, GameProcess game, Func<(int X, int Y, int Width, int Height), bool> wanted, string what)
+    private static void WaitForGeometry(string window, GameProcess game, Func<(int X, int Y, int Width, int Height), bool> wanted, string what,
+        IDictionary<string, string>? display = null)
     {
         var deadline = DateTime.UtcNow + Patience;
         var seen = "";
         while (DateTime.UtcNow < deadline && !game.HasExited)
         {
-            var (_, output) = ExternalTool.Run("xdotool", "getwindowgeometry", "--shell", window);
+            var (_, output) = ExternalTool.Run("xdotool", display, "getwindowgeometry", "--shell", window);
             seen = output.ReplaceLineEndings(" ");
             var values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
                 .Select(l => l.Split('='))

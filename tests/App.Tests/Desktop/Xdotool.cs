@@ -13,7 +13,8 @@ internal static class Xdotool
         WhyNot() ?? (ExternalTool.Find("xmessage") is null ? "no xmessage to take the keyboard from the game (Debian package x11-utils)" : null);
 
     /// <summary>The id of the game's window once it is mapped; fails the test if the game ends first or never shows one.</summary>
-    public static string WaitForWindow(string title, GameProcess game) => WaitForVisible(game, "--name", title);
+    public static string WaitForWindow(string title, GameProcess game, IDictionary<string, string>? display = null) =>
+        WaitForVisible(game, "--name", title, display);
 
     /// <summary>The id of this game process's own window once it is mapped, where other games show windows of the same title.</summary>
     public static string WaitForWindowOf(GameProcess game) => WaitForVisible(game, "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -57,12 +58,12 @@ internal static class Xdotool
         }
     }
 
-    private static string WaitForVisible(GameProcess game, string by, string value)
+    private static string WaitForVisible(GameProcess game, string by, string value, IDictionary<string, string>? display = null)
     {
         var waited = Stopwatch.StartNew();
         while (!game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120))
         {
-            var (code, output) = ExternalTool.Run("xdotool", "search", "--onlyvisible", by, value);
+            var (code, output) = ExternalTool.Run("xdotool", display, "search", "--onlyvisible", by, value);
             if (code == 0 && output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() is { } id)
             {
                 return id.Trim();

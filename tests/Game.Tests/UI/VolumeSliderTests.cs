@@ -18,6 +18,36 @@ public class VolumeSliderTests
         return f;
     }
 
+    // Focused from the keyboard, the ring's stroke stays clear of the knob at both ends of the track.
+    [Theory]
+    [InlineData("Master Slider", 2, 0f)]
+    [InlineData("Master Slider", 2, 1f)]
+    [InlineData("Music Slider", 3, 0f)]
+    [InlineData("Music Slider", 3, 1f)]
+    public void The_focus_ring_goes_round_the_slider_with_its_knob_at_either_end(string name, int downs, float value)
+    {
+        using var f = new HudFixture();
+        f.PressKey(Key.Escape);
+        for (var i = 0; i < downs; i++)
+        {
+            f.PressKey(Key.Down);
+        }
+        var slider = f.Find<VolumeSlider>(name);
+        slider.Value = value;
+        f.T.Step();
+
+        var navigator = f.Hud.Settings.SceneObject.GetComponent<MenuNavigator>()!;
+        Assert.Same(slider.SceneObject.RectTransform, navigator.Items[navigator.Focus].Rect);
+        var ring = HudFixture.Find(f.Hud.Settings.Transform, "Focus Ring")!.RectTransform!.GetScreenRect();
+        var stroke = new Vector2(Game.Content.Hud.HudStyle.FocusRingWidth);
+        var inside = Rect.FromMinMax(ring.Min + stroke, ring.Max - stroke);
+        foreach (var part in new[] { slider.SceneObject.RectTransform!, HudFixture.Find(slider.Transform, "Knob")!.RectTransform! })
+        {
+            var r = part.GetScreenRect();
+            Assert.True(inside.Contains(r.Min) && inside.Contains(r.Max), $"{part.SceneObject.Name} {r} is not inside the ring's stroke {inside}");
+        }
+    }
+
     [Theory]
     [InlineData("Master Slider")]
     [InlineData("Music Slider")]

@@ -12,6 +12,7 @@ internal static class SettingsBuilder
     private static readonly Vector2 CardSize = new(560f, 680f);
     private static readonly Vector2 ButtonSize = new(220f, 80f);
     private const float RowWidth = 480f;
+    private static readonly Vector2 SliderKnobSize = new(40f, 40f);
 
     public static (SettingsPanel Panel, Button Opener) Build(HudKit kit, SceneObject root, bool debug)
     {
@@ -39,7 +40,8 @@ internal static class SettingsBuilder
         var resume = kit.TextButton(c, "Resume", "Resume", Top, new Vector2(-125f, -596f), ButtonSize, HudStyle.Accent, Color.White);
         var quit = kit.TextButton(c, "Quit", "Quit", Top, new Vector2(125f, -596f), ButtonSize, HudStyle.SwitchOff, HudStyle.CardInk);
 
-        var ring = kit.FocusRing(c, new Vector2(RowWidth, 56f) + new Vector2(2f * MenuNavigator.RingPadding));
+        // The widest control the ring goes round is a slider with its knob at either end.
+        var ring = kit.FocusRing(c, new Vector2(RowWidth + SliderKnobSize.X, 56f) + new Vector2(2f * MenuNavigator.RingPadding));
         var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations, fullscreen, debug));
         panelObject.Add<MenuNavigator>(n => n.Configure(ring, close: null, debug,
             MenuItem.For(vibrations), MenuItem.For(fullscreen), MenuItem.For(master), MenuItem.For(music),
@@ -112,7 +114,7 @@ internal static class SettingsBuilder
             i.RaycastTarget = false;
         });
 
-        var knobSize = new Vector2(40f, 40f);
+        var knobSize = SliderKnobSize;
         var knob = HudKit.Element(area, "Knob", new Vector2(1f, 0.5f), Vector2.Zero, knobSize, Centre);
         kit.AddShadow(knob.SceneObject, knobSize, knobSize.X * 0.5f);
         HudKit.Icon(knob.SceneObject, "Face", kit.Assets.Circle, Centre, Vector2.Zero, knobSize, Color.White);
