@@ -45,7 +45,7 @@ internal static class SettingsBuilder
         var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations, fullscreen, debug));
         panelObject.Add<MenuNavigator>(n => n.Configure(ring, close: null, debug,
             MenuItem.For(vibrations), MenuItem.For(fullscreen), MenuItem.For(master), MenuItem.For(music),
-            MenuItem.For(resume), MenuItem.For(quit)));
+            MenuItem.For(resume, ButtonRect(resume)), MenuItem.For(quit, ButtonRect(quit))));
         vibrations.SwitchOn += () => panel.VibrationsStateChangeHandler(true);
         vibrations.SwitchOff += () => panel.VibrationsStateChangeHandler(false);
         fullscreen.SwitchOn += () => panel.FullscreenStateChangeHandler(true);
@@ -58,6 +58,9 @@ internal static class SettingsBuilder
         panelObject.Inactive();
         return (panel, opener);
     }
+
+    // A text button's face stretches over the button's own element, which is laid out beside the ring.
+    private static RectTransform ButtonRect(Button button) => button.Transform.Parent!.SceneObject.RectTransform!;
 
     private static Button GearButton(HudKit kit, SceneObject root)
     {
