@@ -17,9 +17,15 @@ internal sealed record AppOptions
 
     public bool Autoplay { get; init; }
 
-    public int Width { get; init; } = 1280;
+    /// <summary>The window's size when neither the command line nor an earlier run gives one.</summary>
+    public const int DefaultWidth = 1280;
 
-    public int Height { get; init; } = 720;
+    /// <summary>The window's height when neither the command line nor an earlier run gives one.</summary>
+    public const int DefaultHeight = 720;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
 
     /// <summary>Whether <c>--width</c> or <c>--height</c> was given (then the remembered size is not used).</summary>
     public bool SizeGiven { get; init; }

@@ -47,22 +47,21 @@ internal sealed class CommandLineOptions
 
     public Option<bool> Autoplay { get; } = new("--autoplay") { Description = "A bot plays for you" };
 
+    // No default shown here: without the option the window takes the last run's size, else the app's default.
     public Option<int> Width { get; } = new("--width")
     {
-        Description = "Window width in pixels",
+        Description = $"Window width in pixels (default: the last run's, else {AppOptions.DefaultWidth})",
         HelpName = "W",
-        DefaultValueFactory = _ => 1280,
         CustomParser = r => (int)(OptionParsers.WholeNumber(r, "--width", DesktopOptions.MinWidth, MaxWindowSide,
-            $"a whole number of pixels from {DesktopOptions.MinWidth} to {MaxWindowSide}") ?? 1280),
+            $"a whole number of pixels from {DesktopOptions.MinWidth} to {MaxWindowSide}") ?? AppOptions.DefaultWidth),
     };
 
     public Option<int> Height { get; } = new("--height")
     {
-        Description = "Window height in pixels",
+        Description = $"Window height in pixels (default: the last run's, else {AppOptions.DefaultHeight})",
         HelpName = "H",
-        DefaultValueFactory = _ => 720,
         CustomParser = r => (int)(OptionParsers.WholeNumber(r, "--height", DesktopOptions.MinHeight, MaxWindowSide,
-            $"a whole number of pixels from {DesktopOptions.MinHeight} to {MaxWindowSide}") ?? 720),
+            $"a whole number of pixels from {DesktopOptions.MinHeight} to {MaxWindowSide}") ?? AppOptions.DefaultHeight),
     };
 
     public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)" };

@@ -123,6 +123,9 @@ public class CommandLineTests
         {
             Assert.Contains(option, output);
         }
+        // The size comes from the last run when none is given, so help names no fixed default for it.
+        Assert.Contains("(default: the last run's, else 1280)", output);
+        Assert.DoesNotContain("[default: 1280]", output);
     }
 
     [Fact]

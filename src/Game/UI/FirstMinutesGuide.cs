@@ -44,7 +44,6 @@ public sealed class FirstMinutesGuide : Behaviour
     private readonly bool[] _done = new bool[Steps.Length];
     private int _doneBits;
     private readonly Action<int> _onWashPaid;
-    private readonly Action<int> _onLotPaid;
     private readonly Action _onTiresBought;
     private readonly Action _onWheelMounted;
     private Vector3 _lastPlayerPosition;
@@ -56,7 +55,6 @@ public sealed class FirstMinutesGuide : Behaviour
     public FirstMinutesGuide()
     {
         _onWashPaid = _ => Complete(GuideStep.KeepMoving);
-        _onLotPaid = _ => Complete(GuideStep.BuyLot);
         _onTiresBought = TiresBought;
         _onWheelMounted = () => Complete(GuideStep.FitWheel);
     }
@@ -140,7 +138,6 @@ public sealed class FirstMinutesGuide : Behaviour
         }
         if (_tires is not null)
         {
-            _tires.PaymentTaken += _onLotPaid;
             _tires.Unlocked += _onTiresBought;
             _tires.WheelMounted += _onWheelMounted;
         }
@@ -164,7 +161,6 @@ public sealed class FirstMinutesGuide : Behaviour
         }
         if (_tires is not null)
         {
-            _tires.PaymentTaken -= _onLotPaid;
             _tires.Unlocked -= _onTiresBought;
             _tires.WheelMounted -= _onWheelMounted;
         }
@@ -254,7 +250,8 @@ public sealed class FirstMinutesGuide : Behaviour
             {
                 GuideStep.WalkToCar => _wash!.CarWaiting && !_wash.PlayerInProcedureArea,
                 GuideStep.KeepMoving => _wash!.CarWaiting && _wash.PlayerInProcedureArea && _stillFor >= _stillSeconds,
-                GuideStep.BuyLot => !_tires.IsUnlocked && (DataManager.Instance?.DataContainer.Money ?? 0) > 0,
+                // Until the bay is bought: a part paid is not the step done, and the line comes back with more money.
+                GuideStep.BuyLot => !_tires.IsUnlocked && !_tires.IsTakingPayment && (DataManager.Instance?.DataContainer.Money ?? 0) > 0,
                 GuideStep.TakeWheel => wheelWaits && !holding,
                 GuideStep.FitWheel => wheelWaits && holding,
                 _ => false,

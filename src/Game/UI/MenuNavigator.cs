@@ -4,7 +4,8 @@ namespace Game.UI;
 /// Keyboard and pad navigation of one interface screen: a focus ring on the focused control, moved by the
 /// commands of <see cref="MenuInput"/> and by the pointer when it moves over a control. A screen that opens
 /// without a click focuses its first control. The ring is a sibling of the controls (same parent), so it takes
-/// their rectangle as it is.
+/// their rectangle as it is, and shows the outline painted for that control's size, so its stroke keeps its width
+/// round a small switch and a wide slider alike.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -16,6 +17,8 @@ public sealed class MenuNavigator : Behaviour
 
     [Authored] private MenuItem[] _items = [];
     [Authored] private RectTransform? _ring;
+    [Authored] private Image? _ringImage;
+    [Authored] private Sprite?[] _outlines = [];
     [Authored] private Action? _close;
     [Authored] private bool _logFocus;
 
@@ -33,15 +36,23 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>The controls in their order.</summary>
     public IReadOnlyList<MenuItem> Items => _items;
 
-    /// <summary><paramref name="close"/> runs on Esc, B or Start; null when something else closes the screen;
-    /// <paramref name="logFocus"/> logs each move of the focus and where the control is (a developer aid a test outside the game follows).</summary>
-    internal void Configure(RectTransform ring, Action? close, bool logFocus, params MenuItem[] items)
+    /// <summary>
+    /// <paramref name="outlines"/> are the ring's pictures per control, in their order; <paramref name="close"/> runs on
+    /// Esc, B or Start, null when something else closes the screen; <paramref name="logFocus"/> logs each move of the
+    /// focus and where the control is (a developer aid a test outside the game follows).
+    /// </summary>
+    internal void Configure(RectTransform ring, Sprite?[] outlines, Action? close, bool logFocus, params MenuItem[] items)
     {
         _logFocus = logFocus;
         _ring = ring;
+        _ringImage = ring.SceneObject.GetComponent<Image>();
+        _outlines = outlines;
         _close = close;
         _items = items;
     }
+
+    /// <summary>The ring's size round <paramref name="item"/>: its rectangle, the padding and what it draws past its edges.</summary>
+    public static Vector2 RingSize(MenuItem item) => item.Rect.SizeDelta + 2f * (new Vector2(RingPadding) + item.Overhang);
 
     /// <inheritdoc />
     protected override void OnEnabled()
@@ -135,6 +146,10 @@ public sealed class MenuNavigator : Behaviour
         _ring.AnchorMax = target.AnchorMax;
         _ring.Pivot = target.Pivot;
         _ring.AnchoredPosition = target.AnchoredPosition;
-        _ring.SizeDelta = target.SizeDelta + 2f * (new Vector2(RingPadding) + item.Overhang);
+        _ring.SizeDelta = RingSize(item);
+        if (_ringImage is not null && _focus < _outlines.Length && _outlines[_focus] is { } outline)
+        {
+            _ringImage.Sprite = outline;
+        }
     }
 }

@@ -178,4 +178,33 @@ public sealed class FirstMinutesGuideTests
         Assert.Equal(tiresOpen, FirstMinutesGuide.IsStoredDone(GuideStep.BuyLot));
         Assert.False(FirstMinutesGuide.IsStoredDone(GuideStep.TakeWheel));
     }
+
+    [Fact]
+    public void A_lot_paid_in_part_is_not_the_step_done_and_its_line_comes_back_with_more_money()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt("Money", 30);
+        store.SetInt(FirstMinutesGuide.DoneKey, (1 << (int)GuideStep.WalkToCar) | (1 << (int)GuideStep.KeepMoving));
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
+        t.Step(2);
+        var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
+        var tires = Scenes.FindFirst<TireFitting>()!;
+        Assert.Equal(GuideStep.BuyLot, guide.Shown);
+        var lot = guide.Transform.Find("Marker")!.Position;
+        var player = LevelManager.Instance!.Player!.Transform;
+        var away = player.Position;
+
+        player.Position = new Vector3(lot.X, away.Y, lot.Z);
+        t.StepUntil(() => DataManager.Instance!.DataContainer.Money == 0, maxSeconds: 10);
+        Assert.Null(guide.Shown);
+        player.Position = away;
+        t.StepUntil(() => !tires.IsTakingPayment, maxSeconds: 2);
+        Assert.False(tires.IsUnlocked);
+        Assert.False(FirstMinutesGuide.IsStoredDone(GuideStep.BuyLot));
+
+        DataManager.Instance!.DataContainer.Money = 15;
+        t.Step();
+        Assert.Equal(GuideStep.BuyLot, guide.Shown);
+        Assert.Empty(t.Errors);
+    }
 }

@@ -91,4 +91,31 @@ public class SettingsPanelTests
         Assert.Equal(new[] { "off", "on" }, events);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    // Tabbing through the panel: the ring goes round each control, its stroke clear of it and no bigger than the
+    // control with its padding (a ring laid out by the wrong element covered the whole card), in an outline of its size.
+    [Fact]
+    public void The_focus_ring_goes_round_each_control_and_no_further()
+    {
+        using var f = new HudFixture();
+        f.PressKey(Key.Escape);
+        var navigator = f.Hud.Settings.SceneObject.GetComponent<MenuNavigator>()!;
+        var ring = HudFixture.Find(f.Hud.Settings.Transform, "Focus Ring")!.RectTransform!;
+        var stroke = new Vector2(Game.Content.Hud.HudStyle.FocusRingWidth);
+        for (var i = 0; i < navigator.Items.Count; i++)
+        {
+            Assert.Equal(i, navigator.Focus);
+            var item = navigator.Items[i];
+            var control = item.Rect.GetScreenRect();
+            var around = ring.GetScreenRect();
+            var inside = Rect.FromMinMax(around.Min + stroke, around.Max - stroke);
+            Assert.True(inside.Contains(control.Min) && inside.Contains(control.Max), $"item {i}: {control} is not inside the ring's stroke {inside}");
+            var most = control.Size + 2f * (new Vector2(MenuNavigator.RingPadding) + item.Overhang) + Vector2.One;
+            Assert.True(around.Width <= most.X && around.Height <= most.Y, $"item {i}: the ring {around} reaches past {most}");
+            // Its outline is painted at the size it is shown, so the stroke is as wide round a switch as round a slider.
+            var outline = ring.SceneObject.GetComponent<Image>()!.Sprite!;
+            Assert.Equal((MathF.Ceiling(ring.SizeDelta.X), MathF.Ceiling(ring.SizeDelta.Y)), (outline.Width, outline.Height));
+            f.PressKey(Key.Tab);
+        }
+    }
 }

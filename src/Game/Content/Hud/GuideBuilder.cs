@@ -1,7 +1,7 @@
 namespace Game.Content.Hud;
 
 /// <summary>
-/// The first minutes' guide: its line in the hint's style just above the first-run hint, and the bouncing pointer
+/// The first minutes' guide: its line in the hint's style below the first-run hint, and the bouncing pointer
 /// in the world that it moves over the next thing to do.
 /// </summary>
 internal static class GuideBuilder
@@ -22,8 +22,9 @@ internal static class GuideBuilder
     public static FirstMinutesGuide Build(SceneAssembly scene, LevelAssets assets, HudParts hud, StationBuilder.Stations stations, GuideDefinition guide)
     {
         var kit = new HudKit(assets);
-        var size = new Vector2(560f, 64f);
-        var (panel, _) = kit.Panel(hud.Root, "Guide Line", new Vector2(0.5f, 0f), new Vector2(0f, 240f), size, size.Y * 0.5f, HudStyle.Chip, pivot: Centre);
+        var size = new Vector2(660f, 64f);
+        // Low over the lawn in front of the service area, where it hides none of the pads or stations.
+        var (panel, _) = kit.Panel(hud.Root, "Guide Line", new Vector2(0.5f, 0f), new Vector2(0f, 96f), size, size.Y * 0.5f, HudStyle.Chip, pivot: Centre);
         // Just over the first-run hint, under the money, the settings and the screens.
         var hint = hud.Root.Transform.Find(PlayAreaBuilder.HintName);
         panel.Transform.SetSiblingIndex((hint?.GetSiblingIndex() ?? 0) + 1);

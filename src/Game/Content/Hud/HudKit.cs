@@ -30,21 +30,33 @@ internal sealed class HudKit
     }
 
     /// <summary>
-    /// The focus ring of a screen's keyboard and pad navigation: an outline of <paramref name="size"/> (the largest
-    /// control it goes round), hidden until something is focused. Made after the controls, so it draws over them.
+    /// The focus ring of a screen's <paramref name="items"/>, hidden until one takes the focus, and its outline painted
+    /// at the size it takes round each of them (one picture per size).
     /// </summary>
-    public RectTransform FocusRing(SceneObject parent, Vector2 size)
+    public (RectTransform Ring, Sprite?[] Outlines) FocusRing(SceneObject parent, MenuItem[] items)
     {
-        var rect = Element(parent, "Focus Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var sprite = Game.Content.Art.Sprites.RoundedOutline((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), 22f, HudStyle.FocusRingWidth, "focus ring");
+        var outlines = new Sprite?[items.Length];
+        var painted = new Dictionary<(int, int), Sprite>();
+        for (var i = 0; i < items.Length; i++)
+        {
+            var size = MenuNavigator.RingSize(items[i]);
+            var key = ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+            if (!painted.TryGetValue(key, out var outline))
+            {
+                outline = Game.Content.Art.Sprites.RoundedOutline(key.Item1, key.Item2, 22f, HudStyle.FocusRingWidth, "focus ring");
+                painted[key] = outline;
+            }
+            outlines[i] = outline;
+        }
+        var rect = Element(parent, "Focus Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, items.Length > 0 ? MenuNavigator.RingSize(items[0]) : Vector2.Zero);
         rect.SceneObject.Add<Image>(i =>
         {
-            i.Sprite = sprite;
+            i.Sprite = items.Length > 0 ? outlines[0] : null;
             i.Color = HudStyle.Focus;
             i.RaycastTarget = false;
         });
         rect.SceneObject.Inactive();
-        return rect;
+        return (rect, outlines);
     }
 
     /// <summary>A child element with both anchors at <paramref name="anchor"/>, its pivot there too unless given.</summary>

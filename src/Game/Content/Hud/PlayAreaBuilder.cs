@@ -28,7 +28,7 @@ internal static class PlayAreaBuilder
     public static FirstRunHint Hint(HudKit kit, SceneObject root)
     {
         var size = new Vector2(520f, 72f);
-        var (panel, _) = kit.Panel(root, HintName, new Vector2(0.5f, 0f), new Vector2(0f, 150f), size, size.Y * 0.5f, HudStyle.Chip, pivot: Centre);
+        var (panel, _) = kit.Panel(root, HintName, new Vector2(0.5f, 0f), new Vector2(0f, 180f), size, size.Y * 0.5f, HudStyle.Chip, pivot: Centre);
         HudKit.Label(panel.SceneObject, "Text", HintText, HudStyle.BodySize, HudStyle.ChipInk, Centre, Vector2.Zero, size - new Vector2(32f, 0f), bold: true);
         // The hint sits in the joystick's area: presses go through it.
         var group = panel.SceneObject.Add<CanvasGroup>(g => g.BlocksRaycasts = false);

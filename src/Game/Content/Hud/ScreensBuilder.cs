@@ -63,8 +63,9 @@ internal static class ScreensBuilder
     private static void Navigation(HudKit kit, SceneObject screen, CanvasGroup hint, Button button, bool debug)
     {
         var rect = hint.SceneObject.RectTransform!;
-        var ring = kit.FocusRing(screen, rect.SizeDelta + new Vector2(2f * MenuNavigator.RingPadding));
-        screen.Add<MenuNavigator>(n => n.Configure(ring, close: button.Click, debug, MenuItem.For(button, rect)));
+        var items = new[] { MenuItem.For(button, rect) };
+        var (ring, outlines) = kit.FocusRing(screen, items);
+        screen.Add<MenuNavigator>(n => n.Configure(ring, outlines, close: button.Click, debug, items));
     }
 
     // The banner's scale and the title's scale are animated apart, so the title is the banner's sibling, not its child.

@@ -40,12 +40,14 @@ internal static class SettingsBuilder
         var resume = kit.TextButton(c, "Resume", "Resume", Top, new Vector2(-125f, -596f), ButtonSize, HudStyle.Accent, Color.White);
         var quit = kit.TextButton(c, "Quit", "Quit", Top, new Vector2(125f, -596f), ButtonSize, HudStyle.SwitchOff, HudStyle.CardInk);
 
-        // The widest control the ring goes round is a slider with its knob at either end.
-        var ring = kit.FocusRing(c, new Vector2(RowWidth + SliderKnobSize.X, 56f) + new Vector2(2f * MenuNavigator.RingPadding));
-        var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations, fullscreen, debug));
-        panelObject.Add<MenuNavigator>(n => n.Configure(ring, close: null, debug,
+        var items = new[]
+        {
             MenuItem.For(vibrations), MenuItem.For(fullscreen), MenuItem.For(master), MenuItem.For(music),
-            MenuItem.For(resume), MenuItem.For(quit)));
+            MenuItem.For(resume, ButtonRect(resume)), MenuItem.For(quit, ButtonRect(quit)),
+        };
+        var (ring, outlines) = kit.FocusRing(c, items);
+        var panel = panelObject.Add<SettingsPanel>(p => p.Configure(vibrations, fullscreen, debug));
+        panelObject.Add<MenuNavigator>(n => n.Configure(ring, outlines, close: null, debug, items));
         vibrations.SwitchOn += () => panel.VibrationsStateChangeHandler(true);
         vibrations.SwitchOff += () => panel.VibrationsStateChangeHandler(false);
         fullscreen.SwitchOn += () => panel.FullscreenStateChangeHandler(true);
@@ -58,6 +60,9 @@ internal static class SettingsBuilder
         panelObject.Inactive();
         return (panel, opener);
     }
+
+    // A text button's face stretches over the button's own element, which is laid out beside the ring.
+    private static RectTransform ButtonRect(Button button) => button.Transform.Parent!.SceneObject.RectTransform!;
 
     private static Button GearButton(HudKit kit, SceneObject root)
     {
