@@ -8,6 +8,8 @@ namespace Benchmarks;
 /// frames alternate between them, so load on the machine hits both alike. Each frame is a whole runtime step
 /// (simulation, drawing, buffer swap). Prints a table, where the CPU went by thread (and how long the raster
 /// threads waited for a core, which is the host's doing), the fragment-shader invocations, and checks the budgets.
+/// The drawing call's own managed bytes are counted apart from the step's: in a steady frame (its step made no
+/// scene object and the drawing uploaded no mesh or texture it did not hold) the renderer must allocate nothing.
 /// </summary>
 internal sealed class RenderComparison : IDisposable
 {
@@ -19,6 +21,7 @@ internal sealed class RenderComparison : IDisposable
     public const double CpuRatioBudget = 0.4;
     public const double MainCpuBudgetMs = 1.5;
     public const double FragmentsPerPixelBudget = 1.8;
+    public const long SteadyDrawBytesBudget = 0;
 
     /// <summary>Raster threads waiting for a core this share of the time they ran: the machine, not the game, set the frame times.</summary>
     public const double ContendedWaitShare = 0.25;
@@ -30,6 +33,12 @@ internal sealed class RenderComparison : IDisposable
     private readonly NaiveRenderer _naive;
     private readonly Action _engineRender;
     private readonly Action _naiveRender;
+    private readonly Action _engineRenderCounted;
+    private readonly Action _naiveRenderCounted;
+    private int _componentsAtStart;
+    private bool _madeObjects;
+    private long _uploadsAtStart;
+    private long _drawBytes;
     private long _drawCallSum;
     private long _triangleSum;
     private int _drawCallMax;
@@ -47,6 +56,8 @@ internal sealed class RenderComparison : IDisposable
         _naive = new NaiveRenderer(host);
         _engineRender = host.Runtime.Render!;
         _naiveRender = _naive.RenderFrame;
+        _engineRenderCounted = () => CountDrawing(_engineRender);
+        _naiveRenderCounted = () => CountDrawing(_naiveRender);
     }
 
     public FrameSamples Engine { get; private set; } = new(0);
@@ -76,9 +87,9 @@ internal sealed class RenderComparison : IDisposable
         for (var done = 0; done < frames; done += block)
         {
             var count = Math.Min(block, frames - done);
-            runtime.Render = _engineRender;
+            runtime.Render = _engineRenderCounted;
             _engineThreads += Measure(Engine, count, countDraws: true);
-            runtime.Render = _naiveRender;
+            runtime.Render = _naiveRenderCounted;
             _naiveThreads += Measure(Naive, count, countDraws: false);
         }
         runtime.Render = _engineRender;
@@ -123,6 +134,11 @@ internal sealed class RenderComparison : IDisposable
         Console.WriteLine();
         Console.WriteLine($"median ratio renderer/naive: wall {Ratio:0.00}, process CPU {CpuRatio:0.00}");
         Console.WriteLine();
+        Console.WriteLine("| path | drawing call alone: frames allocating, bytes | in steady frames (no scene object made, nothing uploaded): frames, allocating, bytes |");
+        Console.WriteLine("|---|---:|---:|");
+        PrintDrawing("renderer", Engine);
+        PrintDrawing("naive DrawMesh loop", Naive);
+        Console.WriteLine();
         Console.WriteLine("| path | CPU ms per frame from schedstat: main thread, raster threads, other threads | raster threads' run-queue wait ms per frame |");
         Console.WriteLine("|---|---:|---:|");
         PrintThreads("renderer", _engineThreads, Engine.Count);
@@ -149,6 +165,8 @@ internal sealed class RenderComparison : IDisposable
         {
             Check(missed, Engine.AllCpuMedian <= CpuBudgetMs, $"process CPU {Engine.AllCpuMedian:0.0} ms per frame at most {CpuBudgetMs} ms");
             Check(missed, CpuRatio <= CpuRatioBudget, $"process CPU ratio {CpuRatio:0.00} at most {CpuRatioBudget}");
+            Check(missed, Engine.DrawBytes.Steady <= SteadyDrawBytesBudget,
+                $"drawing allocated {Engine.DrawBytes.Steady} bytes in {Engine.SteadyFrames} steady frames, at most {SteadyDrawBytesBudget}");
             Check(missed, Engine.MainCpuMedian <= MainCpuBudgetMs, $"main-thread CPU {Engine.MainCpuMedian:0.00} ms per frame at most {MainCpuBudgetMs} ms");
             if (_noQuery is null)
             {
@@ -182,6 +200,23 @@ internal sealed class RenderComparison : IDisposable
     private static void Print(string name, FrameSamples s) =>
         Console.WriteLine($"| {name} | {s.Median:0.00} | {s.P99:0.00} | {s.Mean:0.00} | {s.MainCpuMedian:0.00}, {s.AllCpuMedian:0.0} | {s.AllocatingFrames} | {s.MeanBytes:0.#}, {s.MaxBytes} |");
 
+    private static void PrintDrawing(string name, FrameSamples s)
+    {
+        var (frames, steadyFrames) = s.DrawAllocatingFrames;
+        var (bytes, steadyBytes) = s.DrawBytes;
+        Console.WriteLine($"| {name} | {frames}, {bytes} | {s.SteadyFrames}, {steadyFrames}, {steadyBytes} |");
+    }
+
+    // Around the drawing call only: the step's simulation before it is not counted. Scene objects made in the step
+    // are counted here, before the end-of-frame removals.
+    private void CountDrawing(Action render)
+    {
+        _madeObjects |= _host.Runtime.LiveComponentCount > _componentsAtStart;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        render();
+        _drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static void PrintThreads(string name, ThreadTimes t, int frames)
     {
         var n = Math.Max(frames, 1);
@@ -197,13 +232,18 @@ internal sealed class RenderComparison : IDisposable
         var before = ThreadTimes.Read(_mainThread);
         for (var i = 0; i < frames; i++)
         {
+            _componentsAtStart = _host.Runtime.LiveComponentCount;
+            _madeObjects = false;
+            _drawBytes = 0;
+            _uploadsAtStart = _host.Scene.Uploads;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var mainCpu = CpuClock.ThreadMs();
             var allCpu = CpuClock.ProcessMs();
             var start = Stopwatch.GetTimestamp();
             _step();
             var elapsed = Stopwatch.GetElapsedTime(start);
-            samples.Add(elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes,
+            var steady = !_madeObjects && _host.Runtime.LiveComponentCount <= _componentsAtStart && _host.Scene.Uploads == _uploadsAtStart;
+            samples.Add(elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, _drawBytes, steady,
                 CpuClock.ThreadMs() - mainCpu, CpuClock.ProcessMs() - allCpu);
             if (countDraws)
             {

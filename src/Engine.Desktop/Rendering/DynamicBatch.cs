@@ -9,8 +9,13 @@ internal sealed unsafe class DynamicBatch : IDisposable
 {
     private const int ChunkVertexLimit = ushort.MaxValue + 1;
 
-    private readonly List<GpuMeshChunk> _gpu = new();
-    private readonly List<ChunkRange> _ranges = new();
+    private const int FirstChunkVertices = 1024;
+    private const int FirstChunkIndices = 2048;
+
+    // Made with room and a first chunk, so the frame that first draws the batch, often long after it was made
+    // for a renderer out of view, takes no memory.
+    private readonly List<GpuMeshChunk> _gpu = new(4);
+    private readonly List<ChunkRange> _ranges = new(4);
     private GpuVertex[] _vertices = new GpuVertex[4096];
     private ushort[] _indices = new ushort[8192];
     private int _vertexCount;
@@ -18,18 +23,34 @@ internal sealed unsafe class DynamicBatch : IDisposable
     private int _chunkVertexStart;
     private int _chunkIndexStart;
 
+    /// <summary>Makes the batch and its first GPU chunk; the GL context must be current.</summary>
     public DynamicBatch(Material material, bool vertexLit)
     {
         Material = material;
         VertexLit = vertexLit;
+        _gpu.Add(GpuMeshChunk.CreateDynamic(FirstChunkVertices, FirstChunkIndices));
     }
 
-    public Material Material { get; }
+    public Material Material { get; private set; }
 
     /// <summary>Whether the merged meshes are flat-shaded, so they are lit per vertex.</summary>
-    public bool VertexLit { get; }
+    public bool VertexLit { get; private set; }
 
+    /// <summary>The last frame it was drawn.</summary>
     public long LastUsedFrame;
+
+    /// <summary>The last frame a renderer that is on used it, in view or not; the renderer retires it some time after.</summary>
+    public long LastKeptFrame;
+
+    /// <summary>Takes a retired batch up for another material, with its buffers as they grew.</summary>
+    public DynamicBatch Reuse(Material material, bool vertexLit)
+    {
+        Material = material;
+        VertexLit = vertexLit;
+        LastUsedFrame = 0;
+        Clear();
+        return this;
+    }
 
     /// <summary>Renderers merged this frame.</summary>
     public int Count { get; private set; }
@@ -109,17 +130,18 @@ internal sealed unsafe class DynamicBatch : IDisposable
             var range = _ranges[c];
             if (c == _gpu.Count || _gpu[c].VertexCapacity < range.VertexCount || _gpu[c].IndexCapacity < range.IndexCount)
             {
-                var vertexCapacity = Math.Max(range.VertexCount, c < _gpu.Count ? _gpu[c].VertexCapacity * 2 : 1024);
-                var indexCapacity = Math.Max(range.IndexCount, c < _gpu.Count ? _gpu[c].IndexCapacity * 2 : 2048);
-                var chunk = GpuMeshChunk.CreateDynamic(Math.Min(vertexCapacity, ChunkVertexLimit), indexCapacity);
+                var vertexCapacity = Math.Max(range.VertexCount, c < _gpu.Count ? _gpu[c].VertexCapacity * 2 : FirstChunkVertices);
+                var indexCapacity = Math.Max(range.IndexCount, c < _gpu.Count ? _gpu[c].IndexCapacity * 2 : FirstChunkIndices);
+                vertexCapacity = Math.Min(vertexCapacity, ChunkVertexLimit);
                 if (c == _gpu.Count)
                 {
-                    _gpu.Add(chunk);
+                    _gpu.Add(GpuMeshChunk.CreateDynamic(vertexCapacity, indexCapacity));
                 }
                 else
                 {
+                    // Grown in place: the chunk object stays, only its buffers are made anew.
                     _gpu[c].Release();
-                    _gpu[c] = chunk;
+                    _gpu[c].LoadDynamic(vertexCapacity, indexCapacity);
                 }
             }
             fixed (GpuVertex* v = &_vertices[range.VertexStart])

@@ -18,15 +18,23 @@ internal sealed unsafe class GpuMeshChunk
         fixed (GpuVertex* v = vertices)
         fixed (ushort* i = indices)
         {
-            var chunk = Create(v, vertices.Length, i, indices.Length, dynamic: false);
+            var chunk = new GpuMeshChunk();
+            chunk.Load(v, vertices.Length, i, indices.Length, dynamic: false);
             chunk.IndexCount = indices.Length;
             return chunk;
         }
     }
 
     /// <summary>Makes empty buffers of the given capacities, to be rewritten every frame with <see cref="Update"/>.</summary>
-    public static GpuMeshChunk CreateDynamic(int vertexCapacity, int indexCapacity) =>
-        Create(null, vertexCapacity, null, indexCapacity, dynamic: true);
+    public static GpuMeshChunk CreateDynamic(int vertexCapacity, int indexCapacity)
+    {
+        var chunk = new GpuMeshChunk();
+        chunk.LoadDynamic(vertexCapacity, indexCapacity);
+        return chunk;
+    }
+
+    /// <summary>Makes this chunk's buffers anew, empty, at the given capacities (after <see cref="Release"/>).</summary>
+    public void LoadDynamic(int vertexCapacity, int indexCapacity) => Load(null, vertexCapacity, null, indexCapacity, dynamic: true);
 
     /// <summary>Rewrites the start of the buffers; no vertex array may be bound while this runs.</summary>
     public void Update(GpuVertex* vertices, int vertexCount, ushort* indices, int indexCount)
@@ -46,12 +54,14 @@ internal sealed unsafe class GpuMeshChunk
         Vao = Vbo = Ebo = 0;
     }
 
-    private static GpuMeshChunk Create(GpuVertex* vertices, int vertexCount, ushort* indices, int indexCount, bool dynamic)
+    private void Load(GpuVertex* vertices, int vertexCount, ushort* indices, int indexCount, bool dynamic)
     {
-        var chunk = new GpuMeshChunk { VertexCapacity = vertexCount, IndexCapacity = indexCount };
-        chunk.Vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(chunk.Vao);
-        chunk.Vbo = Rlgl.LoadVertexBuffer(vertices, vertexCount * GpuVertex.Stride, dynamic);
+        VertexCapacity = vertexCount;
+        IndexCapacity = indexCount;
+        IndexCount = 0;
+        Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(Vao);
+        Vbo = Rlgl.LoadVertexBuffer(vertices, vertexCount * GpuVertex.Stride, dynamic);
         Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, GpuVertex.Stride, GpuVertex.PositionOffset);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, GpuVertex.Stride, GpuVertex.UvOffset);
@@ -60,9 +70,8 @@ internal sealed unsafe class GpuMeshChunk
         Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, GpuVertex.Stride, GpuVertex.ColorOffset);
         Rlgl.EnableVertexAttribute(3);
-        chunk.Ebo = Rlgl.LoadVertexBufferElement(indices, indexCount * sizeof(ushort), dynamic);
+        Ebo = Rlgl.LoadVertexBufferElement(indices, indexCount * sizeof(ushort), dynamic);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        return chunk;
     }
 }

@@ -17,13 +17,16 @@ internal sealed class MeshCache : IDisposable
 
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, int> _broken = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _sweep = new();
+    private readonly List<Mesh> _sweep = new(SceneRenderer.SweepListCapacity);
     private GpuVertex[] _vertices = new GpuVertex[1024];
     private ushort[] _indices = new ushort[3072];
     private int[] _remap = Array.Empty<int>();
 
     /// <summary>Meshes on the GPU now.</summary>
     public int Count => _meshes.Count;
+
+    /// <summary>Meshes uploaded, or uploaded again after a change, since the cache was made.</summary>
+    public long Uploads { get; private set; }
 
     /// <summary>The uploaded form of a mesh, uploading it when new or changed; null for meshes that cannot be drawn.</summary>
     public GpuMesh? Get(Mesh mesh, long frame)
@@ -110,6 +113,7 @@ internal sealed class MeshCache : IDisposable
 
     private void Fill(GpuMesh gpu, Mesh mesh)
     {
+        Uploads++;
         gpu.Version = mesh.Version;
         var positions = mesh.Positions;
         var indices = mesh.Indices;

@@ -11,6 +11,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int SweepEveryFrames = 300;
 
+    /// <summary>Room for what one sweep of a cache retires, so a sweep in a steady frame takes no memory.</summary>
+    internal const int SweepListCapacity = 64;
+
     // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0); see BindMaterial.
     private readonly LitShader[] _shaders =
     {
@@ -32,10 +35,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly Dictionary<(Mesh, Material), DrawGroup> _groups = new();
     private readonly List<DrawGroup> _frameGroups = new();
-    private readonly List<(Mesh, Material)> _staleGroups = new();
+    private readonly List<(Mesh, Material)> _staleGroups = new(SweepListCapacity);
+    private readonly Stack<DrawGroup> _spareGroups = new(SweepListCapacity);
     private readonly Dictionary<(Material, bool), DynamicBatch> _batches = new();
     private readonly List<DynamicBatch> _frameBatches = new();
-    private readonly List<(Material, bool)> _staleBatches = new();
+    private readonly List<(Material, bool)> _staleBatches = new(SweepListCapacity);
+    private readonly Stack<DynamicBatch> _spareBatches = new(SweepListCapacity);
     private int _identityInstance;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
@@ -71,6 +76,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Figures of the last frame, for the debug view and benchmarks.</summary>
     public RenderStats Stats { get; private set; }
+
+    /// <summary>
+    /// Meshes and textures (the interface's too) uploaded since the renderer was made: a frame that moves it draws
+    /// something for the first time, or again after it was released, and may allocate for it.
+    /// </summary>
+    public long Uploads => _meshes.Uploads + _textures.Uploads;
 
     /// <summary>Textures shared with the UI renderer.</summary>
     internal TextureCache Textures => _textures;
@@ -211,6 +222,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             batch.Dispose();
         }
         _batches.Clear();
+        foreach (var batch in _spareBatches)
+        {
+            batch.Dispose();
+        }
+        _spareBatches.Clear();
         _instances.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
@@ -247,6 +263,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            // Found for every renderer that is on, in view or not, so one coming into view draws without making one.
+            var (batch, group) = SlotOf(mesh, material, gpu);
             var world = renderer.Transform.LocalToWorld;
             var center = Vector3.Transform(gpu.BoundsCenter, world);
             var scale = Pass3D.MaxAxisScale(world);
@@ -269,6 +287,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     mesh = coarse;
                     gpu = coarseGpu;
+                    (batch, group) = SlotOf(mesh, material, gpu);
                 }
             }
             if (material.Transparent)
@@ -286,14 +305,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 };
                 continue;
             }
-            if (gpu.VertexCount <= BatchMaxVertices)
+            if (batch is not null)
             {
-                var batchKey = (material, gpu.FlatShaded);
-                if (!_batches.TryGetValue(batchKey, out var batch))
-                {
-                    batch = new DynamicBatch(material, gpu.FlatShaded);
-                    _batches.Add(batchKey, batch);
-                }
                 if (batch.LastUsedFrame != _frame)
                 {
                     batch.LastUsedFrame = _frame;
@@ -303,13 +316,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 batch.Add(gpu, world, DrawOrder.Key(extents, radius));
                 continue;
             }
-            var key = (mesh, material);
-            if (!_groups.TryGetValue(key, out var group))
-            {
-                group = new DrawGroup(mesh, material);
-                _groups.Add(key, group);
-            }
-            if (group.LastUsedFrame != _frame)
+            if (group!.LastUsedFrame != _frame)
             {
                 group.LastUsedFrame = _frame;
                 group.Count = 0;
@@ -459,6 +466,40 @@ public sealed unsafe class SceneRenderer : IDisposable
         return calls;
     }
 
+    // Where an opaque renderer is drawn: small meshes merged per material, larger ones instanced per mesh and material.
+    private (DynamicBatch? Batch, DrawGroup? Group) SlotOf(Mesh mesh, Material material, GpuMesh gpu) =>
+        material.Transparent ? (null, null)
+        : gpu.VertexCount <= BatchMaxVertices ? (BatchOf(material, gpu.FlatShaded), null)
+        : (null, GroupOf(mesh, material));
+
+    // Lookups that keep an entry from the sweep; a retired one is taken up again before a new one is made.
+    private DynamicBatch BatchOf(Material material, bool vertexLit)
+    {
+        var key = (material, vertexLit);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = _spareBatches.TryPop(out var spare) ? spare.Reuse(material, vertexLit) : new DynamicBatch(material, vertexLit);
+            _batches.Add(key, batch);
+            // A frame draws each batch at most once: the frame's list grows here, not when they all come into view.
+            _frameBatches.EnsureCapacity(_batches.Count);
+        }
+        batch.LastKeptFrame = _frame;
+        return batch;
+    }
+
+    private DrawGroup GroupOf(Mesh mesh, Material material)
+    {
+        var key = (mesh, material);
+        if (!_groups.TryGetValue(key, out var group))
+        {
+            group = _spareGroups.TryPop(out var spare) ? spare.Reuse(mesh, material) : new DrawGroup(mesh, material);
+            _groups.Add(key, group);
+            _frameGroups.EnsureCapacity(_groups.Count);
+        }
+        group.LastKeptFrame = _frame;
+        return group;
+    }
+
     private void Sweep()
     {
         _meshes.Sweep(_frame);
@@ -466,26 +507,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         _staleGroups.Clear();
         foreach (var (key, group) in _groups)
         {
-            if (_frame - group.LastUsedFrame > SweepEveryFrames)
+            if (_frame - group.LastKeptFrame > SweepEveryFrames)
             {
                 _staleGroups.Add(key);
             }
         }
         foreach (var key in _staleGroups)
         {
+            _spareGroups.Push(_groups[key]);
             _groups.Remove(key);
         }
         _staleGroups.Clear();
         foreach (var (key, batch) in _batches)
         {
-            if (_frame - batch.LastUsedFrame > SweepEveryFrames)
+            if (_frame - batch.LastKeptFrame > SweepEveryFrames)
             {
                 _staleBatches.Add(key);
             }
         }
         foreach (var key in _staleBatches)
         {
-            _batches[key].Dispose();
+            _spareBatches.Push(_batches[key]);
             _batches.Remove(key);
         }
         _staleBatches.Clear();

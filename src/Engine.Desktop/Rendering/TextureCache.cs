@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -11,21 +12,27 @@ internal sealed unsafe class TextureCache : IDisposable
     private const long ReleaseAfterFrames = 600;
 
     private readonly Dictionary<Texture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture> _sweep = new();
+    private readonly List<Texture> _sweep = new(SceneRenderer.SweepListCapacity);
 
     /// <summary>Textures on the GPU now.</summary>
     public int Count => _textures.Count;
 
+    /// <summary>Textures uploaded, or uploaded again after a change, since the cache was made.</summary>
+    public long Uploads { get; private set; }
+
     /// <summary>The uploaded form of a texture, uploading it when new or changed.</summary>
     public Texture2D Get(Texture texture, long frame)
     {
-        if (!_textures.TryGetValue(texture, out var entry))
+        // Entries are values in the table, so a texture drawn again after its release takes no memory.
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_textures, texture, out var known);
+        if (!known)
         {
+            Uploads++;
             entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth, Repeat = texture.Repeat };
-            _textures.Add(texture, entry);
         }
         else if (entry.Version != texture.Version)
         {
+            Uploads++;
             fixed (byte* pixels = texture.Pixels)
             {
                 Rl.UpdateTexture(entry.Gpu, pixels);
@@ -110,7 +117,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Rl.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public Texture2D Gpu;
         public int Version;

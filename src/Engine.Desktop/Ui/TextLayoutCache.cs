@@ -6,7 +6,7 @@ internal sealed class TextLayoutCache
     private const long ReleaseAfterFrames = 300;
 
     private readonly Dictionary<object, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _sweep = new();
+    private readonly List<object> _sweep = new(SceneRenderer.SweepListCapacity);
 
     /// <summary>The layout of <paramref name="owner"/> showing <paramref name="content"/> at <paramref name="version"/>.</summary>
     public TextLayout Get(object owner, string content, int version, FontLibrary fonts, long frame)

@@ -9,6 +9,10 @@ public sealed class TireFitting : BaseProcedure
     [Authored] private Item? _wheelTemplate;
     [Authored] private float _fitPause;
 
+    // The share of the fitting pause the progress takes to grow, so the display stands full before the car is done
+    // at every pause (1.5 s of the level's own 2 s).
+    private const float ProgressShareOfPause = 0.75f;
+
     /// <summary>Raised when a wheel is mounted (the level plays the fitting sound).</summary>
     public event Action? WheelMounted;
 
@@ -163,7 +167,7 @@ public sealed class TireFitting : BaseProcedure
         _fixedWheelsCount++;
         var from = _progress;
         _progressTween.KillIfPlaying();
-        _progressTween = Tweens.Value(from, from + 1f / _brokenWheelsCount, 1.5f, _changeProgress, this);
+        _progressTween = Tweens.Value(from, from + 1f / _brokenWheelsCount, _fitPause * ProgressShareOfPause, _changeProgress, this);
         if (_fixedWheelsCount >= _brokenWheelsCount)
         {
             _fixedWheelsCount = 0;

@@ -23,6 +23,8 @@ public sealed class UpgradePad : Behaviour, IPayee
     private bool _playerOnPad;
     private int _shownLevel = -1;
     private int _shownPrice = -1;
+    private Vector3 _levelAt;
+    private Vector3 _onlyLineAt;
     private readonly Action<UpgradeKind> _offered;
 
     /// <summary>Makes the offer callback once.</summary>
@@ -38,6 +40,9 @@ public sealed class UpgradePad : Behaviour, IPayee
         _look = look;
         _levelText = levelText;
         _priceText = priceText;
+        // With no price left to show, the level's one line stands where the two lines are centred.
+        _levelAt = levelText.Transform.LocalPosition;
+        _onlyLineAt = (_levelAt + priceText.Transform.LocalPosition) * 0.5f;
     }
 
     /// <summary>What the pad sells.</summary>
@@ -140,6 +145,10 @@ public sealed class UpgradePad : Behaviour, IPayee
             _shownLevel = level;
             var max = _upgrades.Definition(_kind)!.MaxLevel;
             _levelText?.SetText(level >= max ? MaxText : $"{level}/{max}");
+            if (_levelText is not null)
+            {
+                _levelText.Transform.LocalPosition = level >= max ? _onlyLineAt : _levelAt;
+            }
         }
         var price = RemainingPrice;
         if (price != _shownPrice)

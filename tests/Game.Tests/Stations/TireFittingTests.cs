@@ -1,3 +1,5 @@
+using Game.Content;
+
 namespace Game.Tests.Stations;
 
 public sealed class TireFittingTests
@@ -12,6 +14,18 @@ public sealed class TireFittingTests
         level.Player.Transform.Position = At(bay, spotAt);
         t.StepUntil(() => !spot.SceneObject.ActiveSelf, maxSeconds: 0.1);
         return t.Runtime.Clock.UnscaledElapsed - t.Dt;
+    }
+
+    /// <summary>A bay paying 10 with the given fitting pause and a car stopped in it, its first wheel broken and the second as asked.</summary>
+    private static (TestLevel Level, TireFitting Bay, Car Car) BayWithCar(TestRuntime t, float pause, bool second)
+    {
+        var level = TestLevel.Start();
+        var bay = StationFixture.TireBay(level, income: 10);
+        bay.FitPause = pause;
+        t.Step();
+        var car = RoadFixture.CarWithBrokenWheels(true, second);
+        car.StartMoving(bay.RoadPoint!);
+        return (level, bay, car);
     }
 
     private static void StepTo(TestRuntime t, double time) => t.StepSeconds(time - t.Runtime.Clock.UnscaledElapsed);
@@ -81,12 +95,7 @@ public sealed class TireFittingTests
     public void A_shorter_fitting_pause_frees_the_player_and_completes_the_car_that_much_sooner(float pause)
     {
         using var t = new TestRuntime();
-        var level = TestLevel.Start();
-        var bay = StationFixture.TireBay(level, income: 10);
-        bay.FitPause = pause;
-        t.Step();
-        var car = RoadFixture.CarWithBrokenWheels(true, false);
-        car.StartMoving(bay.RoadPoint!);
+        var (level, bay, car) = BayWithCar(t, pause, second: false);
 
         var fitted = Fit(t, level, bay, bay.RepairSpot1!, StationFixture.RepairSpot1);
         StepTo(t, fitted + pause - 0.05);
@@ -96,6 +105,39 @@ public sealed class TireFittingTests
         Assert.True(level.Player.Movement.Enabled);
         Assert.Equal(EPointState.CarOnTheWay, bay.Exit().PointState);
         Assert.Equal(10, level.Data.Money);
+    }
+
+    // At every level of the fitting upgrade the display stands full before the car leaves, not cut short by the pause.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_progress_display_shows_100_percent_before_the_car_leaves_at_every_fitting_level(int upgradeLevel)
+    {
+        using var t = new TestRuntime();
+        var fitting = LevelTuning.Level.Upgrades.Single(u => u.Kind == UpgradeKind.QuickerFitting);
+        var (level, bay, car) = BayWithCar(t, LevelTuning.Level.TireBay.FitPause * fitting.Factor(upgradeLevel), second: true);
+        var display = Scenes.FindFirst<ProcedureProgressDisplay>()!;
+
+        Fit(t, level, bay, bay.RepairSpot1!, StationFixture.RepairSpot1);
+        t.StepUntil(() => level.Player.Movement!.Enabled, maxSeconds: 3);
+        Assert.Equal(0.5f, display.Fill, 1e-6f);
+        Fit(t, level, bay, bay.RepairSpot2!, StationFixture.RepairSpot2);
+
+        // What the player saw in the last frame before the car was done.
+        var fill = display.Fill;
+        var full = 0;
+        for (var frame = 0; frame < 240 && bay.RoadPoint!.CarOnPoint == car; frame++)
+        {
+            fill = display.Fill;
+            full += fill == 1f ? 1 : 0;
+            t.Step();
+        }
+        Assert.NotSame(car, bay.RoadPoint!.CarOnPoint);
+        Assert.Equal(10, level.Data.Money);
+        Assert.Equal(1f, fill);
+        Assert.True(full >= 2, $"the display stood full for {full} frame(s)");
     }
 
     [Fact]

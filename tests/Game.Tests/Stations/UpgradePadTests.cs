@@ -118,6 +118,25 @@ public sealed class UpgradePadTests
     }
 
     [Fact]
+    public void Buying_the_top_level_moves_MAX_alone_to_the_middle_of_the_two_lines()
+    {
+        var store = Save(1000, ("Upgrade_FasterHose_level", 1));
+        using var t = Start(autoplay: false, level: Level(Hose(new[] { 100, 300 })), store: store);
+        var pad = Pad(UpgradeKind.FasterHose);
+        var look = pad.Transform.Find("Look")!;
+        var level = look.Find("Level")!;
+        var line = level.LocalPosition;
+        var price = look.Find("Price")!.LocalPosition;
+        Assert.Equal(("1/2", "300"), (Text(pad, "Level"), Text(pad, "Price")));
+
+        PayOn(t, pad);
+
+        Assert.Equal((UpgradePad.MaxText, ""), (Text(pad, "Level"), Text(pad, "Price")));
+        Assert.Equal((line + price) * 0.5f, level.LocalPosition);
+        Assert.NotEqual(line.Z, level.LocalPosition.Z);
+    }
+
+    [Fact]
     public void A_pad_at_its_top_level_shows_MAX_and_takes_nothing()
     {
         var store = Save(1000, ("Upgrade_FasterHose_level", 2));
