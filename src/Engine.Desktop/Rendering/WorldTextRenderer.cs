@@ -8,6 +8,10 @@ internal sealed unsafe class WorldTextRenderer
 {
     private static readonly Vector2[] OutlineOffsets = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };
 
+    // Texts stand this far before their anchor in depth, on the line of sight, so the board or roof a text is put
+    // on does not hide it; on that line it still shows where its anchor is.
+    internal const float PullTowardCamera = 1f;
+
     private readonly TextLayoutCache _layouts = new();
     private long _frame;
 
@@ -18,7 +22,8 @@ internal sealed unsafe class WorldTextRenderer
         {
             _layouts.Sweep(_frame);
         }
-        // The text is laid out in a pixel frame (x right, y down), then placed by one matrix.
+        // The text is laid out in a pixel frame (x right, y down), then placed by one matrix; raylib gives the
+        // glyphs' vertices a z of its own for 2D layering, which the placement drops.
         var font = fonts.Measuring;
         float size = font.BaseSize;
         var spacing = FontLibrary.Spacing(font, size);
@@ -30,12 +35,14 @@ internal sealed unsafe class WorldTextRenderer
             {
                 continue;
             }
-            var position = text.Transform.Position;
-            var depth = view.Depth(position);
+            var anchor = text.Transform.Position;
+            var anchorDepth = view.Depth(anchor);
+            var depth = anchorDepth - PullTowardCamera;
             if (depth <= view.Near)
             {
                 continue;
             }
+            var position = view.Position + (anchor - view.Position) * (depth / anchorDepth);
             var layout = _layouts.Get(text, content, text.Version, fonts, _frame);
             var unit = text.Size / size;
             var advance = size * 1.15f;
@@ -43,7 +50,7 @@ internal sealed unsafe class WorldTextRenderer
             var placement = new Matrix4x4(
                 view.CameraRight.X * unit, view.CameraRight.Y * unit, view.CameraRight.Z * unit, 0,
                 -view.CameraUp.X * unit, -view.CameraUp.Y * unit, -view.CameraUp.Z * unit, 0,
-                view.Forward.X, view.Forward.Y, view.Forward.Z, 0,
+                0, 0, 0, 0,
                 position.X, position.Y, position.Z, 1);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));

@@ -53,7 +53,7 @@ internal static class UpgradePadBuilder
             t.Color = color;
             t.Outline = Palette.White.WithAlpha(0.9f);
         });
-        // Level and price lie just over the disc: raised higher, the view's perspective slides them off its centre.
+        // Level and price lie on the disc, the level's line above the price's.
         var level = look.Child("Level", new Vector3(0f, TextOverDisc, 0.4f)).Add<WorldText>(t =>
         {
             t.Size = 0.4f;
