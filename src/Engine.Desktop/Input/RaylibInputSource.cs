@@ -20,12 +20,17 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const int GamepadSlots = 4;
 
+    /// <summary>Logged under --debug for each click the system reported and raylib missed, as it is played back.</summary>
+    public const string PlayedBackLine = "click missed by raylib, played back";
+
     private readonly IPressReports? _reports;
     private readonly MissedClicks _missed = new();
+    private readonly bool _debug;
 
     /// <summary>Reads raylib, and the system's press reports where there are any; <paramref name="debug"/> logs why there are none.</summary>
     public RaylibInputSource(bool debug = false)
     {
+        _debug = debug;
         _reports = OpenReports(out var whyNot);
         if (whyNot is not null && debug)
         {
@@ -121,7 +126,12 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             _missed.Clear();
             return false;
         }
-        return _missed.Next(reported, pressed, down, Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        var played = _missed.Next(reported, pressed, down, Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        if (played && _debug)
+        {
+            Log.Info(PlayedBackLine);
+        }
+        return played;
     }
 
     private static IPressReports? OpenReports(out string? whyNot)

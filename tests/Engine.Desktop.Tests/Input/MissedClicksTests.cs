@@ -17,8 +17,10 @@ public class MissedClicksTests
     [InlineData("P D - - r - -", "0 0 0 0 0 0 0")] // ... or the report came several frames late
     [InlineData("r rP D - - -", "0 0 0 0 1 0")] // a quick click, then a held press: the quick one waits until the button is up
     [InlineData("r - r - - - -", "0 0 0 1 0 1 0")] // quick clicks in frames close together
-    [InlineData("P - - r - -", "0 0 0 0 1 0", 0.2)] // a press raylib saw with no report in time does not swallow a later quick click
-    [InlineData("r - -", "0 1 0", 0.2)] // in slow frames a report waits one frame, no more
+    [InlineData("P - - r - - -", "0 0 0 0 0 1 0", 0.2)] // a press raylib saw with no report in time does not swallow a later quick click
+    [InlineData("r - - -", "0 0 1 0", 0.2)] // in slow frames a report waits for raylib's next two polls, no more
+    [InlineData("r - P D -", "0 0 0 0 0", 0.2)] // ... so raylib two polls late on a busy machine is still one press
+    [InlineData("P rD D -", "0 0 0 0", 0.6)] // a frame that outlasts the wait for the report leaves it the press raylib saw
     public void Each_press_counts_once_whichever_side_sees_it_first(string frames, string expected, double frameSeconds = 1.0 / 60.0)
     {
         var missed = new MissedClicks();
