@@ -20,8 +20,9 @@ internal static class StationBuilder
     public static Stations Build(SceneAssembly scene, LevelAssets assets, RoadBuilder.Points road, LevelDefinition level)
     {
         var wash = BuildWash(road.Wash.SceneObject, assets, level.Wash);
-        var tires = BuildTireBay(road.Tires.SceneObject, assets, level.TireBay);
-        var fuel = BuildPump(road.Fuel.SceneObject, assets, level.Fuel);
+        var seen = SeenShift(level.Camera);
+        var tires = BuildTireBay(road.Tires.SceneObject, assets, level.TireBay, seen);
+        var fuel = BuildPump(road.Fuel.SceneObject, assets, level.Fuel, seen);
 
         var marks = level.Marks;
         var markers = scene.Root("PilotMarks");
@@ -90,7 +91,7 @@ internal static class StationBuilder
         return wash;
     }
 
-    private static TireFitting BuildTireBay(SceneObject station, LevelAssets assets, TireBayDefinition definition)
+    private static TireFitting BuildTireBay(SceneObject station, LevelAssets assets, TireBayDefinition definition, Vector2 seen)
     {
         WorkAreaTrigger(station, definition.WorkArea);
 
@@ -111,9 +112,9 @@ internal static class StationBuilder
         var locked = look.Child("Locked");
         var price = LockedLook(locked, assets, definition.WorkArea);
 
-        var pickUp = Spot(station, "WheelPickUp", definition.PickUp, assets, overCar: false);
-        var repair1 = Spot(station, "RepairFront", definition.RepairFront, assets, overCar: true);
-        var repair2 = Spot(station, "RepairRear", definition.RepairRear, assets, overCar: true);
+        var pickUp = Spot(station, "WheelPickUp", definition.PickUp, seen, assets, overCar: false);
+        var repair1 = Spot(station, "RepairFront", definition.RepairFront, seen, assets, overCar: true);
+        var repair2 = Spot(station, "RepairRear", definition.RepairRear, seen, assets, overCar: true);
 
         var tires = station.Add<TireFitting>(t =>
         {
@@ -125,7 +126,7 @@ internal static class StationBuilder
         return tires;
     }
 
-    private static Refuelling BuildPump(SceneObject station, LevelAssets assets, FuelDefinition definition)
+    private static Refuelling BuildPump(SceneObject station, LevelAssets assets, FuelDefinition definition, Vector2 seen)
     {
         WorkAreaTrigger(station, definition.WorkArea);
 
@@ -146,9 +147,9 @@ internal static class StationBuilder
         var price = LockedLook(locked, assets, definition.WorkArea);
 
         // The nozzle's spot belongs to the pump's look: there is no pump to take it from while the lot is for sale.
-        var nozzle = Spot(station, "NozzleSpot", definition.Nozzle, assets, overCar: false);
+        var nozzle = Spot(station, "NozzleSpot", definition.Nozzle, seen, assets, overCar: false);
         nozzle.Transform.SetParent(unlocked.Transform, keepWorld: true);
-        var filler = Spot(station, "FillerSpot", definition.Filler, assets, overCar: true);
+        var filler = Spot(station, "FillerSpot", definition.Filler, seen, assets, overCar: true);
 
         var pump = station.Add<Refuelling>(r =>
         {
@@ -201,15 +202,15 @@ internal static class StationBuilder
     /// beside the car (<paramref name="overCar"/>: a repair spot, the filler's) also hangs a bouncing pointer over the
     /// car's side above it; spot, disc and pointer show only while that part of the car waits for the work.
     /// </summary>
-    private static SeparateTrigger Spot(SceneObject station, string name, StationSpot definition, LevelAssets assets, bool overCar)
+    private static SeparateTrigger Spot(SceneObject station, string name, StationSpot definition, Vector2 seen, LevelAssets assets, bool overCar)
     {
         var radius = definition.Radius;
         var spot = station.Child(name, LocalFromWorldOffset(new Vector3(definition.Offset.X, 0f, definition.Offset.Y)));
         spot.Add<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = radius;
-            c.Center = new Vector3(0f, 0.5f, 0f);
+            c.Radius = radius + SpotSlack;
+            c.Center = LocalFromWorldOffset(new Vector3(seen.X, 0.5f, seen.Y));
         });
         // The circle sprites fill 60 of their 64 texels' half width: this size puts the disc's edge on the trigger's.
         var size = radius * 2f * 64f / 60f;
@@ -225,6 +226,17 @@ internal static class StationBuilder
         }
         return spot.Add<SeparateTrigger>();
     }
+
+    /// <summary>How much wider than its disc a spot takes the player in, in metres.</summary>
+    public const float SpotSlack = 0.25f;
+
+    /// <summary>
+    /// From where the player's feet are to where the camera shows its body on the ground: the camera looks down at a
+    /// slant, so a body standing in front of a disc is seen on it. A spot's trigger sits that far towards the feet, so
+    /// standing "in" the ring as the player sees it counts.
+    /// </summary>
+    internal static Vector2 SeenShift(CameraDefinition camera) =>
+        new Vector2(camera.Offset.X, camera.Offset.Z) * (PlayerBuilder.BodyMiddle / camera.Offset.Y);
 
     /// <summary>A bouncing pointer at <paramref name="at"/> under <paramref name="parent"/>, pointing down at what lies under it.</summary>
     internal static SceneObject Pointer(SceneObject parent, Vector3 at, LevelAssets assets)

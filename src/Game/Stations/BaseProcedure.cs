@@ -125,11 +125,15 @@ public abstract class BaseProcedure : Behaviour, IPayee
         UpdateLockedState();
     }
 
+    /// <summary>True while the player stands in the work area.</summary>
+    public bool PlayerInWorkArea { get; private set; }
+
     /// <summary>Passes the player's entry into the work area to <see cref="PlayerEnterToProcedure"/>.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.GetComponent<Player>() is not null)
         {
+            PlayerInWorkArea = true;
             PlayerEnterToProcedure();
         }
     }
@@ -139,6 +143,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
     {
         if (other.GetComponent<Player>() is not null)
         {
+            PlayerInWorkArea = false;
             PlayerExitFromProcedure();
         }
     }
@@ -223,16 +228,36 @@ public abstract class BaseProcedure : Behaviour, IPayee
         var income = _procedureInfo.Income;
         // Saturates instead of wrapping round to a negative balance near the top of the int range.
         var before = data.Money;
-        data.Money = income > 0 && before > int.MaxValue - income ? int.MaxValue : before + income;
-        IncomePaid?.Invoke(data.Money - before);
+        var paid = income > 0 && before > int.MaxValue - income ? int.MaxValue - before : income;
+        var counter = MoneyInFlight.Of(Runtime.Current);
+        var over = Transform.Position + IncomeCashOffset;
+        counter?.Expect(paid, over);
+        data.Money = before + paid;
+        IncomePaid?.Invoke(paid);
         var player = LevelManager.Instance!.Player!.Transform;
-        for (var i = 0; i < income / 5; i++)
+        var bundles = income / CashPerBundle;
+        for (var i = 0; i < bundles; i++)
         {
-            var position = Transform.Position + IncomeCashOffset + 1.5f * Rand.InsideUnitSphere();
+            var position = over + 1.5f * Rand.InsideUnitSphere();
             var cash = SceneObject.Instantiate(_cashTemplate!, position, Rand.Rotation());
-            cash.Init(player, i * 0.2f);
+            if (counter is not null)
+            {
+                // The last bundle carries what the others leave, so the counter ends on the stored balance.
+                cash.InitToCounter(counter, i < bundles - 1 ? paid / bundles : paid - paid / bundles * (bundles - 1), i * 0.2f);
+            }
+            else
+            {
+                cash.Init(player, i * 0.2f);
+            }
+        }
+        if (bundles == 0)
+        {
+            counter?.Land(paid);
         }
     }
+
+    /// <summary>The income one bundle of cash stands for.</summary>
+    private const int CashPerBundle = 5;
 
     /// <summary>
     /// Hook 6, whenever the progress grows or is set: the base raises <see cref="OnProgressChanged"/>. Kinds call the

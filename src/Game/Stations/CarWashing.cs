@@ -2,12 +2,15 @@ namespace Game.Stations;
 
 /// <summary>
 /// The car wash: progress grows only in frames in which a washer (the player, or a hired washer) moved inside the
-/// area; the hose goes to the right hand of the first one at work and sprays, the puddles wet, and the car's dirt
-/// falls off as progress grows.
+/// area; the hose goes to the right hand of the first one at work and sprays while that one moves, the puddles wet,
+/// and the car's dirt falls off as progress grows.
 /// </summary>
 public sealed class CarWashing : BaseProcedure
 {
     private const float HoseParkHeight = 0.1f;
+
+    // The spray goes on this long after the hose's holder last moved: a frame without a fixed step moves nobody.
+    private const float SprayHoldSeconds = 0.2f;
 
     [Authored] private float _playerRateOfProgress;
     [Authored] private Transform? _hose;
@@ -21,6 +24,8 @@ public sealed class CarWashing : BaseProcedure
     private ICharacter? _hoseHolder;
     private readonly List<Puddle> _puddleScratch = new();
     private readonly Action _startSpray;
+    private bool _hoseInHand;
+    private float _holderStill = float.MaxValue;
 
     /// <summary>Makes the spray's start callback once, so handing the hose over allocates nothing.</summary>
     public CarWashing() => _startSpray = StartSpray;
@@ -190,6 +195,8 @@ public sealed class CarWashing : BaseProcedure
     private void GiveHose(ICharacter washer)
     {
         _hoseHolder = washer;
+        _hoseInHand = false;
+        UpdateSpray();
         var hose = _hose!;
         hose.SetParent(washer.RightHandContainer, keepWorld: true);
         _hosePosTweener.KillIfPlaying();
@@ -207,7 +214,8 @@ public sealed class CarWashing : BaseProcedure
         _hoseRotTweener.KillIfPlaying();
         var p = hose.Position;
         _hosePosTweener = hose.TweenPosition(new Vector3(p.X, HoseParkHeight, p.Z), 0.5f);
-        hose.SceneObject.GetComponentInChildren<ParticleSystem>()?.Stop();
+        _hoseInHand = false;
+        UpdateSpray();
         ChangePuddlesWetState(false);
     }
 
@@ -229,7 +237,27 @@ public sealed class CarWashing : BaseProcedure
         return presence;
     }
 
-    private void StartSpray() => _hose?.SceneObject.GetComponentInChildren<ParticleSystem>()?.Play();
+    private void StartSpray()
+    {
+        _hoseInHand = true;
+        UpdateSpray();
+    }
+
+    private void UpdateSpray()
+    {
+        if (_hose?.SceneObject.GetComponentInChildren<ParticleSystem>() is not { } spray)
+        {
+            return;
+        }
+        if (_hoseInHand && _holderStill < SprayHoldSeconds)
+        {
+            spray.Play();
+        }
+        else
+        {
+            spray.Stop();
+        }
+    }
 
     /// <summary>Lays the dirt on a new car.</summary>
     public override void GiveCarProblem(Car car) => car.CarDirt?.Initialize();
@@ -297,6 +325,7 @@ public sealed class CarWashing : BaseProcedure
             yield break;
         }
         PresenceOf(LevelManager.Instance!.Player!);
+        _holderStill = float.MaxValue;
         for (var i = 0; i < _washers.Count; i++)
         {
             _washers[i].LastPosition = _washers[i].Washer.Transform.Position;
@@ -311,6 +340,7 @@ public sealed class CarWashing : BaseProcedure
                 yield break;
             }
             var moving = 0;
+            var holderMoved = false;
             for (var i = 0; i < _washers.Count; i++)
             {
                 var presence = _washers[i];
@@ -323,8 +353,11 @@ public sealed class CarWashing : BaseProcedure
                 {
                     moving++;
                     presence.LastPosition = position;
+                    holderMoved |= presence.Washer == _hoseHolder;
                 }
             }
+            _holderStill = holderMoved ? 0f : _holderStill + Time.DeltaTime;
+            UpdateSpray();
             if (moving > 0)
             {
                 AddProgress(moving * _playerRateOfProgress / 10f * Time.DeltaTime);

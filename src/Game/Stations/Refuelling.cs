@@ -101,9 +101,10 @@ public sealed class Refuelling : BaseProcedure
     }
 
     /// <summary>Gives the player the nozzle when it steps on the pump's spot empty-handed, once the pump is open.</summary>
-    public void TakeNozzleTriggerEnter(Collider collider)
+    public void TakeNozzleTriggerEnter(Collider collider) => TakeNozzle(collider.GetComponent<Player>());
+
+    private void TakeNozzle(Player? player)
     {
-        var player = collider.GetComponent<Player>();
         if (player is null || !IsUnlocked || player.ItemInHands.Exists())
         {
             return;
@@ -133,6 +134,11 @@ public sealed class Refuelling : BaseProcedure
     protected override void OnFrame()
     {
         IsFilling = false;
+        // The spot is wide: one who put the nozzle back while standing on it takes it again by standing there.
+        if (PlayerInWorkArea && _nozzleTrigger!.HoldsPlayer && _nozzleTrigger.SceneObject.ActiveInHierarchy)
+        {
+            TakeNozzle(LevelManager.Instance?.Player);
+        }
         if (_tank is null || LevelManager.Instance?.Player is not { } player)
         {
             return;

@@ -112,9 +112,10 @@ public sealed class TireFitting : BaseProcedure
     }
 
     /// <summary>Gives the player a new wheel when it steps on the pick-up spot empty-handed.</summary>
-    public void TakeWheelTriggerEnter(Collider collider)
+    public void TakeWheelTriggerEnter(Collider collider) => TakeWheel(collider.GetComponent<Player>());
+
+    private void TakeWheel(Player? player)
     {
-        var player = collider.GetComponent<Player>();
         if (player is not null && !player.ItemInHands.Exists())
         {
             player.AddItemToHands(_wheelTemplate!);
@@ -122,14 +123,42 @@ public sealed class TireFitting : BaseProcedure
     }
 
     /// <summary>Fits the carried wheel on the first wheel when the player steps on its spot.</summary>
-    public void WheelRepair1TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger1!, _carOnProcedure?.BrokenWheels?.Wheel1);
+    public void WheelRepair1TriggerEnter(Collider collider) => Repair1(collider.GetComponent<Player>());
 
     /// <summary>Fits the carried wheel on the second wheel when the player steps on its spot.</summary>
-    public void WheelRepair2TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger2!, _carOnProcedure?.BrokenWheels?.Wheel2);
+    public void WheelRepair2TriggerEnter(Collider collider) => Repair2(collider.GetComponent<Player>());
 
-    private void Repair(Collider collider, SeparateTrigger spot, Transform? wheel)
+    private void Repair1(Player? player) => Repair(player, _wheelRepairTrigger1!, _carOnProcedure?.BrokenWheels?.Wheel1);
+
+    private void Repair2(Player? player) => Repair(player, _wheelRepairTrigger2!, _carOnProcedure?.BrokenWheels?.Wheel2);
+
+    /// <summary>
+    /// The spots are wide and lie close together: a player who took a wheel while already standing in a repair spot
+    /// (or fitted one while standing at the rack) is served by standing there, without stepping out and in again.
+    /// </summary>
+    protected override void OnFrame()
     {
-        var player = collider.GetComponent<Player>();
+        var player = LevelManager.Instance?.Player;
+        if (player is null || !PlayerInWorkArea || player.Movement is { Enabled: false })
+        {
+            return;
+        }
+        if (_takeWheelTrigger!.HoldsPlayer && IsUnlocked)
+        {
+            TakeWheel(player);
+        }
+        if (_wheelRepairTrigger1!.HoldsPlayer && _wheelRepairTrigger1.SceneObject.ActiveInHierarchy)
+        {
+            Repair1(player);
+        }
+        else if (_wheelRepairTrigger2!.HoldsPlayer && _wheelRepairTrigger2.SceneObject.ActiveInHierarchy)
+        {
+            Repair2(player);
+        }
+    }
+
+    private void Repair(Player? player, SeparateTrigger spot, Transform? wheel)
+    {
         if (player is null || !player.ItemInHands.Exists() || player.ItemInHands.Type != Item.EItemType.Wheel)
         {
             return;
