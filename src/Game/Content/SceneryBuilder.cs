@@ -40,7 +40,8 @@ internal static class SceneryBuilder
 
     // Where the furniture stands: what is built there and what keeps clear of it read these.
     private static readonly Vector3 OfficeAt = new(-13.5f, 0f, -1.6f);
-    private static readonly float[] LampXs = { -9.5f, 0f, 9.5f, 19f };
+    // The last one stands past the pump's display, which floats over the car at the pump.
+    private static readonly float[] LampXs = { -9.5f, 0f, 9.5f, 20.6f };
     private static readonly float[] BenchXs = { -10.5f, 0.5f, 11.5f };
 
     /// <summary>The ground, roads, service pad and props; the barrier's stop line and the arm's rest stand at <paramref name="armX"/>.</summary>

@@ -227,6 +227,9 @@ internal static class StationBuilder
         return spot.Add<SeparateTrigger>();
     }
 
+    /// <summary>From the side of a car in the lane to the middle of a lot's padlock, in metres.</summary>
+    private const float PadlockClearance = 1.1f;
+
     /// <summary>How much wider than its disc a spot takes the player in, in metres.</summary>
     public const float SpotSlack = 0.25f;
 
@@ -266,7 +269,8 @@ internal static class StationBuilder
             shadows.Blob(x + 0.08f, z + 0.1f, 0.42f, 0.42f, 0.025f);
         }
         locked.Child("Cones").Draw(cones.Build("lot cones"), assets.VertexColored);
-        var padlockAt = new Vector3(centre.X, 1.5f, centre.Y);
+        // On the camera side of the lane, so a car driving through the lot passes behind the padlock and its texts.
+        var padlockAt = new Vector3(centre.X, 1.5f, MathF.Min(centre.Y, -(CarShape.Width / 2f + PadlockClearance)));
         shadows.Blob(padlockAt.X, padlockAt.Z, 0.7f, 0.45f, 0.025f, 0.6f);
         locked.Child("Shadows").Draw(shadows.Build("lot shadows"), assets.StaticShadows);
         locked.Child("Padlock", padlockAt).Scaled(new Vector3(1.6f)).Draw(StationProps.Padlock(), assets.VertexColored).Add<Hover>();
