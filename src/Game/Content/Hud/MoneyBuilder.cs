@@ -11,6 +11,7 @@ internal static class MoneyBuilder
     {
         var size = new Vector2(250f, 76f);
         var (pill, _) = kit.Panel(root, "Money", TopCentre, new Vector2(0f, -HudStyle.Margin), size, size.Y * 0.5f, HudStyle.Card);
+        pill.SceneObject.Add<KeptClear>();
         HudKit.Icon(pill.SceneObject, "Cash Icon", kit.Assets.CashIcon, new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(60f, 60f), Color.White);
         HudKit.Label(pill.SceneObject, "Count", "0", HudStyle.MoneySize, HudStyle.CardInk, Centre, new Vector2(30f, 0f), new Vector2(160f, 60f), bold: true)
             .SceneObject.Add<MoneyCountDisplay>();
