@@ -2,7 +2,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws world texts in the 3D pass: centred on their object, facing the camera, sized in world units,
-/// with a thin outline; depth-tested against the scene so walls hide them.
+/// with a thin outline; depth-tested against the scene so walls hide them. A text that would come out smaller than
+/// <see cref="MinPixelSize"/> on screen (a small window, a far camera) is drawn at that size.
 /// </summary>
 internal sealed unsafe class WorldTextRenderer
 {
@@ -11,6 +12,9 @@ internal sealed unsafe class WorldTextRenderer
     // Texts stand this far before their anchor in depth, on the line of sight, so the board or roof a text is put
     // on does not hide it; on that line it still shows where its anchor is.
     internal const float PullTowardCamera = 1f;
+
+    /// <summary>The smallest size in screen pixels a world text is drawn at, so it stays readable.</summary>
+    public const float MinPixelSize = 12f;
 
     private readonly TextLayoutCache _layouts = new();
     private long _frame;
@@ -27,6 +31,8 @@ internal sealed unsafe class WorldTextRenderer
         var font = fonts.Measuring;
         float size = font.BaseSize;
         var spacing = FontLibrary.Spacing(font, size);
+        // Screen pixels a world unit covers at depth 1.
+        var pixelsPerUnit = view.Projection.M22 * 0.5f * screenHeight;
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
@@ -44,7 +50,8 @@ internal sealed unsafe class WorldTextRenderer
             }
             var position = view.Position + (anchor - view.Position) * (depth / anchorDepth);
             var layout = _layouts.Get(text, content, text.Version, fonts, _frame);
-            var unit = text.Size / size;
+            var worldSize = MathF.Max(text.Size, MinPixelSize * depth / MathF.Max(pixelsPerUnit, 1e-3f));
+            var unit = worldSize / size;
             var advance = size * 1.15f;
             var blockHeight = size + (layout.LineCount - 1) * advance;
             var placement = new Matrix4x4(
@@ -55,7 +62,7 @@ internal sealed unsafe class WorldTextRenderer
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
             // About one screen pixel at this distance, in the text's pixel frame.
-            var outline = MathF.Max(1f, size * 2f * depth / (text.Size * MathF.Max(screenHeight, 1f)));
+            var outline = MathF.Max(1f, size * 2f * depth / (worldSize * MathF.Max(screenHeight, 1f)));
             fixed (byte* pin = layout.Bytes)
             {
                 for (var line = 0; line < layout.LineCount; line++)

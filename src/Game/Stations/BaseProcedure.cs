@@ -112,6 +112,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
         _progressDisplay = LevelManager.Instance!.UI!.InstantiateProcedureDisplay();
         _remainMoneyDisplay?.SetText(_procedureInfo.RemainMoneyForUnlock.ToString());
         _progressDisplay.Initialize(Transform, true);
+        _progressDisplay.CallsFor = this;
         if (_displayOffset is { } offset)
         {
             _progressDisplay.Offset = offset;
@@ -125,8 +126,21 @@ public abstract class BaseProcedure : Behaviour, IPayee
         UpdateLockedState();
     }
 
+    /// <summary>The display over the station (made at the first frame), for the guide and tests.</summary>
+    public ProcedureProgressDisplay? ProgressDisplay => _progressDisplay;
+
     /// <summary>True while the player stands in the work area.</summary>
     public bool PlayerInWorkArea { get; private set; }
+
+    /// <summary>
+    /// True while a car stands here for its work and nobody is at it: the player is elsewhere (and no helper works
+    /// here). The display over the station pulses then, and its arrow at the screen's edge when the station is out of view.
+    /// </summary>
+    public bool WaitsForPlayer => _progressDisplay is { } display && display.SceneObject.ActiveSelf && IsUnlocked
+        && _carOnProcedure is not null && !PlayerInWorkArea && !HelperAtWork;
+
+    /// <summary>True while someone other than the player does the work (a hired washer); the base says no.</summary>
+    protected virtual bool HelperAtWork => false;
 
     /// <summary>Passes the player's entry into the work area to <see cref="PlayerEnterToProcedure"/>.</summary>
     protected override void OnTriggerEntered(Collider other)

@@ -366,6 +366,22 @@ public sealed class CarWashing : BaseProcedure
         }
     }
 
+    /// <summary>A hired washer at work on the car.</summary>
+    protected override bool HelperAtWork
+    {
+        get
+        {
+            for (var i = 0; i < _washers.Count; i++)
+            {
+                if (_washers[i].Washing && _washers[i].Washer is not Player)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     // At completion the helpers put down their work first, so the hose is parked once, by the player's stop.
     private void StopEveryHelper()
     {

@@ -16,9 +16,10 @@ public class LevelSmokeTests
         return Path.Combine(dir?.FullName ?? ".", "src", "App", "resources");
     }
 
-    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false)
+    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false,
+        Vector2? screen = null)
     {
-        var t = new TestRuntime(seed: seed, store: store, resourceFolder: ShippedResources());
+        var t = new TestRuntime(seed: seed, store: store, screen: screen, resourceFolder: ShippedResources());
         GameContent.Register(t.Runtime, autoplay, debug, level, hireWasher);
         Scenes.Load(GameContent.FirstScene);
         try
