@@ -37,6 +37,9 @@ public class MenuControlsTests
         Expect(lines, game, "menu focus 2 at ");
         Tap("Left");
         Expect(lines, game, "settings master volume 95 %");
+        // Shift and Tab pressed and let go within one frame still go back.
+        Tap("shift+Tab");
+        Expect(lines, game, "menu focus 1 at ");
         Tap("Escape");
         Expect(lines, game, "settings closed");
         QuitFromPanel(lines, game);
@@ -216,16 +219,17 @@ public class MenuControlsTests
         Expect(lines, game, wanted);
     }
 
-    // Esc opens the panel on its first control; Quit is the last of six.
+    // Esc opens the panel on its first control; Up wraps to Quit, the last. Quit asks first, on "Keep playing"; Down goes to Quit.
     private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game, IDictionary<string, string>? display = null)
     {
         Tap("Escape", display);
         Expect(lines, game, "settings opened");
-        for (var i = 0; i < 5; i++)
-        {
-            Tap("Down", display);
-            Expect(lines, game, $"menu focus {i + 1} at ");
-        }
+        Tap("Up", display);
+        Expect(lines, game, "menu focus ");
+        Tap("Return", display);
+        Expect(lines, game, "settings quit asked");
+        Tap("Down", display);
+        Expect(lines, game, "menu focus 1 at ");
         Tap("Return", display);
         Expect(lines, game, "settings quit");
         Assert.True(game.WaitForExit(Patience), "the game did not end after Quit");

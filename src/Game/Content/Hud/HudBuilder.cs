@@ -39,7 +39,7 @@ internal static class HudBuilder
         var lose = ScreensBuilder.Lose(kit, root, debug);
 
         var ui = root.Add<LevelUIManager>(m => m.Configure(DisplayTemplates.ProgressDisplay(kit), DisplayTemplates.TextDisplay(kit), displays));
-        root.Add<SettingsHotkey>(k => k.Configure(settings, win.GetComponent<MenuNavigator>()!, lose.GetComponent<MenuNavigator>()!));
+        root.Add<SettingsHotkey>(k => k.Configure(settings, settings.QuitConfirmation!, win.GetComponent<MenuNavigator>()!, lose.GetComponent<MenuNavigator>()!));
         if (debug)
         {
             root.Add<UIDebugKeys>(k => k.Configure(win, lose, bar));
