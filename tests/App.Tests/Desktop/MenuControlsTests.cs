@@ -64,7 +64,25 @@ public class MenuControlsTests
         {
             Tap("F12");
             WaitFor(() => Directory.Exists(shots) && Directory.GetFiles(shots, "carservice_*.png").Length == i, game, $"screenshot {i} after F12");
+            Assert.Contains("capture ScreenshotSaved carservice_", Expect(lines, game, "capture "));
         }
+        // A Ctrl+F12 as quick as a tap is a recording asked for, never a screenshot: raylib's recorder either saw it
+        // or the game says it was too quick.
+        Tap("ctrl+F12");
+        var quick = Expect(lines, game, "capture ");
+        if (quick.Contains("RecordingStarted", StringComparison.Ordinal))
+        {
+            HoldCtrlF12Until(lines, game, "capture RecordingSaved ");
+        }
+        else
+        {
+            Assert.Contains("capture RecordingMissed", quick);
+        }
+        // Held, it starts a recording and, held again, ends it in a file of its own.
+        HoldCtrlF12Until(lines, game, "capture RecordingStarted");
+        HoldCtrlF12Until(lines, game, "capture RecordingSaved carservice_");
+        Assert.Equal(2, Directory.GetFiles(shots, "carservice_*.png").Length);
+        Assert.NotEmpty(Directory.GetFiles(shots, "carservice_*.gif"));
 
         Tap("Escape");
         var vibration = Expect(lines, game, "menu focus 0 at ");
@@ -243,6 +261,22 @@ public class MenuControlsTests
     }
 
     private static void Tap(string key, IDictionary<string, string>? display = null) => ExternalTool.Run("xdotool", display, "key", key);
+
+    // Both keys stay down until the game says what it made of them, so raylib's own poll sees the chord.
+    private static void HoldCtrlF12Until(BlockingCollection<string> lines, GameProcess game, string wanted)
+    {
+        ExternalTool.Run("xdotool", "keydown", "Control_L");
+        ExternalTool.Run("xdotool", "keydown", "F12");
+        try
+        {
+            Expect(lines, game, wanted);
+        }
+        finally
+        {
+            ExternalTool.Run("xdotool", "keyup", "F12");
+            ExternalTool.Run("xdotool", "keyup", "Control_L");
+        }
+    }
 
     // Lines come in order; one that never comes fails the test with what did.
     internal static string Expect(BlockingCollection<string> lines, GameProcess game, string wanted)
