@@ -63,6 +63,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         }
         _input = new RaylibInputSource(Options.Debug);
         runtime.InputSource = _input;
+        runtime.SetService(_input.Rumble);
         runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
         _render = RenderFrame;
         _drawScene = DrawScene;
