@@ -11,7 +11,7 @@ public sealed class CaptureNoticeDisplay : Behaviour
     public const float Seconds = 3f;
 
     /// <summary>The notice while a recording runs.</summary>
-    public const string RecordingText = "Recording\u2026  (Ctrl+F12 ends it)";
+    public const string RecordingText = "Recording\u2026\nCtrl+F12 ends it";
 
     [Authored] private SceneObject? _panel;
     [Authored] private Text? _label;
@@ -32,12 +32,12 @@ public sealed class CaptureNoticeDisplay : Behaviour
     /// <summary>The words for <paramref name="what"/> and its file.</summary>
     public static string TextFor(CaptureEvent what, string? fileName) => what switch
     {
-        CaptureEvent.ScreenshotSaved => $"Screenshot saved: {fileName}",
+        CaptureEvent.ScreenshotSaved => $"Screenshot saved\n{fileName}",
         CaptureEvent.RecordingStarted => RecordingText,
-        CaptureEvent.RecordingSaved => $"Recording saved: {fileName}",
-        CaptureEvent.RecordingMissed => "Hold Ctrl a moment with F12 to record",
-        CaptureEvent.RecordingFailed => "The recording could not be saved",
-        _ => "The screenshot could not be saved",
+        CaptureEvent.RecordingSaved => $"Recording saved\n{fileName}",
+        CaptureEvent.RecordingMissed => "Too quick to record\nhold Ctrl+F12 a moment",
+        CaptureEvent.RecordingFailed => "The recording\ncould not be saved",
+        _ => "The screenshot\ncould not be saved",
     };
 
     /// <inheritdoc />

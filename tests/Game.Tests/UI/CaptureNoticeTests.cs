@@ -16,7 +16,7 @@ public class CaptureNoticeTests
 
         notices.Raise(CaptureEvent.ScreenshotSaved, "carservice_2027-01-03_16-00-00.png");
         f.T.Step();
-        Assert.Equal("Screenshot saved: carservice_2027-01-03_16-00-00.png", display.Shown);
+        Assert.Equal("Screenshot saved\ncarservice_2027-01-03_16-00-00.png", display.Shown);
         f.T.StepSeconds(CaptureNoticeDisplay.Seconds + 0.1);
         Assert.Null(display.Shown);
 
@@ -25,13 +25,13 @@ public class CaptureNoticeTests
         Assert.Equal(CaptureNoticeDisplay.RecordingText, display.Shown);
         notices.Raise(CaptureEvent.ScreenshotSaved, "b.png");
         f.T.Step();
-        Assert.Equal("Screenshot saved: b.png", display.Shown);
+        Assert.Equal("Screenshot saved\nb.png", display.Shown);
         f.T.StepSeconds(CaptureNoticeDisplay.Seconds + 0.1);
         Assert.Equal(CaptureNoticeDisplay.RecordingText, display.Shown);
 
         notices.Raise(CaptureEvent.RecordingSaved, "c.gif");
         f.T.Step();
-        Assert.Equal("Recording saved: c.gif", display.Shown);
+        Assert.Equal("Recording saved\nc.gif", display.Shown);
         Assert.False(notices.Recording);
         f.T.StepSeconds(CaptureNoticeDisplay.Seconds + 0.1);
         Assert.Null(display.Shown);

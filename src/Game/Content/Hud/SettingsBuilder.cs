@@ -31,7 +31,7 @@ internal static class SettingsBuilder
         // Rows from the top down; each takes its height from the cursor.
         var y = -122f;
         var vibrations = SwitchRow(kit, c, "Vibration", y);
-        HudKit.Label(c, "Vibration Hint", "Pad rumble, a screen shake and a click", HudStyle.NoticeSize, HudStyle.CardInk.WithAlpha(0.7f), Top,
+        HudKit.Label(c, "Vibration Hint", "Pad rumble, a shake and a click", HudStyle.NoticeSize, HudStyle.CardInk.WithAlpha(0.7f), Top,
             new Vector2(-70f, y - 36f), new Vector2(RowWidth - 140f, 30f), align: HorizontalAlignment.Left);
         y -= SwitchRowHeight + 30f;
         var fullscreen = SwitchRow(kit, c, "Fullscreen", y);
