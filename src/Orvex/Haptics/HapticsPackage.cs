@@ -283,7 +283,14 @@ public sealed class HapticsPackage : Behaviour
         {
             return;
         }
-        _click.Clip = _clips[slot] ??= MakeClick(slot == PlainVibrationSlot ? "HapticPlainVibration" : "Haptic" + pattern, profile);
+        var clip = _clips[slot] ??= MakeClick(slot == PlainVibrationSlot ? "HapticPlainVibration" : "Haptic" + pattern, profile);
+        // Through the pooled streams where they run, so the master and effects volumes hold the click as every other sound.
+        if (Orvex.Audio.AudioStreamManager.Instance is { } streams)
+        {
+            streams.GetStreamBuilder().SetClip(clip).SetVolume(_clickVolume).Play();
+            return;
+        }
+        _click.Clip = clip;
         _click.Play();
     }
 
