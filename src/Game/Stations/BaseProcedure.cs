@@ -248,6 +248,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
         counter?.Expect(paid, over);
         data.Money = before + paid;
         IncomePaid?.Invoke(paid);
+        TapticManager.Instance?.Call(TapticType.ImpactLight);
         var player = LevelManager.Instance!.Player!.Transform;
         var bundles = income / CashPerBundle;
         for (var i = 0; i < bundles; i++)
@@ -312,6 +313,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
         _lockStateShown = true;
         if (justUnlocked)
         {
+            TapticManager.Instance?.Call(TapticType.NotificationSuccess);
             Unlocked?.Invoke();
         }
     }
