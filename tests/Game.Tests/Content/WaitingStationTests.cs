@@ -25,6 +25,31 @@ public sealed class WaitingStationTests
         Assert.Empty(t.Errors);
     }
 
+    [Fact]
+    public void Off_a_portrait_screen_the_waiting_pump_shows_a_pulsing_arrow_at_the_edge_turned_towards_it()
+    {
+        using var t = Start(new Vector2(576f, 1024f), out var pump, out var player);
+        var display = pump.ProgressDisplay!;
+        Assert.True(display.Pulsing);
+        Assert.True(display.TargetBehindTheScreen, "the pump is off a portrait screen from the wash");
+        var beyond = HudFixtureFind(display, "Beyond Screen");
+        Assert.True(beyond.ActiveSelf);
+        Assert.False(HudFixtureFind(display, "On Screen").ActiveSelf);
+        // Pinned at the right-hand edge, its tip turned towards +x (a quarter turn from straight down), and pulsing.
+        Assert.True(display.SceneObject.RectTransform!.AnchorMin.X > 0.9f);
+        var turn = HudFixtureFind(display, "Pointer").Transform.LocalEulerAngles.Z;
+        Assert.InRange((turn + 360f) % 360f, 60f, 120f);
+        Assert.True(Sizes(t, beyond) > 5, "the arrow does not pulse");
+
+        // Walking over brings the pump into view: the display itself, and no call once the player is at it.
+        player.Transform.Position = pump.FillerSpot!.Transform.Position with { Y = player.Transform.Position.Y };
+        t.StepSeconds(3);
+        Assert.False(display.TargetBehindTheScreen);
+        Assert.True(HudFixtureFind(display, "On Screen").ActiveSelf);
+        Assert.False(display.Pulsing);
+        Assert.Empty(t.Errors);
+    }
+
     // The real level with all stations open, played until a car waits at the pump; then the player walks off to the wash.
     private static TestRuntime Start(Vector2 screen, out Refuelling pump, out Player player)
     {
