@@ -139,6 +139,20 @@ public abstract class BaseProcedure : Behaviour, IPayee
     public bool WaitsForPlayer => _progressDisplay is { } display && display.SceneObject.ActiveSelf && IsUnlocked
         && _carOnProcedure is not null && !PlayerInWorkArea && !HelperAtWork;
 
+    /// <summary>The station's name in the guide's lines ("the tire bay" reads "tire bay").</summary>
+    public virtual string GuideName => "station";
+
+    /// <summary>
+    /// What the player does next at this station's car, for the guide's first time at a station: false while there is
+    /// nothing to do. The base says false; a kind whose first job the guide walks through says its steps (the pump:
+    /// take the nozzle, hold it at the filler).
+    /// </summary>
+    public virtual bool FirstJobCue(Player player, out GuideCue cue)
+    {
+        cue = default;
+        return false;
+    }
+
     /// <summary>True while someone other than the player does the work (a hired washer); the base says no.</summary>
     protected virtual bool HelperAtWork => false;
 

@@ -52,6 +52,9 @@ public sealed class CarWashing : BaseProcedure
     /// <summary>True while a dirty car stands in the wash and waits to be washed, as the autopilot and the hired washer check.</summary>
     public bool CarWaiting => _carOnProcedure is { } car && car.CarDirt is { Initialized: true } && _washingRoutine is { IsRunning: true };
 
+    /// <inheritdoc />
+    public override string GuideName => "car wash";
+
     /// <summary>Collects the wash's puddles after the base found the road point.</summary>
     protected override void Created()
     {

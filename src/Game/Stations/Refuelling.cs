@@ -62,6 +62,27 @@ public sealed class Refuelling : BaseProcedure
     /// <summary>True in a frame in which the tank filled: nozzle held at the filler, the player standing still.</summary>
     public bool IsFilling { get; private set; }
 
+    /// <summary>The guide's line while a car waits and the player has no nozzle.</summary>
+    public const string TakeNozzleLine = "Take the nozzle at the pump";
+
+    /// <summary>The guide's line while the player carries the nozzle to a waiting car.</summary>
+    public const string HoldNozzleLine = "Hold the nozzle at the car's filler";
+
+    /// <inheritdoc />
+    public override string GuideName => "fuel pump";
+
+    /// <summary>Take the nozzle (the pointer over its spot), then hold it at the filler (whose spot has its own pointer).</summary>
+    public override bool FirstJobCue(Player player, out GuideCue cue)
+    {
+        if (!IsUnlocked || !CarWaiting)
+        {
+            cue = default;
+            return false;
+        }
+        cue = HoldsNozzle(player) ? new GuideCue(HoldNozzleLine, null) : new GuideCue(TakeNozzleLine, _nozzleTrigger!.Transform);
+        return true;
+    }
+
     /// <summary>Wires the spots after the base found the road point, and hides the filler spot until a car needs it.</summary>
     protected override void Created()
     {

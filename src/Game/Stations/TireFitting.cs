@@ -61,6 +61,9 @@ public sealed class TireFitting : BaseProcedure
     /// <summary>Where the player takes a new wheel, for the autopilot and tests.</summary>
     public SeparateTrigger? PickUpSpot => _takeWheelTrigger;
 
+    /// <inheritdoc />
+    public override string GuideName => "tire bay";
+
     /// <summary>Wires the pick-up and repair spots after the base found the road point, and hides the repair spots until a car needs them.</summary>
     protected override void Created()
     {

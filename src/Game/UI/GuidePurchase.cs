@@ -9,7 +9,12 @@ public sealed class GuidePurchase
     private readonly BaseProcedure? _station;
     private readonly UpgradePad? _pad;
 
-    private GuidePurchase(BaseProcedure? station, UpgradePad? pad, Transform target, float height, string line, string? boughtLine)
+    private readonly string _savingFormat;
+    private string _savingLine = "";
+    private int _savingFor = -1;
+
+    private GuidePurchase(BaseProcedure? station, UpgradePad? pad, Transform target, float height, string line, string? boughtLine,
+        bool opensSomethingNew, string savingFormat)
     {
         _station = station;
         _pad = pad;
@@ -17,17 +22,38 @@ public sealed class GuidePurchase
         Height = height;
         Line = line;
         BoughtLine = boughtLine;
+        OpensSomethingNew = opensSomethingNew;
+        _savingFormat = savingFormat;
     }
 
     /// <summary>
     /// A locked station, bought by standing on its lot at <paramref name="target"/>; <paramref name="boughtLine"/> shows
     /// for a moment once it opens, since the cars already on the road were made before it and drive past it.
     /// </summary>
-    public static GuidePurchase Station(BaseProcedure station, Transform target, float height, string line, string boughtLine) =>
-        new(station, null, target, height, line, boughtLine);
+    /// <paramref name="savingFormat"/> is the line while the balance does not pay for it yet, {0} the amount missing.
+    public static GuidePurchase Station(BaseProcedure station, Transform target, float height, string line, string? boughtLine, string savingFormat) =>
+        new(station, null, target, height, line, boughtLine, opensSomethingNew: true, savingFormat);
 
-    /// <summary>An upgrade pad, bought by standing on it.</summary>
-    public static GuidePurchase Pad(UpgradePad pad, float height, string line) => new(null, pad, pad.Transform, height, line, null);
+    /// <summary>
+    /// An upgrade pad, bought by standing on it; <paramref name="opensSomethingNew"/> for one that brings what the
+    /// level did not have (the hired washer) rather than a faster level of what it has.
+    /// </summary>
+    public static GuidePurchase Pad(UpgradePad pad, float height, string line, bool opensSomethingNew = false, string savingFormat = "") =>
+        new(null, pad, pad.Transform, height, line, null, opensSomethingNew, savingFormat);
+
+    /// <summary>Whether buying it opens something new (a station, staff): the purchases worth saving for.</summary>
+    public bool OpensSomethingNew { get; }
+
+    /// <summary>The line while the balance is <paramref name="missing"/> short of it; made again only when that changes.</summary>
+    public string SavingLine(int missing)
+    {
+        if (missing != _savingFor)
+        {
+            _savingFor = missing;
+            _savingLine = string.Format(System.Globalization.CultureInfo.InvariantCulture, _savingFormat, missing);
+        }
+        return _savingLine;
+    }
 
     /// <summary>What the pointer hangs over.</summary>
     public Transform Target { get; }

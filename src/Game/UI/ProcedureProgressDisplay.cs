@@ -116,13 +116,6 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
         {
             return;
         }
-        var d = _target.Position - player.Transform.Position;
-        if (d.LengthSquared() < 1e-12f)
-        {
-            return;
-        }
-        d = Vector3.Normalize(d);
-        var angle = MathF.Atan2(d.X, -d.Z) * (180f / MathF.PI) % 360f;
-        _pointer.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        EdgeArrow.Turn(_pointer, player.Transform.Position, _target.Position);
     }
 }

@@ -77,13 +77,14 @@ public sealed class FirstMinutesGuideTests
 
     [Theory]
     // Balance, the hose's level bought, whether the tire bay is open: the line the guide shows (null: none).
-    [InlineData(100, 0, true, null)]                                        // nothing paid for in full yet
-    [InlineData(300, 0, true, "Stand on the HOSE pad to buy it")]         // the cheapest: the hose at 250
+    [InlineData(100, 0, true, "Save 300 more for the fuel pump")]         // nothing paid for in full yet: save for the pump
+    [InlineData(300, 0, true, "Save 100 more for the fuel pump")]         // the hose at 250 waits: the pump opens something new
     [InlineData(450, 1, true, "Stand on the fuel pump's lot to buy it")]  // pump and walk both 400: the pump first
     [InlineData(5000, 0, false, null)]                                      // before the tire bay, purchases wait
-    public void After_the_first_two_stations_the_guide_points_at_the_cheapest_purchase_the_balance_pays_for(int money, int hoseLevel, bool tiresOpen, string? line)
+    public void After_the_first_two_stations_the_guide_points_at_what_is_worth_saving_for(int money, int hoseLevel, bool tiresOpen, string? line)
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", money);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), hoseLevel);
@@ -107,9 +108,12 @@ public sealed class FirstMinutesGuideTests
     public void The_pointer_leaves_a_pad_once_the_player_stands_on_it_and_moves_on_when_nothing_more_is_paid_for()
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", 300);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        // With every station open and no staff offered yet, the cheapest upgrade the balance pays for.
+        store.SetInt("Refuelling_remain_money_for_unlock", 0);
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
         t.Step(2);
         var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
@@ -132,6 +136,7 @@ public sealed class FirstMinutesGuideTests
     public void Buying_the_fuel_pump_says_new_customers_will_come_for_it()
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", 450);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), 1);
@@ -161,6 +166,7 @@ public sealed class FirstMinutesGuideTests
     public void A_save_from_before_the_guide_that_shows_the_wash_worked_skips_the_wash_steps(int money, bool tiresOpen, bool hasEntry, bool washDone)
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", money);
         if (tiresOpen)
         {
@@ -183,6 +189,7 @@ public sealed class FirstMinutesGuideTests
     public void A_lot_paid_in_part_is_not_the_step_done_and_its_line_comes_back_with_more_money()
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", 30);
         store.SetInt(FirstMinutesGuide.DoneKey, (1 << (int)GuideStep.WalkToCar) | (1 << (int)GuideStep.KeepMoving));
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
