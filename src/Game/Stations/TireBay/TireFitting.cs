@@ -155,6 +155,7 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         player.RemoveItemFromHands();
         player.Animator?.StartLowFix();
         WheelFixed();
+        TapticManager.Instance?.Call(TapticType.ImpactMedium);
         WheelMounted?.Invoke();
         RaiseCue(StationCue.PartDone);
         spot.SceneObject.SetActive(false);
