@@ -118,4 +118,21 @@ public class SettingsPanelTests
             f.PressKey(Key.Tab);
         }
     }
+
+    [Fact]
+    public void The_panel_shows_the_builds_version_in_small_print_inside_the_card_below_the_buttons()
+    {
+        using var f = new HudFixture();
+        f.Tap(f.Hud.SettingsButton);
+
+        var version = f.Find<Text>("Version");
+        Assert.Matches(@"^\d+\.\d+\.\d+", Game.Content.GameVersion.Text);
+        Assert.Equal("Car Service " + Game.Content.GameVersion.Text, version.Content);
+        Assert.True(version.FontSize < Game.Content.Hud.HudStyle.BodySize);
+        var card = f.Find("Card").RectTransform!.GetScreenRect();
+        var line = version.SceneObject.RectTransform!.GetScreenRect();
+        var quit = f.Find("Quit").RectTransform!.GetScreenRect();
+        Assert.True(card.Contains(line.Min) && card.Contains(line.Max), $"the version line {line} is not inside the card {card}");
+        Assert.True(line.Max.Y <= quit.Min.Y || line.Min.Y >= quit.Max.Y, $"the version line {line} overlaps the Quit button {quit}");
+    }
 }

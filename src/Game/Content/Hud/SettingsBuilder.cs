@@ -3,7 +3,7 @@ namespace Game.Content.Hud;
 /// <summary>
 /// The gear button at the top right and the settings panel it opens: a dimmed screen behind a card with the
 /// vibration and fullscreen switches, the master and music volume sliders, a button to resume and one to quit,
-/// all reachable from the keyboard and the pad.
+/// all reachable from the keyboard and the pad, and the game's version in small print below them.
 /// </summary>
 internal static class SettingsBuilder
 {
@@ -39,6 +39,8 @@ internal static class SettingsBuilder
 
         var resume = kit.TextButton(c, "Resume", "Resume", Top, new Vector2(-125f, -596f), ButtonSize, HudStyle.Accent, Color.White);
         var quit = kit.TextButton(c, "Quit", "Quit", Top, new Vector2(125f, -596f), ButtonSize, HudStyle.SwitchOff, HudStyle.CardInk);
+        HudKit.Label(c, "Version", "Car Service " + GameVersion.Text, HudStyle.NoticeSize, HudStyle.CardInk.WithAlpha(0.55f), Top, new Vector2(0f, -659f),
+            new Vector2(RowWidth, 26f));
 
         var items = new[]
         {
