@@ -149,6 +149,7 @@ README
 
 for rid in "${rids[@]}"; do
   start=$SECONDS
+  rm -f "$out/carservice-$rid".* "$out"/carservice-*-"$rid".*  # an earlier version's, or one named before versions
   case "$rid" in
     linux-*) linux "$rid" ;;
     win-*) windows "$rid" ;;
