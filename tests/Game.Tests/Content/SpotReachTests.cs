@@ -12,7 +12,7 @@ public sealed class SpotReachTests
     [InlineData(1.4f, false)]   // feet as far behind it: the body is seen beyond the ring
     public void The_spot_counts_the_body_the_camera_shows_over_its_ring(float along, bool taken)
     {
-        var level = LevelTuning.Level with { Fuel = LevelTuning.Level.Fuel with { Price = 0 } };
+        var level = LevelTuning.Level.With(LevelTuning.Level.Station<FuelDefinition>() with { Price = 0 });
         using var t = LevelSmokeTests.StartGame(autoplay: false, seed: 1, level: level);
         var pump = Scenes.FindFirst<Refuelling>()!;
         var player = LevelManager.Instance!.Player!;

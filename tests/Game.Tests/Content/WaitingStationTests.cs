@@ -53,11 +53,8 @@ public sealed class WaitingStationTests
     // The real level with all stations open, played until a car waits at the pump; then the player walks off to the wash.
     private static TestRuntime Start(Vector2 screen, out Refuelling pump, out Player player)
     {
-        var level = LevelTuning.Level with
-        {
-            TireBay = LevelTuning.Level.TireBay with { Price = 0 },
-            Fuel = LevelTuning.Level.Fuel with { Price = 0 },
-        };
+        var level = LevelTuning.Level.With(LevelTuning.Level.Station<TireBayDefinition>() with { Price = 0 })
+            .With(LevelTuning.Level.Station<FuelDefinition>() with { Price = 0 });
         var t = LevelSmokeTests.StartGame(autoplay: true, seed: 3, level: level, screen: screen);
         var found = Scenes.FindFirst<Refuelling>()!;
         t.StepUntil(() => found.CarWaiting, maxSeconds: 300);

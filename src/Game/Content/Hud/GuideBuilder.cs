@@ -6,25 +6,26 @@ namespace Game.Content.Hud;
 /// </summary>
 internal static class GuideBuilder
 {
-    public const string TiresBoughtLine = "New customers will come for the tire bay";
+    /// <summary>The line shown for a moment once a station is bought: the cars already on the road drive past it.</summary>
+    public static string BoughtLine(BaseProcedure station) => $"New customers will come for the {station.StationName}";
 
-    /// <summary>The line shown for a moment once the fuel pump is bought.</summary>
-    public const string FuelBoughtLine = "New customers will come for the fuel pump";
+    /// <summary>The line over a station's lot once the balance pays for it.</summary>
+    public static string BuyLine(BaseProcedure station) => $"Stand on the {station.StationName}'s lot to buy it";
 
-    /// <summary>The line over the fuel pump's lot once the balance pays for it.</summary>
-    public const string BuyFuelLine = "Stand on the fuel pump's lot to buy it";
+    // The first steps teach the first two stations of the list: serving a car at the first, buying and serving the second.
+    private const int TaughtStations = 2;
 
     /// <summary>The line over an upgrade pad the balance pays for, the pad's sign filling it.</summary>
     public const string BuyUpgradeLineFormat = "Stand on the {0} pad to buy it";
 
-    /// <summary>The line while saving for a station's lot: {0} the amount missing, {1} the station's name.</summary>
+    /// <summary>The line while saving for a station's lot, its name filled in; {0} is left for the amount missing.</summary>
     public const string SaveForStationFormat = "Save {{0}} more for the {0}";
 
-    /// <summary>The line while saving for an upgrade that brings something new: {0} the amount missing, {1} the pad's sign.</summary>
+    /// <summary>The line while saving for an upgrade that brings something new, the pad's sign filled in.</summary>
     public const string SaveForPadFormat = "Save {{0}} more for the {0} pad";
 
-    /// <summary>The line over the tire bay's lot while the balance is empty.</summary>
-    public const string SaveForTiresFormat = "Wash cars to earn {0} more for the tire bay";
+    /// <summary>The line over the second station's lot while the balance is empty, its name filled in.</summary>
+    public const string EarnForStationFormat = "Wash cars to earn {{0}} more for the {0}";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -48,20 +49,20 @@ internal static class GuideBuilder
         StationBuilder.Pointer(marker, Vector3.Zero, assets).GetComponent<MeshRenderer>()!.SeenThrough =
             new Material(Palette.TireOrange.WithAlpha(0.75f), "guide pointer behind scenery") { Lit = false, Flat = true };
 
-        var wash = stations.Wash;
-        var tires = stations.Tires;
+        var wash = stations.Of<CarWashing>();
+        var tires = stations.Of<TireFitting>();
         // Per step, in the order of GuideStep: the pointer over the car, over the car, over the lot, over the rack;
         // the wheels' own pointers show where to fit.
-        var targets = new Transform?[] { wash.Transform, wash.Transform, stations.TirePay, tires.PickUpSpot?.Transform, null };
+        var targets = new Transform?[] { wash?.Transform, wash?.Transform, tires?.PayPoint, tires?.PickUpSpot?.Transform, null };
         var heights = new[] { guide.OverCar, guide.OverCar, guide.OverLot, guide.OverRack, 0f };
         var hintObject = hint?.SceneObject;
         var firstRunHint = hintObject?.GetComponent<FirstRunHint>();
         var arrow = Arrow(kit, hud.Root);
-        // Every station, in the lane's order.
-        var all = new BaseProcedure[] { wash, tires, stations.Fuel };
+        var all = stations.All.ToArray();
         return root.Add<FirstMinutesGuide>(g =>
         {
-            g.Configure(wash, tires, panel.SceneObject, line, marker.Transform, targets, heights, TiresBoughtLine, guide.NoticeSeconds, guide.StillSeconds);
+            g.Configure(wash, tires, panel.SceneObject, line, marker.Transform, targets, heights, tires is null ? "" : BoughtLine(tires),
+                guide.NoticeSeconds, guide.StillSeconds);
             g.ConfigureStations(all, guide.WaitSeconds, guide.OverRack, firstRunHint, arrow);
         });
     }
@@ -87,24 +88,37 @@ internal static class GuideBuilder
         });
     }
 
-    /// <summary>What the guide points at after the first two stations: the pump's lot and every pad, each with its line.</summary>
+    /// <summary>
+    /// What the guide points at after the first two stations: the lot of every later station in the list's order, then
+    /// every pad, each with its line.
+    /// </summary>
     public static void AddPurchases(FirstMinutesGuide guide, StationBuilder.Stations stations, UpgradePad[] pads, GuideDefinition definition)
     {
-        const int Lots = 2;
-        var purchases = new GuidePurchase[pads.Length + Lots];
-        // The bay's lot: its own step says to stand on it; here only what is missing while the balance is empty.
-        purchases[0] = GuidePurchase.Station(stations.Tires, stations.TirePay, definition.OverLot, FirstMinutesGuide.Lines[(int)GuideStep.BuyLot], null,
-            SaveForTiresFormat);
-        purchases[1] = GuidePurchase.Station(stations.Fuel, stations.FuelPay, definition.OverLot, BuyFuelLine, FuelBoughtLine,
-            string.Format(SaveForStationFormat, stations.Fuel.GuideName));
-        for (var i = 0; i < pads.Length; i++)
+        var purchases = new List<GuidePurchase>();
+        var all = stations.All;
+        // The second station's lot has its own step saying to stand on it: here only what is missing while the balance is empty.
+        if (all.Count >= TaughtStations && all[TaughtStations - 1] is { PayPoint: { } taughtLot } taught)
         {
-            var sign = UpgradePadBuilder.Sign(pads[i].Kind).Label;
+            purchases.Add(GuidePurchase.Station(taught, taughtLot, definition.OverLot, FirstMinutesGuide.Lines[(int)GuideStep.BuyLot], null,
+                string.Format(EarnForStationFormat, taught.StationName)));
+        }
+        foreach (var station in all.Skip(TaughtStations))
+        {
+            if (station.PayPoint is { } lot)
+            {
+                purchases.Add(GuidePurchase.Station(station, lot, definition.OverLot, BuyLine(station), BoughtLine(station),
+                    string.Format(SaveForStationFormat, station.StationName)));
+            }
+        }
+        var upgrades = Upgrades.Of(Runtime.Current);
+        foreach (var pad in pads)
+        {
+            var sign = UpgradePadBuilder.Sign(pad.Kind).Label;
             var line = string.Format(BuyUpgradeLineFormat, sign);
             // Staff, offered only after so many washes, is new to the level; the other pads make faster what it has.
-            var opensSomethingNew = Upgrades.Of(Runtime.Current)?.Definition(pads[i].Kind) is { OfferedAfterWashes: > 0 };
-            purchases[i + Lots] = GuidePurchase.Pad(pads[i], definition.OverLot, line, opensSomethingNew, string.Format(SaveForPadFormat, sign));
+            var opensSomethingNew = upgrades?.Definition(pad.Kind) is { OfferedAfterWashes: > 0 };
+            purchases.Add(GuidePurchase.Pad(pad, definition.OverLot, line, opensSomethingNew, string.Format(SaveForPadFormat, sign)));
         }
-        guide.ConfigurePurchases(purchases);
+        guide.ConfigurePurchases(purchases.ToArray());
     }
 }
