@@ -10,6 +10,7 @@ public sealed class GuidePurchase
     private readonly UpgradePad? _pad;
 
     private readonly string _savingFormat;
+    private readonly bool _opensStation;
     private string _savingLine = "";
     private int _savingFor = -1;
 
@@ -22,7 +23,7 @@ public sealed class GuidePurchase
         Height = height;
         Line = line;
         BoughtLine = boughtLine;
-        OpensSomethingNew = opensSomethingNew;
+        _opensStation = opensSomethingNew;
         _savingFormat = savingFormat;
     }
 
@@ -34,15 +35,12 @@ public sealed class GuidePurchase
     public static GuidePurchase Station(BaseProcedure station, Transform target, float height, string line, string? boughtLine, string savingFormat) =>
         new(station, null, target, height, line, boughtLine, opensSomethingNew: true, savingFormat);
 
-    /// <summary>
-    /// An upgrade pad, bought by standing on it; <paramref name="opensSomethingNew"/> for one that brings what the
-    /// level did not have (the hired washer) rather than a faster level of what it has.
-    /// </summary>
-    public static GuidePurchase Pad(UpgradePad pad, float height, string line, bool opensSomethingNew = false, string savingFormat = "") =>
-        new(null, pad, pad.Transform, height, line, null, opensSomethingNew, savingFormat);
+    /// <summary>An upgrade pad, bought by standing on it; <paramref name="savingFormat"/> as for a station.</summary>
+    public static GuidePurchase Pad(UpgradePad pad, float height, string line, string savingFormat = "") =>
+        new(null, pad, pad.Transform, height, line, null, opensSomethingNew: false, savingFormat);
 
     /// <summary>Whether buying it opens something new (a station, staff): the purchases worth saving for.</summary>
-    public bool OpensSomethingNew { get; }
+    public bool OpensSomethingNew => _opensStation || (_pad?.BringsSomethingNew ?? false);
 
     /// <summary>The line while the balance is <paramref name="missing"/> short of it; made again only when that changes.</summary>
     public string SavingLine(int missing)

@@ -104,6 +104,32 @@ public sealed class FirstMinutesGuideTests
         }
     }
 
+    [Theory]
+    // The balance: with every station open, the washer offered (after 60 washes) is worth saving for before faster
+    // levels; once it is hired, the cheapest level the balance pays for again.
+    [InlineData(220, false, "Save 640 more for the WASHER pad")]
+    [InlineData(300, false, "Save 560 more for the WASHER pad")]
+    [InlineData(300, true, "Stand on the HOSE pad to buy it")]
+    public void With_every_station_open_the_staff_offered_is_saved_for_before_faster_levels(int money, bool hired, string line)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
+        store.SetInt("Money", money);
+        store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
+        store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        store.SetInt("Refuelling_remain_money_for_unlock", 0);
+        store.SetInt("Washing_served_cars", 70);
+        if (hired)
+        {
+            store.SetInt(Upgrades.LevelKey(UpgradeKind.HiredWasher), 1);
+        }
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
+        t.Step(2);
+        var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
+        Assert.Equal(line, guide.ShownLine);
+        Assert.Equal(guide.ShownPurchase!.Target.Position.X, guide.Transform.Find("Marker")!.Position.X, 3);
+    }
+
     [Fact]
     public void The_pointer_leaves_a_pad_once_the_player_stands_on_it_and_moves_on_when_nothing_more_is_paid_for()
     {

@@ -110,14 +110,10 @@ internal static class GuideBuilder
                     string.Format(SaveForStationFormat, station.StationName)));
             }
         }
-        var upgrades = Upgrades.Of(Runtime.Current);
         foreach (var pad in pads)
         {
             var sign = UpgradePadBuilder.Sign(pad.Kind).Label;
-            var line = string.Format(BuyUpgradeLineFormat, sign);
-            // Staff, offered only after so many washes, is new to the level; the other pads make faster what it has.
-            var opensSomethingNew = upgrades?.Definition(pad.Kind) is { OfferedAfterWashes: > 0 };
-            purchases.Add(GuidePurchase.Pad(pad, definition.OverLot, line, opensSomethingNew, string.Format(SaveForPadFormat, sign)));
+            purchases.Add(GuidePurchase.Pad(pad, definition.OverLot, string.Format(BuyUpgradeLineFormat, sign), string.Format(SaveForPadFormat, sign)));
         }
         guide.ConfigurePurchases(purchases.ToArray());
     }
