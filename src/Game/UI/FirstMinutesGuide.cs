@@ -379,7 +379,7 @@ public sealed class FirstMinutesGuide : Behaviour
             return;
         }
         var chosen = _purchases[best];
-        Show(Steps.Length + best, bestPrice <= money ? chosen.Line : chosen.SavingLine(bestPrice - money), chosen.Target, chosen.Height);
+        Show(Steps.Length + best, bestPrice <= money ? chosen.Line : chosen.SavingLine(bestPrice - money), chosen.Target, chosen.Height, chosen.TowardsCamera);
     }
 
     private int CurrentStep(bool holdingWheel)
@@ -412,7 +412,7 @@ public sealed class FirstMinutesGuide : Behaviour
 
     // Shows a line with the pointer over a target (none for null), or nothing for code -1; changes nothing when the
     // same is shown already.
-    private void Show(int code, string? line, Transform? target, float height)
+    private void Show(int code, string? line, Transform? target, float height, float towardsCamera = 0f)
     {
         if (code == _shownStep && ReferenceEquals(line, _shownText) && ReferenceEquals(target, _shownTarget))
         {
@@ -426,7 +426,7 @@ public sealed class FirstMinutesGuide : Behaviour
         {
             if (shown)
             {
-                _marker.Position = target!.Position + new Vector3(0f, height, 0f);
+                _marker.Position = target!.Position + new Vector3(0f, height, -towardsCamera);
             }
             _marker.SceneObject.SetActive(shown);
         }

@@ -36,8 +36,8 @@ public sealed class GuidePurchase
         new(station, null, target, height, line, boughtLine, opensSomethingNew: true, savingFormat);
 
     /// <summary>An upgrade pad, bought by standing on it; <paramref name="savingFormat"/> as for a station.</summary>
-    public static GuidePurchase Pad(UpgradePad pad, float height, string line, string savingFormat = "") =>
-        new(null, pad, pad.Transform, height, line, null, opensSomethingNew: false, savingFormat);
+    public static GuidePurchase Pad(UpgradePad pad, float height, string line, string savingFormat = "", float towardsCamera = 0f) =>
+        new(null, pad, pad.Transform, height, line, null, opensSomethingNew: false, savingFormat) { TowardsCamera = towardsCamera };
 
     /// <summary>Whether buying it opens something new (a station, staff): the purchases worth saving for.</summary>
     public bool OpensSomethingNew => _opensStation || (_pad?.BringsSomethingNew ?? false);
@@ -58,6 +58,9 @@ public sealed class GuidePurchase
 
     /// <summary>How high over <see cref="Target"/> the pointer hangs.</summary>
     public float Height { get; }
+
+    /// <summary>How far towards the camera from <see cref="Target"/> the pointer hangs (over a pad: clear of its sign beyond).</summary>
+    public float TowardsCamera { get; private init; }
 
     /// <summary>The guide's line while it points here.</summary>
     public string Line { get; }

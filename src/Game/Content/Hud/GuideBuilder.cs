@@ -113,7 +113,9 @@ internal static class GuideBuilder
         foreach (var pad in pads)
         {
             var sign = UpgradePadBuilder.Sign(pad.Kind).Label;
-            purchases.Add(GuidePurchase.Pad(pad, definition.OverLot, string.Format(BuyUpgradeLineFormat, sign), string.Format(SaveForPadFormat, sign)));
+            // On the pad's near half: the camera would see a pointer over its middle on the sign beyond it.
+            purchases.Add(GuidePurchase.Pad(pad, definition.OverLot, string.Format(BuyUpgradeLineFormat, sign), string.Format(SaveForPadFormat, sign),
+                towardsCamera: LevelTuning.UpgradePadRadius * 0.6f));
         }
         guide.ConfigurePurchases(purchases.ToArray());
     }
