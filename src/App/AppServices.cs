@@ -52,13 +52,13 @@ internal sealed class AppServices : IDisposable
     /// <summary>Opens the save in the data folder (once the runtime exists, so load problems reach its log).</summary>
     public void AttachStore(Runtime runtime)
     {
-        if (_lock is { State: DataFolderLockState.NotTaken, Problem: { } problem })
+        if (_lock is { State: not DataFolderLockState.HeldElsewhere, Problem: { } problem })
         {
             runtime.Log.Warning(problem);
         }
         if (_folder is { IsUsable: true } folder)
         {
-            runtime.Store = new FilePrefsStore(folder.Path);
+            runtime.Store = new FilePrefsStore(folder.Path, guard: _lock);
             return;
         }
         runtime.Store = new MemoryPrefsStore { SaveNotice = FilePrefsStore.NoticePrefix + "there is no data folder" };

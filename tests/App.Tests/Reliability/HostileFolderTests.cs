@@ -243,12 +243,63 @@ public sealed partial class HostileFolderTests
         Assert.Equal("not the game's\n", File.ReadAllText(outside));
         Assert.Equal(written, File.GetLastWriteTimeUtc(outside));
         Assert.NotNull(new FileInfo(link).LinkTarget);
-        var line = Assert.Single(game.ErrorLines);
-        Assert.Contains($"{link}: it is a symbolic link; it is left alone", line);
         var balance = PlayedFrom(game, Seeded);
-        // A link where the save's temp file goes stops saving (the save keeps what it had); elsewhere only that file is off.
-        Assert.Equal(name.EndsWith(".tmp", StringComparison.Ordinal) ? Seeded : balance, ReadInts(save)[SaveFile.Money]);
+        Assert.Equal(balance, ReadInts(save)[SaveFile.Money]);
+        if (name.EndsWith(".tmp", StringComparison.Ordinal))
+        {
+            // The old temp name is no longer written: what stands there is left alone without a word.
+            Assert.Empty(game.ErrorLines);
+        }
+        else
+        {
+            var line = Assert.Single(game.ErrorLines);
+            Assert.Contains($"{link}: it is a symbolic link; it is left alone", line);
+        }
         Assert.Equal(["data", "outside"], Names(temp.Path));
+    }
+
+    [Theory]
+    [InlineData("an empty folder")]
+    [InlineData("a FIFO")]
+    [InlineData("a link to nothing")]
+    [InlineData("a plain file")]
+    public void Nothing_at_the_old_temp_names_blocks_a_save(string what)
+    {
+        using var temp = OpenTemp();
+        var data = temp.File("data");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, Save);
+        File.WriteAllText(save, SaveFile.Ints((SaveFile.Money, Seeded)));
+        foreach (var name in new[] { Save + ".tmp", Backup + ".tmp" })
+        {
+            var path = Path.Combine(data, name);
+            switch (what)
+            {
+                case "an empty folder":
+                    Directory.CreateDirectory(path);
+                    break;
+                case "a FIFO":
+                    ScratchMount.Run("mkfifo", path);
+                    break;
+                case "a link to nothing":
+                    File.CreateSymbolicLink(path, temp.File("nowhere"));
+                    break;
+                default:
+                    File.WriteAllText(path, "{\"version\": 1, \"entr");
+                    break;
+            }
+        }
+
+        using var game = Finish(GameProcess.Start("--headless", "--autoplay", "--seconds", "20", "--seed", "4", "--data-dir", data));
+
+        Assert.Empty(game.ErrorLines);
+        var balance = PlayedFrom(game, Seeded);
+        Assert.Equal(balance, ReadInts(save)[SaveFile.Money]);
+        Assert.True(ReadInts(Path.Combine(data, Backup))[SaveFile.Money] >= 0);
+        // A plain file an old version left is tidied away; anything else stands as it was.
+        var left = Names(data).Where(n => n.EndsWith(".tmp", StringComparison.Ordinal) || n.Contains(DataFile.UniqueTempMark, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(what == "a plain file" ? [] : new[] { Backup + ".tmp", Save + ".tmp" }, left);
+        Assert.False(File.Exists(temp.File("nowhere")));
     }
 
     // The temp folder must let an unprivileged run reach the data folder inside it.
