@@ -8,6 +8,9 @@ internal static class AppRunner
 {
     public const int Failed = 1;
 
+    /// <summary>The run played to its end but its last save could not be written.</summary>
+    public const int SaveFailed = 3;
+
     public static int Run(AppOptions options)
     {
         using var services = AppServices.Create(options);
@@ -48,7 +51,18 @@ internal static class AppRunner
         runtime.FlushStore();
         var frames = runtime.Clock.FrameCount;
         runtime.Log.Write(LogLevel.Info, $"Stopped after {frames} frame{(frames == 1 ? "" : "s")}: {Game.Content.LevelLedger.Report(runtime)}");
-        return 0;
+        return FinalSaveOutcome(runtime, 0);
+    }
+
+    // A last save that failed is said after everything else, and the exit code says it too.
+    private static int FinalSaveOutcome(Runtime runtime, int code)
+    {
+        if (runtime.Store is FilePrefsStore store && store.FinalFailureLine() is { } line)
+        {
+            runtime.Log.Error(line);
+            return SaveFailed;
+        }
+        return code;
     }
 
     private static int RunDesktop(Runtime runtime, AppOptions options, AppServices services)
@@ -69,8 +83,8 @@ internal static class AppRunner
             var saved = host.Run(options.Frames, options.Seconds, options.Screenshot);
             WindowMemory.Remember(runtime.Store, host.Window.Placement);
             // The store is flushed before the window goes away.
-            runtime.Dispose();
-            return saved ? 0 : Failed;
+            runtime.Finish();
+            return FinalSaveOutcome(runtime, saved ? 0 : Failed);
         }
         finally
         {

@@ -371,7 +371,23 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         _notice = notice;
     }
 
-    private static string NoticeFor(WriteFault fault) => NoticePrefix + fault switch
+    /// <summary>
+    /// The line for a run that ends with its last save failed (<see cref="FinalFailure"/>), or null when
+    /// everything is on disk.
+    /// </summary>
+    public string? FinalFailureLine()
+    {
+        if (FinalFailure is not { } failure)
+        {
+            return null;
+        }
+        var seconds = Math.Max(1, (int)Math.Ceiling(failure.Unsaved.TotalSeconds));
+        return $"The last {seconds} second{(seconds == 1 ? "" : "s")} of progress could not be saved: {Reason(failure.Fault)}; the save in {Folder} holds what it had before.";
+    }
+
+    private static string NoticeFor(WriteFault fault) => NoticePrefix + Reason(fault);
+
+    private static string Reason(WriteFault fault) => fault switch
     {
         WriteFault.DiskFull => "the disk is full",
         WriteFault.ReadOnly => "the data folder is read-only",

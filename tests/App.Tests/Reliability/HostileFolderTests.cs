@@ -220,6 +220,34 @@ public sealed partial class HostileFolderTests
         Assert.Equal(what == InPlace.Folder, Directory.Exists(save));
     }
 
+    [MountFact]
+    public void A_last_save_that_fails_is_said_after_the_closing_line_and_in_the_exit_code()
+    {
+        using var temp = OpenTemp();
+        var data = temp.File("data");
+        using var mount = ScratchMount.Tmpfs(data, "1m");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, Save);
+        File.WriteAllText(save, SaveFile.Ints((SaveFile.Money, Seeded)));
+        var seeded = File.ReadAllBytes(save);
+        using var game = GameProcess.Start("--headless", "--autoplay", "--seconds", "100000", "--seed", "4", "--data-dir", data);
+        Assert.True(game.WaitUntil(() => !File.ReadAllBytes(save).AsSpan().SequenceEqual(seeded)), "no save reached the disk: " + game.Error);
+        ScratchMount.Fill(Path.Combine(data, "fill"));
+        Assert.True(game.WaitUntil(() => game.ErrorLines.Length > 0), "no line said progress is not being saved: " + game.Output);
+        var onDisk = ReadInts(save)[SaveFile.Money];
+
+        Assert.True(game.Signal(GameProcess.Sigterm));
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the run did not end after SIGTERM");
+
+        Assert.Equal(App.AppRunner.SaveFailed, game.ExitCode);
+        Assert.Equal(2, game.ErrorLines.Length);
+        Assert.StartsWith($"error: {FilePrefsStore.NoticePrefix}the disk is full (", game.ErrorLines[0]);
+        Assert.Matches($@"^error: The last \d+ seconds? of progress could not be saved: the disk is full; the save in {Regex.Escape(data)} holds what it had before\.$", game.ErrorLines[1]);
+        // The closing line still names what the run ended with; the save holds what it had.
+        PlayedFrom(game, Seeded);
+        Assert.Equal(onDisk, ReadInts(save)[SaveFile.Money]);
+    }
+
     [MountTheory]
     [InlineData(Backup)]
     [InlineData("carservice.log")]
