@@ -467,8 +467,18 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         {
             what.Add($"{BackupFileName} ({backupProblem}) left alone");
         }
-        Write(LogLevel.Error, $"The save in {Folder} could not be read: {string.Join("; ", what)}. Starting from defaults.");
-        LoadedFrom = PrefsLoadSource.Defaults;
+        // A save damaged in one place still holds the entries around it.
+        var salvaged = mainRead == DataFile.ReadOutcome.Read ? PrefsFile.Salvage(mainBytes) : null;
+        if (salvaged is null)
+        {
+            Write(LogLevel.Error, $"The save in {Folder} could not be read: {string.Join("; ", what)}. Starting from defaults.");
+            LoadedFrom = PrefsLoadSource.Defaults;
+            return;
+        }
+        var count = salvaged.Entries.Count;
+        Write(LogLevel.Error, $"The save in {Folder} could not be read: {string.Join("; ", what)}. Playing on with the {count} entr{(count == 1 ? "y" : "ies")} of {FileName} that could still be read; the others start from their defaults.");
+        Apply(salvaged, FilePath);
+        LoadedFrom = PrefsLoadSource.Salvaged;
     }
 
     // A save we cannot read may still hold the player's progress: it is neither moved nor written over.
