@@ -70,7 +70,8 @@ internal static class AppRunner
         DesktopHost host;
         try
         {
-            host = OpenWindow(runtime, options, services.CaptureFolder, WindowMemory.Restore(options, runtime.Store, runtime.Log));
+            host = OpenWindow(runtime, options, services.CaptureFolder, WindowMemory.Restore(options, runtime.Store, runtime.Log),
+                displayLost: () => EndWithoutDisplay(runtime));
         }
         catch (WindowUnavailableException e)
         {
@@ -111,9 +112,23 @@ internal static class AppRunner
         }
     }
 
-    private static DesktopHost OpenWindow(Runtime runtime, AppOptions options, string? captureFolder, WindowPlacement placement, bool audio = true) =>
+    // The display went away under the window: what the player had is saved, with the window as last seen.
+    private static int EndWithoutDisplay(Runtime runtime)
+    {
+        if (runtime.GetService<IWindowControls>() is DesktopHost host)
+        {
+            WindowMemory.Remember(runtime.Store, host.Window.LastPlacement);
+        }
+        runtime.Log.Error("The display went away (the X server ended or the connection to it broke); the game is saved and ends.");
+        runtime.Finish();
+        return FinalSaveOutcome(runtime, Failed);
+    }
+
+    private static DesktopHost OpenWindow(Runtime runtime, AppOptions options, string? captureFolder, WindowPlacement placement, bool audio = true,
+        Func<int>? displayLost = null) =>
         new(runtime, new DesktopOptions
         {
+            DisplayLost = displayLost,
             Title = Game.Content.GameContent.Title,
             App = Program.Identity,
             Width = placement.Width,

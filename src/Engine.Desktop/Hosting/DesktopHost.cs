@@ -13,6 +13,9 @@ public sealed class DesktopHost : IWindowControls, IDisposable
 {
     private readonly DesktopWindow _window;
     private readonly ShutdownSignals _signals;
+
+    // How often the window's placement is read while it runs, for a display that goes away without warning.
+    private const int PlacementFrames = 30;
     private readonly SceneSnapshot _snapshot = new();
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
@@ -68,6 +71,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         runtime.Render = _render;
         runtime.SetService<IWindowControls>(this);
         _signals = new ShutdownSignals();
+        if (Options.DisplayLost is { } lost)
+        {
+            DisplayLoss.Watch(lost);
+        }
     }
 
     /// <summary>The hosted runtime.</summary>
@@ -165,6 +172,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         _firstFrame = false;
         Runtime.Step(dt);
         HostKeys(raylibShot);
+        if (Runtime.Clock.FrameCount % PlacementFrames == 0)
+        {
+            _window.RefreshPlacement();
+        }
     }
 
     // Read from the frame's input like any other key, so a tap is never lost.
@@ -208,6 +219,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             return;
         }
         _disposed = true;
+        DisplayLoss.Stop();
         if (ReferenceEquals(Runtime.Render, _render))
         {
             Runtime.Render = null;

@@ -50,6 +50,15 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// <see cref="Placement"/> as last read (<see cref="RefreshPlacement"/>, which the host calls every few
+    /// frames): what can still be saved once the display is gone and nothing can be asked of it.
+    /// </summary>
+    public WindowPlacement LastPlacement { get; private set; }
+
+    /// <summary>Reads <see cref="Placement"/> into <see cref="LastPlacement"/>.</summary>
+    public void RefreshPlacement() => LastPlacement = Placement;
+
     /// <summary>The user asked the window to close (close button or window manager).</summary>
     public bool CloseRequested => Rl.WindowShouldClose();
 
@@ -110,6 +119,7 @@ public sealed class DesktopWindow : IDisposable
         {
             window.ToggleFullscreen();
         }
+        window.RefreshPlacement();
         return window;
     }
 
