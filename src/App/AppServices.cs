@@ -29,7 +29,8 @@ internal sealed class AppServices : IDisposable
     public static AppServices Create(AppOptions options)
     {
         // The lock comes before anything else is read or written in the folder, the write check included.
-        var path = DataFolder.Locate(Program.Identity, options.DataDir);
+        var notUtf8 = DataFolder.NotUtf8(options.DataDir);
+        var path = notUtf8 is null ? DataFolder.Locate(Program.Identity, options.DataDir) : null;
         var folderLock = path is null ? null : TakeLock(path);
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         if (path is not null && folderLock is { State: DataFolderLockState.HeldElsewhere })
@@ -41,7 +42,7 @@ internal sealed class AppServices : IDisposable
             }
             return new AppServices(null, folderLock, sinks);
         }
-        var folder = DataFolder.Resolve(Program.Identity, options.DataDir);
+        var folder = notUtf8 is null ? DataFolder.Resolve(Program.Identity, options.DataDir) : DataFolder.Unusable(notUtf8);
         if (folder.IsUsable)
         {
             sinks.Add(new FileLogSink(folder.Path, Program.Identity));

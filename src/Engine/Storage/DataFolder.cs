@@ -35,6 +35,26 @@ public sealed class DataFolder
     public static DataFolder Resolve(AppIdentity app, string? overrideDir) =>
         Resolve(app, overrideDir, SystemDataHome(), home: null);
 
+    /// <summary>
+    /// Why the folder the environment names cannot be used as it is, when no override is given and the variable it
+    /// comes from (an absolute <c>XDG_DATA_HOME</c>, else <c>HOME</c>) holds bytes that are not UTF-8; else null.
+    /// </summary>
+    public static string? NotUtf8(string? overrideDir)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+        {
+            return null;
+        }
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var name = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? "XDG_DATA_HOME" : "HOME";
+        return RawText.VariableNotUtf8(name) is { } shown
+            ? $"{name} is not UTF-8 text ({shown}), so the data folder under it cannot be used as it is"
+            : null;
+    }
+
+    /// <summary>A folder that cannot be used, for <paramref name="problem"/>.</summary>
+    public static DataFolder Unusable(string problem) => new("", problem);
+
     /// <summary>Like <see cref="Resolve(AppIdentity, string?)"/> with the environment given, for tests and tools.</summary>
     public static DataFolder Resolve(AppIdentity app, string? overrideDir, string? xdgDataHome, string? home)
     {

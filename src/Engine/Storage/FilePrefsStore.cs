@@ -46,6 +46,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     private bool _folderRemade;
     private bool _outcomeChanged;
     private long _savedAt = Environment.TickCount64;
+    private bool _savedOnce;
 
     // The writer's own: the bytes of the save on disk, which become the backup at the next write (null while
     // the file there is not a good save, so a damaged one never replaces the backup).
@@ -268,6 +269,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                 // A newer save that reached the disk makes an older failure moot.
                 _unsaved = null;
                 _savedAt = Environment.TickCount64;
+                _savedOnce = true;
                 return;
             }
             _failedAt = Environment.TickCount64;
@@ -382,7 +384,8 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             return null;
         }
         var seconds = Math.Max(1, (int)Math.Ceiling(failure.Unsaved.TotalSeconds));
-        return $"The last {seconds} second{(seconds == 1 ? "" : "s")} of progress could not be saved: {Reason(failure.Fault)}; the save in {Folder} holds what it had before.";
+        var lost = _savedOnce ? $"The last {seconds} second{(seconds == 1 ? "" : "s")} of progress could not be saved" : "None of this run's progress could be saved";
+        return $"{lost}: {Reason(failure.Fault)}; the save in {Folder} holds what it had before.";
     }
 
     private static string NoticeFor(WriteFault fault) => NoticePrefix + Reason(fault);
