@@ -165,7 +165,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         {
             // raylib starts or ends a recording instead when the left Ctrl is down as it looks, which is now.
             var recordingToggled = Rl.IsKeyDown(KeyboardKey.LeftControl);
-            Report(ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now), recordingToggled);
+            Report(ScreenshotFiler.FileAway(_window.WrittenFolder!, shots, Options.App, DateTime.Now), recordingToggled);
         }
         var rate = Runtime.Clock.TargetFrameRate;
         if (rate != _appliedFrameRate)
@@ -201,7 +201,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             else
             {
                 Rl.TakeScreenshot(ScreenshotFiler.HostShotName);
-                Report(ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now), recordingToggled: false);
+                Report(ScreenshotFiler.FileAway(_window.WrittenFolder!, shots, Options.App, DateTime.Now), recordingToggled: false);
             }
         }
         if (input.GetKeyDown(Key.F11))

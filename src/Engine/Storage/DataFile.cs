@@ -160,7 +160,7 @@ public static class DataFile
                 WriteNew(path, bytes);
                 return path;
             }
-            catch (IOException e) when (attempt < 16 && (e.HResult == AlreadyExists || (!UnixFile.Available && Path.Exists(path))))
+            catch (IOException e) when (attempt < 16 && IsTaken(e, path))
             {
                 // Taken by something else: another name.
             }
@@ -196,6 +196,17 @@ public static class DataFile
     }
 
     private const int AlreadyExists = 17;
+
+    /// <summary>
+    /// Writes and syncs a new file that must not exist yet, created exclusively without following a link: a name
+    /// that is taken (by a file, a link, anything) is left alone and <see cref="IsTaken"/> says so of the exception.
+    /// On failure nothing of it is left.
+    /// </summary>
+    public static void WriteNewFile(string path, ReadOnlySpan<byte> bytes) => WriteNew(path, bytes);
+
+    /// <summary>True when a failed <see cref="WriteNewFile"/> failed because something stands at the name.</summary>
+    public static bool IsTaken(Exception e, string path) =>
+        e is IOException { HResult: AlreadyExists } || (e is IOException && !UnixFile.Available && Path.Exists(path));
 
     private static void WriteNew(string tempPath, ReadOnlySpan<byte> bytes)
     {
