@@ -29,8 +29,12 @@ internal sealed class AppServices : IDisposable
     public static AppServices Create(AppOptions options)
     {
         // The lock comes before anything else is read or written in the folder, the write check included.
-        var notUtf8 = DataFolder.NotUtf8(options.DataDir);
-        var path = notUtf8 is null ? DataFolder.Locate(Program.Identity, options.DataDir) : null;
+        var refused = DataFolder.NotUtf8(options.DataDir);
+        var path = refused is null ? DataFolder.Locate(Program.Identity, options.DataDir) : null;
+        if (path is not null && DataFolder.TooLong(path) is { } tooLong)
+        {
+            (refused, path) = (tooLong, null);
+        }
         var folderLock = path is null ? null : TakeLock(path);
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         if (path is not null && folderLock is { State: DataFolderLockState.HeldElsewhere })
@@ -42,7 +46,7 @@ internal sealed class AppServices : IDisposable
             }
             return new AppServices(null, folderLock, sinks);
         }
-        var folder = notUtf8 is null ? DataFolder.Resolve(Program.Identity, options.DataDir) : DataFolder.Unusable(notUtf8);
+        var folder = refused is null ? DataFolder.Resolve(Program.Identity, options.DataDir) : DataFolder.Unusable(refused);
         if (folder.IsUsable)
         {
             sinks.Add(new FileLogSink(folder.Path, Program.Identity));

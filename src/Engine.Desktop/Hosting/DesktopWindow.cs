@@ -122,9 +122,16 @@ public sealed class DesktopWindow : IDisposable
         Rl.SetWindowMinSize(ToWindowUnits(DesktopOptions.MinWidth, 0), ToWindowUnits(DesktopOptions.MinHeight, 1));
         Rl.SetExitKey(KeyboardKey.Null);
         SetIcons(options.Icons);
-        if (options.Position is { } at && OnAMonitor(at, options.Width, options.Height))
+        if (options.Position is { } at)
         {
-            Rl.SetWindowPosition(at.X, at.Y);
+            if (OnAMonitor(at, options.Width, options.Height))
+            {
+                Rl.SetWindowPosition(at.X, at.Y);
+            }
+            else
+            {
+                Log.Warning($"The window position {at.X},{at.Y} is on none of the monitors there are now; the window opens where the system puts it.");
+            }
         }
         if (options.Fullscreen)
         {

@@ -359,7 +359,8 @@ public static class DataFile
             UnixFile.LinkErrno => new DataFileRefusedException(path, "it is a symbolic link"),
             // EISDIR when writing, ENXIO for a FIFO no one reads.
             21 => new DataFileRefusedException(path, "it is a folder"),
-            6 => new DataFileRefusedException(path, "it is a FIFO"),
+            // ENXIO is a unix socket's answer too.
+            6 => new DataFileRefusedException(path, UnixFile.RefusalOf(path, out _) ?? "it is a FIFO"),
             UnixFile.AccessErrno or 1 => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
             _ => new IOException(text, errno),
         };

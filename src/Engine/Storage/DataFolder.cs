@@ -52,6 +52,28 @@ public sealed class DataFolder
             : null;
     }
 
+    /// <summary>The longest path, in bytes, a file name of the game's may make in the folder (a dated screenshot in its folder).</summary>
+    public const int LongestName = 64;
+
+    /// <summary>Most bytes a path may have on Linux and macOS (PATH_MAX less its closing NUL).</summary>
+    public const int MostPathBytes = 4095;
+
+    /// <summary>
+    /// Why <paramref name="path"/> is too long for the files kept in it (its lock, log, journal, backup and their
+    /// temp files would fail one by one), or null when it is not. Windows is left to its own rules.
+    /// </summary>
+    public static string? TooLong(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return null;
+        }
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(path);
+        return bytes + 1 + LongestName > MostPathBytes
+            ? $"the data folder path {path} is {bytes} bytes long, too long for the files the game keeps in it (at most {MostPathBytes - 1 - LongestName})"
+            : null;
+    }
+
     /// <summary>A folder that cannot be used, for <paramref name="problem"/>.</summary>
     public static DataFolder Unusable(string problem) => new("", problem);
 

@@ -187,6 +187,11 @@ internal static class PrefsFile
         {
             content.Entries.Add(new KeyValuePair<string, PrefsEntry>(name, entry));
         }
+        else if (entry.Type == PrefsEntryType.Unknown)
+        {
+            content.Entries.Add(new KeyValuePair<string, PrefsEntry>(name, entry));
+            content.Skipped.Add($"entry \"{name}\": {reason}");
+        }
         else
         {
             content.Skipped.Add($"entry \"{name}\" skipped: {reason}");
@@ -210,6 +215,12 @@ internal static class PrefsFile
                 if (entry.Type == PrefsEntryType.Float && !float.IsFinite(entry.FloatValue))
                 {
                     leftOut.Add(name);
+                    continue;
+                }
+                if (entry.Type == PrefsEntryType.Unknown)
+                {
+                    writer.WritePropertyName(name);
+                    writer.WriteRawValue(entry.StringValue!, skipInputValidation: false);
                     continue;
                 }
                 writer.WriteStartObject(name);
@@ -290,10 +301,26 @@ internal static class PrefsFile
                 }
                 reason = $"the value {Excerpt(value)} is not a text";
                 return false;
+            case null:
+                reason = "its type is not valid text";
+                return false;
             default:
-                reason = $"the type {Excerpt(type)} is none of int, float, string";
+                // Another version's type: kept for it, as it is.
+                entry = PrefsEntry.OfUnknown(Strict(element));
+                reason = $"its type {Excerpt(type)} is none this version knows (int, float, string); it is kept in the save as it is";
                 return false;
         }
+    }
+
+    // The element as strict JSON: its raw text may hold comments and trailing commas, which a save never does.
+    private static string Strict(JsonElement element)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            element.WriteTo(writer);
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     // A whole number written with a fraction or an exponent (70.0, 7e1), as other JSON writers do, is that number.

@@ -95,6 +95,27 @@ public sealed partial class UnusableStartTests
         Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
     }
 
+    [Fact]
+    public void A_data_folder_path_too_long_for_the_files_in_it_is_one_line_and_nothing_is_made()
+    {
+        using var temp = new TempFolder();
+        var dataDir = temp.Path;
+        while (dataDir.Length < 4080 - 200)
+        {
+            dataDir = Path.Combine(dataDir, new string('d', 199));
+        }
+        dataDir = Path.Combine(dataDir, new string('e', 4080 - dataDir.Length - 1));
+        Assert.Equal(4080, dataDir.Length);
+
+        using var game = GameProcess.Run("--headless", "--frames", "30", "--data-dir", dataDir);
+
+        Assert.True(game.ExitCode == 0, game.Error);
+        var line = Assert.Single(game.ErrorLines);
+        Assert.StartsWith($"warning: Progress will not be saved: the data folder path {dataDir} is 4080 bytes long, too long", line);
+        RunReport.Line(game);
+        Assert.Empty(Directory.GetFileSystemEntries(temp.Path));
+    }
+
     [Theory]
     [InlineData("--seconds", "-5")]
     [InlineData("--seconds", "1e400")]

@@ -168,7 +168,9 @@ public class FilePrefsStoreTests
         var store = new FilePrefsStore(dir.Path);
 
         Assert.Equal(PrefsLoadSource.Main, store.LoadedFrom);
-        Assert.Equal(new[] { "Money", "Title", "Volume" }, store.Snapshot().Keys.Order(StringComparer.Ordinal));
+        // An entry of a type this version does not know is kept for the save, and reads as no value.
+        Assert.Equal(new[] { "Money", "Odd", "Title", "Volume" }, store.Snapshot().Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(-1, store.GetInt("Odd", -1));
         Assert.Equal(12, store.GetInt("Money"));
         Assert.Equal(0.25f, store.GetFloat("Volume"));
         var skipped = new[] { "Half", "Huge", "Overflow", "Quoted", "Number", "Odd", "Bare", "NoValue" };

@@ -95,4 +95,28 @@ public class LenientSaveTests
         Assert.Equal((880, "NaN // not a comment", -1), (store.GetInt("Money"), store.GetString("Window"), store.GetInt("Price", -1)));
         Assert.Single(t.Errors);
     }
+
+    [Fact]
+    public void An_entry_of_a_type_this_version_does_not_know_is_kept_as_it_is_in_one_line()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        File.WriteAllText(dir[FilePrefsStore.FileName],
+            "{\"version\": 1, \"entries\": {\"Played\": {\"type\": \"long\", \"value\": 12345678901, /* by hand */ \"unit\": \"ms\",}, " + Money + "}}");
+
+        var store = new FilePrefsStore(dir.Path);
+        store.SetInt("Money", 881);
+        store.Flush();
+
+        var line = Assert.Single(t.Log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("entry \"Played\": its type \"long\" is none this version knows", line.Message);
+        Assert.Equal((0, -1), (store.GetInt("Played"), store.GetInt("Played", -1)));
+        var saved = File.ReadAllText(dir[FilePrefsStore.FileName]);
+        Assert.Contains("\"Played\": {\"type\":\"long\",\"value\":12345678901,\"unit\":\"ms\"}", saved);
+        // Saved and read again, it is the same entry, and says so once more.
+        var again = new FilePrefsStore(dir.Path);
+        Assert.Equal(store.Snapshot()["Played"], again.Snapshot()["Played"]);
+        Assert.Equal(881, again.GetInt("Money"));
+    }
 }
