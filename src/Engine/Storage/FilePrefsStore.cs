@@ -395,7 +395,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         WriteFault.DiskFull => "the disk is full",
         WriteFault.ReadOnly => "the data folder is read-only",
         WriteFault.Refused => "the save file is blocked",
-        WriteFault.TakenElsewhere => "another copy of the game is using the data folder",
+        WriteFault.TakenElsewhere => "another copy holds the data folder",
         _ => "the data folder cannot be written",
     };
 

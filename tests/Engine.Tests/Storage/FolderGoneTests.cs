@@ -65,7 +65,7 @@ public class FolderGoneTests
         store.Flush();
 
         var line = Assert.Single(t.Errors);
-        Assert.Contains("another copy of the game is using the data folder", line);
+        Assert.Contains("another copy holds the data folder", line);
         Assert.Equal(WriteFault.TakenElsewhere, store.FinalFailure?.Fault);
         Assert.False(File.Exists(Path.Combine(data, FilePrefsStore.FileName)));
 
