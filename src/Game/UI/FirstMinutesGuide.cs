@@ -9,7 +9,7 @@ namespace Game.UI;
 /// whose car has waited a moment for the player is named. Once the wash and the tire bay are open and nothing else is to
 /// be guided, the pointer and a line show the next purchase worth saving for (the cheapest that opens something new: a
 /// station's lot, staff), how much is missing, or else the cheapest purchase the balance pays for, until it is bought or
-/// the player stands on it. One line at a time: none while the first-run hint shows. An arrow at the screen's edge
+/// the player stands on it. One line at a time: the first-run hint gives way while the guide shows one. An arrow at the screen's edge
 /// points at the pointer's target when that is out of view.
 /// </summary>
 public sealed class FirstMinutesGuide : Behaviour
@@ -60,7 +60,6 @@ public sealed class FirstMinutesGuide : Behaviour
     private FirstRunHint? _hint;
     private GuideArrow? _arrow;
     private string? _shownText;
-    private bool _walked;
     private Transform? _shownTarget;
 
     private readonly bool[] _done = new bool[Steps.Length];
@@ -147,7 +146,7 @@ public sealed class FirstMinutesGuide : Behaviour
     /// <summary>
     /// The stations, in the lane's order: their first jobs are guided (those of the wash and the bay are the steps), a
     /// waiting car is named after <paramref name="waitSeconds"/>; the pointer hangs <paramref name="overSpot"/> over a
-    /// spot; <paramref name="hint"/> is the first-run hint, while which no line shows; <paramref name="arrow"/> points
+    /// spot; <paramref name="hint"/> is the first-run hint, which gives way to the guide's lines; <paramref name="arrow"/> points
     /// at an out-of-view target from the screen's edge.
     /// </summary>
     internal void ConfigureStations(BaseProcedure[] stations, float waitSeconds, float overSpot, FirstRunHint? hint, GuideArrow? arrow)
@@ -286,13 +285,6 @@ public sealed class FirstMinutesGuide : Behaviour
         {
             _waitedFor[i] = _stations[i].WaitsForPlayer ? _waitedFor[i] + Time.DeltaTime : 0f;
         }
-        // One line at a time: the first-run hint says how to walk first, until the player walks.
-        _walked |= _stillFor == 0f;
-        if (!_walked && _hint is not null && _hint.SceneObject.ActiveInHierarchy && !_hint.IsFading)
-        {
-            Show(-1, null, null, 0f);
-            return;
-        }
         var holdingWheel = player.ItemInHands.Exists() && player.ItemInHands.Type == Item.EItemType.Wheel;
         var step = CurrentStep(holdingWheel);
         if (step >= 0)
@@ -343,7 +335,7 @@ public sealed class FirstMinutesGuide : Behaviour
 
     // The purchase worth saving for: the cheapest that opens something new, with what is missing while the balance is
     // short; when nothing new is left, the cheapest purchase the balance pays for. Before the first two stations are
-    // open only the bay's lot counts, and only while the balance is empty (a part paid leaves 0: it says what is missing).
+    // open only the bay's lot counts, once paid in part and the balance is empty: it says what is missing.
     private void NextPurchase()
     {
         var money = DataManager.Instance?.DataContainer.Money ?? 0;
@@ -354,7 +346,7 @@ public sealed class FirstMinutesGuide : Behaviour
         {
             var purchase = _purchases[i];
             var price = purchase.PriceNow();
-            var counts = early ? ReferenceEquals(purchase.OpensStation, _tires) && money == 0 : purchase.OpensSomethingNew;
+            var counts = early ? ReferenceEquals(purchase.OpensStation, _tires) && money == 0 && purchase.PartPaid : purchase.OpensSomethingNew;
             if (counts && price > 0 && price < bestPrice)
             {
                 best = i;
@@ -438,11 +430,14 @@ public sealed class FirstMinutesGuide : Behaviour
         else
         {
             _panel?.SetActive(false);
+            _hint?.GiveWay(false);
         }
     }
 
     private void ShowLine(string line)
     {
+        // One line at a time: the first-run hint gives way while the guide says something.
+        _hint?.GiveWay(true);
         if (_line is not null)
         {
             _line.Content = line;

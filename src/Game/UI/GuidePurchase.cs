@@ -81,6 +81,9 @@ public sealed class GuidePurchase
         return _pad?.PriceToPay ?? 0;
     }
 
+    /// <summary>Whether a station's lot has been paid for in part.</summary>
+    public bool PartPaid => _station is { IsUnlocked: false } station && station.Info.RemainMoneyForUnlock < station.Info.DefaultCost;
+
     /// <summary>Whether the player is paying for it now, so the pointer has done its work.</summary>
     public bool BeingPaid => _station?.IsTakingPayment ?? _pad?.PlayerOnPad ?? false;
 }

@@ -104,6 +104,26 @@ public sealed class FirstMinutesGuideTests
         }
     }
 
+    [Fact]
+    public void One_line_at_a_time_the_walking_hint_gives_way_while_the_guide_speaks()
+    {
+        using var t = LevelSmokeTests.StartGame(autoplay: false);
+        var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
+        var hint = Scenes.FindFirst<FirstRunHint>()!;
+        var group = hint.SceneObject.GetComponent<CanvasGroup>()!;
+        t.Step(2);
+        Assert.Null(guide.ShownLine);
+        Assert.Equal(1f, group.Alpha);
+
+        var wash = Scenes.FindFirst<CarWashing>()!;
+        t.StepUntil(() => wash.CarWaiting, maxSeconds: 60);
+        t.Step();
+        Assert.Equal(GuideStep.WalkToCar, guide.Shown);
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(hint.SceneObject.ActiveInHierarchy, "the hint waits for the player to walk");
+        Assert.Empty(t.Errors);
+    }
+
     [Theory]
     // The balance: with every station open, the washer offered (after 60 washes) is worth saving for before faster
     // levels; once it is hired, the cheapest level the balance pays for again.
