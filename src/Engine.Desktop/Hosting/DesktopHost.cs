@@ -300,7 +300,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     {
         var screen = new Vector2(_window.Width, _window.Height);
         var view = CameraViews.For(Runtime, screen);
-        Rl.ClearBackground(ToRaylib(view.ClearColor));
+        FrameClear.Clear(view.ClearColor);
         _snapshot.Take(Runtime);
         _scene.Draw(_snapshot, view);
     }
