@@ -47,8 +47,8 @@ internal sealed unsafe class NaiveRenderer : IDisposable
     public NaiveRenderer(DesktopHost host)
     {
         _host = host;
-        _plain = new NaiveShader(Vertex, ShaderSources.Variant(ShaderSources.LitFragment, textured: false, vertexLit: false));
-        _textured = new NaiveShader(Vertex, ShaderSources.Variant(ShaderSources.LitFragment, textured: true, vertexLit: false));
+        _plain = new NaiveShader(Vertex, ShaderSources.Variant(ShaderSources.LitFragment, textured: false, vertexLit: false, fragmentFog: true));
+        _textured = new NaiveShader(Vertex, ShaderSources.Variant(ShaderSources.LitFragment, textured: true, vertexLit: false, fragmentFog: true));
     }
 
     /// <summary>Draw calls of the last frame.</summary>

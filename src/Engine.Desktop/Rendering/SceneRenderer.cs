@@ -14,14 +14,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Room for what one sweep of a cache retires, so a sweep in a steady frame takes no memory.</summary>
     internal const int SweepListCapacity = 64;
 
-    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0); see BindMaterial.
-    private readonly LitShader[] _shaders =
-    {
-        new(textured: false, vertexLit: false), new(textured: true, vertexLit: false),
-        new(textured: false, vertexLit: true), new(textured: true, vertexLit: true),
-    };
+    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0) + (fog per pixel ? 4 : 0), each compiled when
+    // first needed (the fog-per-pixel ones only for the full-quality picture); see BindMaterial.
+    private readonly LitShader?[] _shaders = new LitShader?[8];
     private LitShader? _activeShader;
-    private readonly long[] _shaderBegun = new long[4];
+    private readonly long[] _shaderBegun = new long[8];
     private Matrix4x4 _viewProjection;
     private FrameLighting _lighting;
     private FogSettings _fog;
@@ -70,6 +67,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// being drawn as instances (software GL's fixed cost per instance outweighs transforming that many vertices).
     /// </summary>
     public int BatchMaxVertices { get; set; } = 500;
+
+    /// <summary>The cheaper ways of drawing nearly the same picture that are taken; <see cref="RenderShortcuts.None"/> draws the full-quality one.</summary>
+    public RenderShortcuts Shortcuts { get; set; } = RenderShortcuts.All;
 
     /// <summary>Darkness of blob shadows, 0..1.</summary>
     public float ShadowStrength { get => _shadows.Strength; set => _shadows.Strength = value; }
@@ -132,10 +132,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var group = _frameGroups[g++];
-            if (!ReferenceEquals(group.Material, current) || group.Gpu!.FlatShaded != currentVertexLit)
+            var groupVertexLit = VertexLit(group.Gpu!, group.Material);
+            if (!ReferenceEquals(group.Material, current) || groupVertexLit != currentVertexLit)
             {
                 current = group.Material;
-                currentVertexLit = group.Gpu!.FlatShaded;
+                currentVertexLit = groupVertexLit;
                 BindMaterial(current, currentVertexLit);
             }
             if (group.Count == 1 && group.Gpu!.Clusters is not null)
@@ -233,7 +234,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batch.Dispose();
         foreach (var shader in _shaders)
         {
-            shader.Dispose();
+            shader?.Dispose();
         }
     }
 
@@ -398,8 +399,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void BindMaterial(Material material, bool vertexLit)
     {
-        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0);
-        var shader = _shaders[index];
+        var fragmentFog = !Shortcuts.VertexFog;
+        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0) + (fragmentFog ? 4 : 0);
+        var shader = _shaders[index] ??= new LitShader(material.Texture is not null, vertexLit, fragmentFog);
         if (!ReferenceEquals(shader, _activeShader))
         {
             if (_shaderBegun[index] != _frame)
@@ -417,7 +419,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (material.Texture is { } texture)
         {
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(_textures.Get(texture, _frame).Id);
+            Rlgl.EnableTexture(_textures.Get(texture, _frame, nearestMipmaps: Shortcuts.NearestMipmaps && !material.Transparent).Id);
         }
     }
 
@@ -469,8 +471,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Where an opaque renderer is drawn: small meshes merged per material, larger ones instanced per mesh and material.
     private (DynamicBatch? Batch, DrawGroup? Group) SlotOf(Mesh mesh, Material material, GpuMesh gpu) =>
         material.Transparent ? (null, null)
-        : gpu.VertexCount <= BatchMaxVertices ? (BatchOf(material, gpu.FlatShaded), null)
+        : gpu.VertexCount <= BatchMaxVertices ? (BatchOf(material, VertexLit(gpu, material)), null)
         : (null, GroupOf(mesh, material));
+
+    // Flat-shaded meshes are lit per vertex because it is exact for them; the other opaque ones when the shortcut is taken.
+    private bool VertexLit(GpuMesh gpu, Material material) => gpu.FlatShaded || (Shortcuts.VertexLighting && !material.Transparent);
 
     // Lookups that keep an entry from the sweep; a retired one is taken up again before a new one is made.
     private DynamicBatch BatchOf(Material material, bool vertexLit)

@@ -25,7 +25,10 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Replaced by the defines of a variant: TEXTURED samples the texture, VERTEX_LIT lights per vertex.</summary>
+    /// <summary>
+    /// Replaced by the defines of a variant: TEXTURED samples the texture, VERTEX_LIT lights per vertex,
+    /// FRAGMENT_FOG works fog out per pixel instead of interpolating it from the vertices.
+    /// </summary>
     public const string VariantLine = "#define VARIANT";
 
     // The instance matrix arrives as four vec4 columns holding the rows of our row-vector matrix, so
@@ -46,6 +49,10 @@ internal static class ShaderSources
         uniform mat4 uViewProj;
         uniform vec2 uUvScale;
         uniform vec4 uColor;
+        #ifndef FRAGMENT_FOG
+        uniform vec2 uFog;
+        out float vFog;
+        #endif
         #ifdef VERTEX_LIT
         {{Lighting}}
         #else
@@ -72,11 +79,16 @@ internal static class ShaderSources
             vUv = vertexTexCoord * uUvScale;
         #endif
             gl_Position = world * uViewProj;
+        #ifndef FRAGMENT_FOG
+            vFog = (gl_Position.w - uFog.x) * uFog.y;
+        #endif
         }
         """;
 
     // Colour (material × vertex, and lit when VERTEX_LIT) × texture, lit here unless it was per vertex,
-    // then fog by depth towards the clear colour (gl_FragCoord.w is 1 / clip w, so depth needs no varying).
+    // then fog by depth towards the clear colour. Fog is linear in clip w, which perspective-correct interpolation
+    // reproduces exactly, so the vertex stage's value is the per-pixel one (FRAGMENT_FOG works it out here from
+    // gl_FragCoord.w, which is 1 / clip w).
     // The TEXTURED variant alone samples, which saves software GL a texture fetch per pixel on
     // plain-coloured surfaces.
     public const string LitFragment = $$"""
@@ -92,7 +104,11 @@ internal static class ShaderSources
         #endif
         in vec4 vColor;
         uniform vec3 uFogColor;
+        #ifdef FRAGMENT_FOG
         uniform vec2 uFog;
+        #else
+        in float vFog;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -106,14 +122,20 @@ internal static class ShaderSources
         #else
             vec3 rgb = base.rgb * Lighting(vNormal);
         #endif
+        #ifdef FRAGMENT_FOG
             float fog = clamp((1.0 / gl_FragCoord.w - uFog.x) * uFog.y, 0.0, 1.0);
+        #else
+            float fog = clamp(vFog, 0.0, 1.0);
+        #endif
             finalColor = vec4(mix(rgb, uFogColor, fog), base.a);
         }
         """;
 
     /// <summary>A source with the defines of one variant in place of <see cref="VariantLine"/>.</summary>
-    public static string Variant(string source, bool textured, bool vertexLit) =>
-        source.Replace(VariantLine, (textured ? "#define TEXTURED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : ""), StringComparison.Ordinal);
+    public static string Variant(string source, bool textured, bool vertexLit, bool fragmentFog) =>
+        source.Replace(VariantLine,
+            (textured ? "#define TEXTURED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (fragmentFog ? "#define FRAGMENT_FOG\n" : ""),
+            StringComparison.Ordinal);
 
     // For raylib's quad batch (shadows, particles, world text, debug lines): its attribute and uniform
     // names, plus the same fog as the lit shader.
