@@ -10,10 +10,10 @@ public sealed record RenderShortcuts
     public bool VertexFog { get; init; } = true;
 
     /// <summary>Opaque meshes with smooth normals lit per vertex too (flat-shaded ones always are: it is exact for them).</summary>
-    public bool VertexLighting { get; init; }
+    public bool VertexLighting { get; init; } = true;
 
     /// <summary>Smooth textures on opaque meshes sampled from the nearest texel of the nearest mipmap level.</summary>
-    public bool NearestMipmaps { get; init; }
+    public bool NearestMipmaps { get; init; } = true;
 
     /// <summary>World texts drawn from an outlined glyph atlas, one quad a glyph, instead of the fill over four outline copies.</summary>
     public bool GlyphAtlas { get; init; }

@@ -471,14 +471,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Where an opaque renderer is drawn: small meshes merged per material, larger ones instanced per mesh and material.
     private (DynamicBatch? Batch, DrawGroup? Group) SlotOf(Mesh mesh, Material material, GpuMesh gpu) =>
         material.Transparent ? (null, null)
-        : gpu.VertexCount <= BatchMaxVertices ? (BatchOf(material, VertexLit(gpu, material)), null)
+        : gpu.VertexCount <= BatchMaxVertices ? (BatchOf(material, VertexLit(gpu, material), gpu), null)
         : (null, GroupOf(mesh, material));
 
     // Flat-shaded meshes are lit per vertex because it is exact for them; the other opaque ones when the shortcut is taken.
     private bool VertexLit(GpuMesh gpu, Material material) => gpu.FlatShaded || (Shortcuts.VertexLighting && !material.Transparent);
 
     // Lookups that keep an entry from the sweep; a retired one is taken up again before a new one is made.
-    private DynamicBatch BatchOf(Material material, bool vertexLit)
+    private DynamicBatch BatchOf(Material material, bool vertexLit, GpuMesh gpu)
     {
         var key = (material, vertexLit);
         if (!_batches.TryGetValue(key, out var batch))
@@ -488,6 +488,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // A frame draws each batch at most once: the frame's list grows here, not when they all come into view.
             _frameBatches.EnsureCapacity(_batches.Count);
         }
+        batch.Keep(gpu, first: batch.LastKeptFrame != _frame);
         batch.LastKeptFrame = _frame;
         return batch;
     }
