@@ -16,7 +16,7 @@ public sealed record RenderShortcuts
     public bool NearestMipmaps { get; init; } = true;
 
     /// <summary>World texts drawn from an outlined glyph atlas, one quad a glyph, instead of the fill over four outline copies.</summary>
-    public bool GlyphAtlas { get; init; }
+    public bool GlyphAtlas { get; init; } = true;
 
     /// <summary>All shortcuts, as shipped.</summary>
     public static RenderShortcuts All { get; } = new();

@@ -81,7 +81,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Meshes and textures (the interface's too) uploaded since the renderer was made: a frame that moves it draws
     /// something for the first time, or again after it was released, and may allocate for it.
     /// </summary>
-    public long Uploads => _meshes.Uploads + _textures.Uploads;
+    public long Uploads => _meshes.Uploads + _textures.Uploads + _worldTexts.Uploads;
 
     /// <summary>Textures shared with the UI renderer.</summary>
     internal TextureCache Textures => _textures;
@@ -190,7 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _batch.Begin(fog);
             _particles.Draw(snapshot.ParticleSystems, view, _textures, _frame);
             stats.Particles = _particles.Drawn;
-            _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y);
+            _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y, fog, _batch, Shortcuts.GlyphAtlas);
             if (debug is not null)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -231,6 +231,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _instances.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        _worldTexts.Dispose();
         _batch.Dispose();
         foreach (var shader in _shaders)
         {

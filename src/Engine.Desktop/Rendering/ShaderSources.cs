@@ -174,4 +174,45 @@ internal static class ShaderSources
             finalColor = vec4(mix(c.rgb, uFogColor, fog), c.a);
         }
         """;
+
+    // World texts from the outlined glyph atlas: the outline colour at the four offsets, then the fill over them,
+    // composited here as the five draws they replace would blend them. A glyph's quad reaches over its neighbours,
+    // so where its fill shows it stands a hair nearer than any outline: the depth test keeps a neighbour's outline
+    // off it, as drawing all of a text's outlines before its fills did.
+    public const string WorldTextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float vDepth;
+        uniform sampler2D texture0;
+        uniform vec4 uOutlineColor;
+        uniform vec2 uOutline;
+        uniform vec3 uFogColor;
+        uniform vec2 uFog;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = vec4(0.0);
+            if (uOutlineColor.a > 0.0)
+            {
+                vec2 offsets[4] = vec2[4](vec2(uOutline.x, 0.0), vec2(-uOutline.x, 0.0), vec2(0.0, uOutline.y), vec2(0.0, -uOutline.y));
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = texture(texture0, fragTexCoord + offsets[i]).r * uOutlineColor.a;
+                    c = vec4(mix(c.rgb * c.a, uOutlineColor.rgb, a) / max(a + c.a * (1.0 - a), 1e-4), a + c.a * (1.0 - a));
+                }
+            }
+            float cover = texture(texture0, fragTexCoord).r;
+            float fill = cover * fragColor.a;
+            float alpha = fill + c.a * (1.0 - fill);
+            if (alpha < 0.002)
+            {
+                discard;
+            }
+            vec3 rgb = (fragColor.rgb * fill + c.rgb * c.a * (1.0 - fill)) / alpha;
+            float fog = clamp((vDepth - uFog.x) * uFog.y, 0.0, 1.0);
+            finalColor = vec4(mix(rgb, uFogColor, fog), alpha);
+            gl_FragDepth = gl_FragCoord.z - 4e-6 * cover;
+        }
+        """;
 }
