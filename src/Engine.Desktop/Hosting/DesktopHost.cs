@@ -200,6 +200,19 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         return saved;
     }
 
+    /// <summary>
+    /// Draws the current state once more, without stepping, and returns its pixels as r, g, b bytes, rows from the top
+    /// (the framebuffer's size), so pictures drawn in different ways can be compared at one frozen moment.
+    /// </summary>
+    internal byte[] CaptureFrame()
+    {
+        Rl.BeginDrawing();
+        DrawContents();
+        var pixels = Screenshot.ReadPixels();
+        Rl.EndDrawing();
+        return pixels;
+    }
+
     /// <summary>Releases GPU resources and closes the window; the runtime stays for the caller to dispose.</summary>
     public void Dispose()
     {
