@@ -9,8 +9,8 @@ namespace Benchmarks;
 /// on the same scene, in the same run.
 /// <c>render [frames] [--screenshot file.png] [--side-by-side file.png] [--synthetic] [--no-budgets] [--breakdown]</c>: by default the real level,
 /// warmed up for 60 simulated seconds with the autopilot playing, 600 frames per path at 1280×720, and the run
-/// fails when a budget is missed; <c>--side-by-side</c> writes the full-quality picture and the shipped one of the
-/// moment the pictures are compared at, left and right; <c>--synthetic</c> draws a scene of 500 simple meshes instead, and
+/// fails when a budget is missed; <c>--side-by-side</c> writes the pictures of the renderer's paths at one moment
+/// side by side (full quality, as shipped, the world at the lowest scale); <c>--synthetic</c> draws a scene of 500 simple meshes instead, and
 /// <c>--no-budgets</c> only reports (the quick form CI runs); <c>--breakdown</c> only prints where the level's fragments go.
 /// </summary>
 internal static class RenderBenchmarks

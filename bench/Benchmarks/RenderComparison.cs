@@ -45,9 +45,17 @@ internal sealed class RenderComparison : IDisposable
         _step = step;
         _naive = new NaiveRenderer(host);
         var engine = host.Runtime.Render!;
-        Shipped = Add("renderer", engine, () => host.Scene.Shortcuts = RenderShortcuts.All, countDraws: true);
-        Full = Add("renderer, full quality (no shortcuts)", engine, () => host.Scene.Shortcuts = RenderShortcuts.None, countDraws: false);
-        Naive = Add("naive DrawMesh loop", _naive.RenderFrame, () => host.Scene.Shortcuts = RenderShortcuts.All, countDraws: false);
+        Shipped = Add("renderer", engine, () => Use(RenderShortcuts.All, 1f), countDraws: true);
+        Full = Add("renderer, full quality (no shortcuts)", engine, () => Use(RenderShortcuts.None, 1f), countDraws: false);
+        Add($"renderer, world at {WorldScale.Lowest} scale", engine, () => Use(RenderShortcuts.All, WorldScale.Lowest), countDraws: false);
+        Naive = Add("naive DrawMesh loop", _naive.RenderFrame, () => Use(RenderShortcuts.All, 1f), countDraws: false);
+    }
+
+    // Every path but the scaled one is measured at full resolution, whatever Auto would choose.
+    private void Use(RenderShortcuts shortcuts, float worldScale)
+    {
+        _host.Scene.Shortcuts = shortcuts;
+        _host.ForcedWorldScale = worldScale;
     }
 
     /// <summary>The renderer as shipped.</summary>
@@ -144,23 +152,33 @@ internal sealed class RenderComparison : IDisposable
         return _host.CaptureFrame();
     }
 
-    /// <summary>Writes the full-quality picture (left) and the shipped one (right) of the moment, side by side, to <paramref name="path"/> as a PNG.</summary>
+    /// <summary>
+    /// Writes the pictures of the moment side by side to <paramref name="path"/> as a PNG: full quality, then as
+    /// shipped, then the world at the lowest scale.
+    /// </summary>
     public void SaveSideBySide(string path)
     {
-        Full.Setup();
-        var full = _host.CaptureFrame();
+        var pictures = new List<byte[]>();
+        foreach (var p in _paths)
+        {
+            if (!ReferenceEquals(p, Naive))
+            {
+                p.Setup();
+                pictures.Add(_host.CaptureFrame());
+            }
+        }
         Shipped.Setup();
-        var shipped = _host.CaptureFrame();
-        var width = _host.Window.PixelWidth;
-        var row = width * 3;
-        var rows = full.Length / row;
-        var both = new byte[full.Length * 2];
+        var row = _host.Window.PixelWidth * 3;
+        var rows = pictures[0].Length / row;
+        var all = new byte[pictures[0].Length * pictures.Count];
         for (var y = 0; y < rows; y++)
         {
-            full.AsSpan(y * row, row).CopyTo(both.AsSpan(y * row * 2));
-            shipped.AsSpan(y * row, row).CopyTo(both.AsSpan(y * row * 2 + row));
+            for (var i = 0; i < pictures.Count; i++)
+            {
+                pictures[i].AsSpan(y * row, row).CopyTo(all.AsSpan((y * pictures.Count + i) * row));
+            }
         }
-        Screenshot.SavePixels(path, both, width * 2);
+        Screenshot.SavePixels(path, all, _host.Window.PixelWidth * pictures.Count);
     }
 
     private void CountFragments()

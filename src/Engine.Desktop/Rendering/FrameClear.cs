@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Engine.Desktop;
 
 /// <summary>
@@ -8,14 +5,11 @@ namespace Engine.Desktop;
 /// depth + 8-bit stencil buffer software GL then clears depth with a read-mask-write pass over every pixel;
 /// clearing all three lets it write the buffer straight through.
 /// </summary>
-internal static unsafe class FrameClear
+internal static class FrameClear
 {
     private const uint ColorBit = 0x4000;
     private const uint DepthBit = 0x100;
     private const uint StencilBit = 0x400;
-
-    // raylib's GL loader keeps each entry point in an exported variable; read once the GL context exists.
-    private static delegate* unmanaged<uint, void> s_clear;
 
     /// <summary>Flushes raylib's batch and clears the bound framebuffer to <paramref name="color"/>.</summary>
     public static void Clear(Color color)
@@ -23,22 +17,9 @@ internal static unsafe class FrameClear
         Rlgl.DrawRenderBatchActive();
         var c = DesktopHost.ToRaylib(color);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-        var clear = s_clear == null ? s_clear = Load() : s_clear;
-        if (clear == null)
+        if (!RaylibGl.Clear(ColorBit | DepthBit | StencilBit))
         {
             Rlgl.ClearScreenBuffers();
-            return;
         }
-        clear(ColorBit | DepthBit | StencilBit);
-    }
-
-    private static delegate* unmanaged<uint, void> Load()
-    {
-        if (NativeLibrary.TryLoad("raylib", typeof(Rlgl).Assembly, null, out var library)
-            && NativeLibrary.TryGetExport(library, "glad_glClear", out var slot))
-        {
-            return (delegate* unmanaged<uint, void>)*(nint*)slot;
-        }
-        return null;
     }
 }

@@ -86,12 +86,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Textures shared with the UI renderer.</summary>
     internal TextureCache Textures => _textures;
 
-    /// <summary>Draws the scene of <paramref name="snapshot"/> as seen by <paramref name="view"/>.</summary>
-    public void Draw(SceneSnapshot snapshot, in RenderView view)
+    /// <summary>
+    /// Draws the scene of <paramref name="snapshot"/> as seen by <paramref name="view"/>; its world texts too unless
+    /// <paramref name="worldTexts"/> is false (then <see cref="DrawWorldTexts"/> draws them, at another resolution).
+    /// </summary>
+    public void Draw(SceneSnapshot snapshot, in RenderView view, bool worldTexts = true)
     {
         _frame++;
-        var fogEnd = MathF.Min(FogEnd, view.Far);
-        var fog = FogSettings.Of(view.ClearColor, MathF.Min(FogStart, fogEnd * 0.9f), fogEnd);
+        var fog = FogOf(view);
         var lighting = snapshot.Light is { } light ? FrameLighting.From(light) : FrameLighting.Default;
 
         Collect(snapshot, view);
@@ -185,12 +187,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // Particles, world texts and debug shapes through the quad batch.
         var debug = snapshot.Debug;
-        if (snapshot.ParticleSystems.Count > 0 || snapshot.WorldTexts.Count > 0 || (debug is not null && debug.Count > 0))
+        if (snapshot.ParticleSystems.Count > 0 || (worldTexts && snapshot.WorldTexts.Count > 0) || (debug is not null && debug.Count > 0))
         {
             _batch.Begin(fog);
             _particles.Draw(snapshot.ParticleSystems, view, _textures, _frame);
             stats.Particles = _particles.Drawn;
-            _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y, fog, _batch, Shortcuts.GlyphAtlas);
+            if (worldTexts)
+            {
+                _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y, fog, _batch, Shortcuts.GlyphAtlas);
+            }
             if (debug is not null)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -213,6 +218,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Sweep();
         }
+    }
+
+    /// <summary>Draws only the world texts of <paramref name="snapshot"/>, depth-tested against what the bound framebuffer holds.</summary>
+    public void DrawWorldTexts(SceneSnapshot snapshot, in RenderView view)
+    {
+        if (snapshot.WorldTexts.Count == 0)
+        {
+            return;
+        }
+        var fog = FogOf(view);
+        Pass3D.Begin(view);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _batch.Begin(fog);
+        _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y, fog, _batch, Shortcuts.GlyphAtlas);
+        _batch.End();
+        Pass3D.End();
+    }
+
+    private FogSettings FogOf(in RenderView view)
+    {
+        var fogEnd = MathF.Min(FogEnd, view.Far);
+        return FogSettings.Of(view.ClearColor, MathF.Min(FogStart, fogEnd * 0.9f), fogEnd);
     }
 
     /// <summary>Releases everything on the GPU; call before the window closes.</summary>

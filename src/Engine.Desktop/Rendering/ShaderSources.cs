@@ -215,4 +215,20 @@ internal static class ShaderSources
             gl_FragDepth = gl_FragCoord.z - 4e-6 * cover;
         }
         """;
+
+    // The world drawn at a lower scale, put on the screen: its colour and its depth, so what is
+    // drawn after it at full resolution (world texts) is still hidden by what stands before it.
+    public const string UpscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D uDepth;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
+            gl_FragDepth = texture(uDepth, fragTexCoord).r;
+        }
+        """;
 }
