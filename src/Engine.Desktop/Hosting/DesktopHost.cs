@@ -124,7 +124,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     public void Quit() => StopRequested = true;
 
     /// <inheritdoc />
-    public bool SoftwareRenderer => _softwareRenderer ??= IsSoftware(RaylibGl.Renderer());
+    public bool SoftwareRenderer => _softwareRenderer ??= IsSoftware(RendererName);
+
+    /// <summary>The GL driver's name for itself (GL_RENDERER).</summary>
+    public string RendererName => RaylibGl.Renderer();
 
     /// <inheritdoc />
     public bool AutoResolution
