@@ -1,6 +1,5 @@
 using Game.Content;
 using Game.Tests.Content;
-using Xunit.Abstractions;
 
 namespace Game.Tests.Soak;
 
