@@ -113,8 +113,9 @@ public static class LevelTuning
                 Valve: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 0.8f),
                 InflateSeconds: 2.5f)
             {
-                // Over the car, clear of the compressor's "AIR" sign.
-                DisplayOffset = new Vector3(-0.6f, 3.4f, 0.8f),
+                // Over the car's rear, clear of the compressor's "AIR" sign: the display's chip reaches to its right, and
+                // this is the last station, by the edge of a tall window's view.
+                DisplayOffset = new Vector3(-1.8f, 3.4f, 0.8f),
             },
         },
         Road: new RoadLayout(
