@@ -4,7 +4,12 @@ using Game.Content.Sound;
 namespace Game.Stations;
 
 /// <summary>The air pump: a station where the player takes the air line to a car's low rear tire and stands by it while the gauge fills.</summary>
-/// <remarks>The fields every station shares come first; <see cref="StationDefinition"/> documents them.</remarks>
+/// <param name="RoadPoint">The road point the car stops on.</param>
+/// <param name="WorkArea">The work area around the road point.</param>
+/// <param name="Price">What unlocking costs.</param>
+/// <param name="Income">What each car with its tires pumped up pays.</param>
+/// <param name="PaymentInterval">Seconds between two payment steps.</param>
+/// <param name="PayAt">Where the autopilot stands to buy the pump.</param>
 /// <param name="AirLine">The spot at the compressor where the player takes the air line.</param>
 /// <param name="Valve">The spot beside a stopped car's rear right-hand wheel, where the player holds the line to the valve.</param>
 /// <param name="InflateSeconds">Seconds of standing at the valve with the line that fill the tire.</param>

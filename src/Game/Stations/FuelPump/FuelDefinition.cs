@@ -4,7 +4,12 @@ using Game.Content.Sound;
 namespace Game.Stations;
 
 /// <summary>The fuel pump: a station where the player carries the nozzle to the car's filler and stands still while the tank fills.</summary>
-/// <remarks>The fields every station shares come first; <see cref="StationDefinition"/> documents them.</remarks>
+/// <param name="RoadPoint">The road point the car stops on.</param>
+/// <param name="WorkArea">The work area around the road point.</param>
+/// <param name="Price">What unlocking costs.</param>
+/// <param name="Income">What each refuelled car pays.</param>
+/// <param name="PaymentInterval">Seconds between two payment steps.</param>
+/// <param name="PayAt">Where the autopilot stands to buy the pump.</param>
 /// <param name="Nozzle">The spot before the pump where the player takes the nozzle.</param>
 /// <param name="Filler">The spot beside the filler cap of a stopped car, where the player holds the nozzle.</param>
 /// <param name="FillSeconds">Seconds of standing still at the filler that fill a tank.</param>

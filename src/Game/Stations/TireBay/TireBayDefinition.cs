@@ -4,7 +4,12 @@ using Game.Content.Sound;
 namespace Game.Stations;
 
 /// <summary>The tire-fitting bay: a station where the player carries new wheels from a rack to the broken ones.</summary>
-/// <remarks>The fields every station shares come first; <see cref="StationDefinition"/> documents them.</remarks>
+/// <param name="RoadPoint">The road point the car stops on.</param>
+/// <param name="WorkArea">The work area around the road point.</param>
+/// <param name="Price">What unlocking costs.</param>
+/// <param name="Income">What each car with fitted wheels pays.</param>
+/// <param name="PaymentInterval">Seconds between two payment steps.</param>
+/// <param name="PayAt">Where the autopilot stands to buy the bay.</param>
 /// <param name="PickUp">The rack's spot, where the player takes a new wheel.</param>
 /// <param name="RepairFront">The spot beside the car's front right-hand wheel.</param>
 /// <param name="RepairRear">The spot beside the car's rear right-hand wheel.</param>
