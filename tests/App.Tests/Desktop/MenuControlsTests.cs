@@ -31,15 +31,17 @@ public class MenuControlsTests
         Expect(lines, game, "settings opened");
         Tap("Return");
         Expect(lines, game, "settings vibration off");
-        Tap("Down");
-        Expect(lines, game, "menu focus 1 at ");
-        Tap("Down");
-        Expect(lines, game, "menu focus 2 at ");
+        // Down past fullscreen, the battery saver and Auto resolution to the master volume.
+        for (var i = 1; i <= 4; i++)
+        {
+            Tap("Down");
+            Expect(lines, game, $"menu focus {i} at ");
+        }
         Tap("Left");
         Expect(lines, game, "settings master volume 95 %");
         // Shift and Tab pressed and let go within one frame still go back.
         Tap("shift+Tab");
-        Expect(lines, game, "menu focus 1 at ");
+        Expect(lines, game, "menu focus 3 at ");
         Tap("Escape");
         Expect(lines, game, "settings closed");
         QuitFromPanel(lines, game);
@@ -103,7 +105,7 @@ public class MenuControlsTests
 
         Tap("Escape");
         Expect(lines, game, "settings opened");
-        for (var i = 1; i <= 2; i++)
+        for (var i = 1; i <= 4; i++)
         {
             // Left alone, the paused window draws a few frames a second; a tap is still seen in its frame.
             Expect(lines, game, Engine.Desktop.DesktopHost.IdleLine);
