@@ -99,10 +99,10 @@ public static class DataFile
     /// in its place, and <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be opened.
     /// </summary>
     public static FileStream OpenAppend(string path, bool read = false) =>
-        OpenAppend(path, read, UnixFile.Available);
+        OpenAppendBy(path, read, UnixFile.Available);
 
     /// <summary><see cref="OpenAppend(string, bool)"/> through Linux's own calls or, elsewhere, through .NET's.</summary>
-    internal static FileStream OpenAppend(string path, bool read, bool unixCalls)
+    internal static FileStream OpenAppendBy(string path, bool read, bool unixCalls)
     {
         FileStream stream;
         if (unixCalls)

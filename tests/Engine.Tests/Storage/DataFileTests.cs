@@ -84,7 +84,7 @@ public class DataFileTests
         // Three sessions, the second cut off mid-line; each starts on a fresh line as the analytics journal does.
         foreach (var text in new[] { "a\n", "b", "c\n" })
         {
-            using var stream = DataFile.OpenAppend(path, read: true, unixCalls);
+            using var stream = DataFile.OpenAppendBy(path, read: true, unixCalls);
             if (stream.Length > 0)
             {
                 stream.Seek(-1, SeekOrigin.End);
@@ -95,9 +95,9 @@ public class DataFileTests
             }
             stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
         }
-        using (var stream = DataFile.OpenAppend(path, read: false, unixCalls))
+        using (var stream = DataFile.OpenAppendBy(path, read: false, unixCalls))
         {
-            Assert.Equal(7, stream.Position);
+            Assert.Equal(6, stream.Position);
             stream.Write("d\n"u8);
         }
 
