@@ -3,7 +3,8 @@
 # - linux-x64: unpacked into an empty folder, it plays a minute headless with no .NET to be found (no dotnet
 #   on the PATH, DOTNET_ROOT unset and, as root, the installed SDK hidden), and opens its window with the
 #   font it carries (system fonts hidden) when a display can be had; the .desktop file and icons are there;
-# - win-x64: carservice.exe is a GUI program with an icon resource and a DPI-aware manifest;
+# - win-x64: carservice.exe is a GUI program and carservice-cli.exe a console one, each with an icon resource
+#   and a manifest for per-monitor DPI and UTF-8 (build/check-wine.sh plays it under Wine);
 # - osx-x64, osx-arm64: the bundle has its Info.plist, icon and a signed executable of the right kind.
 # Prints one line per check; exits 1 if any fails.
 set -uo pipefail
@@ -83,6 +84,7 @@ if [ -f "$archive" ]; then
   dir="$tmp/windows"; mkdir -p "$dir"
   unzip -q "$archive" -d "$dir"
   python3 "$bin" windows-exe "$dir/CarService/carservice.exe" && ok "windows: carservice.exe" || failed=1
+  python3 "$bin" windows-exe "$dir/CarService/carservice-cli.exe" console && ok "windows: carservice-cli.exe" || failed=1
   [ -s "$dir/CarService/raylib.dll" ] && [ -s "$dir/CarService/fonts/DejaVuSans-Bold.ttf" ] && ok "windows: raylib.dll and the font" \
     || bad "windows: raylib.dll or the font missing"
 else
