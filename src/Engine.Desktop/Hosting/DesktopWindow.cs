@@ -62,6 +62,10 @@ public sealed class DesktopWindow : IDisposable
         {
             throw new WindowUnavailableException(whyNot);
         }
+        if (display?.WhyNoOpenGl() is { } noOpenGl)
+        {
+            throw new WindowUnavailableException(noOpenGl, displayWorks: true);
+        }
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Msaa)
