@@ -7,7 +7,8 @@
 #   appends to the journal;
 # - a second copy started while one runs is refused with one line and exit 1;
 # - under a virtual display, carservice.exe opens its window with the font it carries and writes the
-#   screenshot it is asked for into that folder.
+#   screenshot it is asked for into that folder; without OpenGL 3.3 it says so in one line, in its log and
+#   in a message box, and exits 1.
 # One Wine prefix is made for all of it. Prints one line per check; exits 1 if any fails, 0 with one line
 # where Wine is missing or cannot start.
 set -uo pipefail
@@ -132,8 +133,35 @@ if [ -n "${DISPLAY:-}" ]; then
   else
     ok "the window from $folder opened with the font it carries and wrote $shot"
   fi
+
+  # No OpenGL 3.3 (Mesa, which Wine draws through, told to stop at 2.1): one line, the log, a message box,
+  # exit 1, and no crash inside raylib. The box is closed once seen; --seconds bounds it where it is not.
+  gl_out="$tmp/gl.log"
+  MESA_GL_VERSION_OVERRIDE=2.1 timeout 300 wine carservice.exe --frames 5 --seconds 120 --data-dir 'C:\gl' >"$gl_out" 2>&1 &
+  gl=$!
+  box=""
+  if command -v xdotool >/dev/null 2>&1; then
+    for _ in $(seq 1 1200); do
+      box=$(xdotool search --onlyvisible --name '^Car Service$' 2>/dev/null | head -n 1)
+      [ -n "$box" ] && break
+      kill -0 "$gl" 2>/dev/null || break
+      sleep 0.1
+    done
+    [ -n "$box" ] && xdotool key --window "$box" Return >/dev/null 2>&1
+  fi
+  wait "$gl"; code=$?
+  # Wine's own sound driver may add lines of its own (ALSA lib ...); the game's are the rest.
+  out=$(tr -d '\r' <"$gl_out" | grep -v '^ALSA lib')
+  logged=$(tr -d '\r' <"$WINEPREFIX/drive_c/gl/carservice.log" 2>/dev/null)
+  if [ "$code" -eq 1 ] && [ "$(grep -c . <<<"$out")" -eq 1 ] && grep -q 'OpenGL 3.3' <<<"$out" && grep -qF "${out#error: }" <<<"$logged"; then
+    if [ -n "$box" ]; then ok "without OpenGL 3.3: exit 1, a message box and one line, also in the log: $out"
+    elif command -v xdotool >/dev/null 2>&1; then bad "without OpenGL 3.3 no message box was seen: $out"
+    else ok "without OpenGL 3.3: exit 1 and one line, also in the log (no xdotool to see the box): $out"; fi
+  else
+    bad "without OpenGL 3.3 the game gave exit $code and:"; echo "$out"
+  fi
 else
-  echo "note: wine: no display: the window and its font are not checked"
+  echo "note: wine: no display: the window, its font and the OpenGL message are not checked"
 fi
 
 echo "note: wine: stage took $((SECONDS - start)) s"

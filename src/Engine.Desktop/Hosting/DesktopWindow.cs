@@ -62,7 +62,7 @@ public sealed class DesktopWindow : IDisposable
         {
             throw new WindowUnavailableException(whyNot);
         }
-        if (display?.WhyNoOpenGl() is { } noOpenGl)
+        if ((OperatingSystem.IsWindows() ? WglProbe.WhyNot() : display?.WhyNoOpenGl()) is { } noOpenGl)
         {
             throw new WindowUnavailableException(noOpenGl, displayWorks: true);
         }

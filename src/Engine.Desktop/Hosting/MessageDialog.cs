@@ -6,10 +6,10 @@ namespace Engine.Desktop;
 /// <summary>
 /// A message in a window of the desktop's own, for when the game's window cannot be made (no OpenGL 3.3) and
 /// the player, who may have started the game from a menu, would otherwise see nothing. Windows shows a message
-/// box; on Linux the first of zenity, kdialog and xmessage found on the PATH shows it, with the text passed as
+/// box (not to a terminal that started the game and stays); on Linux the first of zenity, kdialog and xmessage found on the PATH shows it, with the text passed as
 /// one argument (no shell); elsewhere, or with none of them, nothing is shown.
 /// </summary>
-public static partial class MessageDialog
+public static unsafe partial class MessageDialog
 {
     private const uint IconError = 0x10;
     private const uint SetForeground = 0x10000;
@@ -22,7 +22,7 @@ public static partial class MessageDialog
     {
         if (OperatingSystem.IsWindows())
         {
-            return MessageBoxW(IntPtr.Zero, text, title, IconError | SetForeground) != 0;
+            return ShowBox(title, text, seconds);
         }
         if (!OperatingSystem.IsLinux())
         {
@@ -60,6 +60,21 @@ public static partial class MessageDialog
             }
         }
         return false;
+    }
+
+    // Started from a terminal that stays open (a console shared with another process), the line is already
+    // there and a script goes on. The box waits on a thread of its own, so the time given bounds it.
+    private static bool ShowBox(string title, string text, double? seconds)
+    {
+        var processes = stackalloc uint[2];
+        if (GetConsoleProcessList(processes, 2) > 1)
+        {
+            return false;
+        }
+        var box = new Thread(() => MessageBoxW(IntPtr.Zero, text, title, IconError | SetForeground)) { IsBackground = true };
+        box.Start();
+        box.Join(seconds is { } limit ? TimeSpan.FromSeconds(limit) : Timeout.InfiniteTimeSpan);
+        return true;
     }
 
     private static IEnumerable<(string Tool, string[] Args)> Commands(string title, string text, string? timeout)
@@ -109,6 +124,9 @@ public static partial class MessageDialog
         }
         return null;
     }
+
+    [LibraryImport("kernel32.dll")]
+    private static partial uint GetConsoleProcessList(uint* processes, uint count);
 
     [LibraryImport("user32.dll", StringMarshalling = StringMarshalling.Utf16)]
     private static partial int MessageBoxW(IntPtr owner, string text, string caption, uint type);
