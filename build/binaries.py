@@ -2,9 +2,10 @@
 """Reads the headers of the player builds' executables, for build/dist.sh and build/check-dist.sh.
 
   binaries.py macos-minimum DIR     the newest minimum macOS version among the Mach-O files in DIR
-  binaries.py windows-exe FILE [console]
+  binaries.py windows-exe FILE [PRODUCT VERSION] [--console]
                                     checks a Windows executable: GUI (or console) subsystem, icon, a manifest
-                                    declaring per-monitor DPI awareness and UTF-8 as the code page
+                                    declaring per-monitor DPI awareness and UTF-8 as the code page, and a
+                                    version resource with that product name and version
   binaries.py console-copy GUI CLI  writes CLI, a copy of the GUI program GUI as a console program: the same
                                     launcher of the same game, which a terminal waits for
   binaries.py macos-exe FILE ARCH   checks a Mach-O executable: 64-bit, of ARCH (x86_64 or arm64), signed
@@ -21,7 +22,7 @@ LC_CODE_SIGNATURE = 0x1D
 LC_VERSION_MIN_MACOSX = 0x24
 LC_BUILD_VERSION = 0x32
 CPU = {"x86_64": 0x01000007, "arm64": 0x0100000C}
-RT_ICON, RT_GROUP_ICON, RT_MANIFEST = 3, 14, 24
+RT_ICON, RT_VERSION, RT_GROUP_ICON, RT_MANIFEST = 3, 16, 14, 24
 PNG_SIGNATURE = b"\x89PNG\r\n\x1a\n"
 
 
@@ -89,6 +90,19 @@ def pe_resources(data, rva_to_offset, base):
     return {name: list(leaves(target)) for name, target in entries(0) if not name & 0x80000000}
 
 
+def version_string(blob, key):
+    """A value of a version resource's string table: the UTF-16 text after its key, on the next 32-bit boundary."""
+    name = (key + "\0").encode("utf-16-le")
+    at = blob.find(name)
+    if at < 0:
+        return None
+    start = (at + len(name) + 3) & ~3
+    end = start
+    while end + 1 < len(blob) and blob[end:end + 2] != b"\0\0":
+        end += 2
+    return blob[start:end].decode("utf-16-le")
+
+
 SUBSYSTEM_GUI, SUBSYSTEM_CONSOLE = 2, 3
 
 
@@ -116,7 +130,9 @@ def cmd_console_copy(gui, cli):
     os.chmod(cli, os.stat(gui).st_mode)
 
 
-def cmd_windows_exe(path, kind="gui"):
+def cmd_windows_exe(path, *rest):
+    kind = "console" if "--console" in rest else "gui"
+    product, version = ([a for a in rest if a != "--console"] + [None, None])[:2]
     data = open(path, "rb").read()
     pe, optional = pe_optional_header(data, path)
     sections, optional_size = struct.unpack_from("<H", data, pe + 6)[0], struct.unpack_from("<H", data, pe + 20)[0]
@@ -151,8 +167,19 @@ def cmd_windows_exe(path, kind="gui"):
         fail(f"{path}: no manifest declaring per-monitor DPI awareness")
     if not any(b"<activeCodePage" in m and b">UTF-8<" in m for m in manifests):
         fail(f"{path}: the manifest does not make UTF-8 the code page: a folder named outside it loses the font")
+    described = ""
+    if product is not None:
+        blobs = resources.get(RT_VERSION) or []
+        if not blobs:
+            fail(f"{path}: no version resource")
+        found = {key: version_string(blobs[0], key) for key in ("ProductName", "FileDescription", "ProductVersion", "FileVersion")}
+        if found["ProductName"] != product or found["FileDescription"] != product:
+            fail(f"{path}: the version resource names {found['ProductName']!r} ({found['FileDescription']!r}), not {product!r}")
+        if not (found["ProductVersion"] or "").split("+")[0] == version or not (found["FileVersion"] or "").startswith(version):
+            fail(f"{path}: the version resource says {found['ProductVersion']!r} / {found['FileVersion']!r}, not {version}")
+        described = f", version resource {product} {found['ProductVersion']}"
     what = "console" if kind == "console" else "GUI"
-    print(f"{path}: {what} program, {len(resources[RT_ICON])} icon images, DPI-aware UTF-8 manifest")
+    print(f"{path}: {what} program, {len(resources[RT_ICON])} icon images, DPI-aware UTF-8 manifest{described}")
 
 
 def cmd_macos_exe(path, arch):

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Plays the Windows build that build/dist.sh wrote (dist/carservice-win-x64.zip) under Wine, as a Windows player
+# Plays the Windows build that build/dist.sh wrote (dist/carservice-VERSION-win-x64.zip) under Wine, as a Windows player
 # and a script meet it, from a folder named with letters outside ASCII and outside the system's code page:
 # - carservice-cli.exe --help prints the usage, a bad option exits 2, also as %ERRORLEVEL% in a batch file;
 # - a seeded headless autoplay run ends with the same summary as the Linux build's;
@@ -26,8 +26,9 @@ fi
 if [ -z "${DISPLAY:-}" ] && [ -z "${CHECK_WINE_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   CHECK_WINE_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
 fi
-archive=dist/carservice-win-x64.zip
-linux_archive=dist/carservice-linux-x64.tar.gz
+version=$(dotnet msbuild src/App -nologo -getProperty:Version)
+archive=dist/carservice-$version-win-x64.zip
+linux_archive=dist/carservice-$version-linux-x64.tar.gz
 for a in "$archive" "$linux_archive"; do
   [ -f "$a" ] || { echo "FAILED: wine: missing $a"; exit 1; }
 done
