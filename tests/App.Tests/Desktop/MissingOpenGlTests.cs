@@ -43,7 +43,7 @@ public class MissingOpenGlTests
 
         Assert.True(game.WaitForExit(AppProcess.HangGuard), "the game did not end after its message window closed");
         Assert.Equal(1, game.ExitCode);
-        var line = Assert.Single(game.ErrorLines.Where(l => !l.StartsWith("warning: No sound device", StringComparison.Ordinal)));
+        var line = Assert.Single(game.ErrorLines, l => !l.StartsWith("warning: No sound device", StringComparison.Ordinal));
         Assert.Contains("OpenGL 3.3", line);
         Assert.StartsWith("error: Cannot open a window", line);
         var log = File.ReadAllText(Path.Combine(data.Path, "carservice.log"));
