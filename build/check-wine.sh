@@ -24,7 +24,7 @@ if ! command -v wine >/dev/null 2>&1; then
 fi
 # The window check needs a display: the whole stage runs under one virtual display when none is set.
 if [ -z "${DISPLAY:-}" ] && [ -z "${CHECK_WINE_DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  CHECK_WINE_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+  CHECK_WINE_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x720x24" "$root/build/check-wine.sh" "$@"
 fi
 version=$(dotnet msbuild src/App -nologo -getProperty:Version)
 archive=dist/carservice-$version-win-x64.zip
