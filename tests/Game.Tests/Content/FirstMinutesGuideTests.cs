@@ -138,6 +138,7 @@ public sealed class FirstMinutesGuideTests
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         store.SetInt("TireFitting_remain_money_for_unlock", 0);
         store.SetInt("Refuelling_remain_money_for_unlock", 0);
+        store.SetInt("TireInflating_remain_money_for_unlock", 0);
         store.SetInt("Washing_served_cars", 70);
         if (hired)
         {
@@ -160,6 +161,7 @@ public sealed class FirstMinutesGuideTests
         store.SetInt("TireFitting_remain_money_for_unlock", 0);
         // With every station open and no staff offered yet, the cheapest upgrade the balance pays for.
         store.SetInt("Refuelling_remain_money_for_unlock", 0);
+        store.SetInt("TireInflating_remain_money_for_unlock", 0);
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
         t.Step(2);
         var guide = Scenes.FindFirst<FirstMinutesGuide>()!;

@@ -18,6 +18,7 @@ public sealed class GuideFirstJobsTests
         if (pumpOpen)
         {
             store.SetInt("Refuelling_remain_money_for_unlock", 0);
+            store.SetInt("TireInflating_remain_money_for_unlock", 0);
         }
         return LevelSmokeTests.StartGame(autoplay: true, seed: seed, store: store, screen: screen);
     }

@@ -12,7 +12,7 @@ public sealed class CarWashing : Station<CarDirt>
     // The spray goes on this long after the hose's holder last moved: a frame without a fixed step moves nobody.
     private const float SprayHoldSeconds = 0.2f;
 
-    [Authored] private float _playerRateOfProgress;
+    [Authored] private float _playerRateOfProgress = 3f;
     [Authored] private Transform? _hose;
 
     private Tween _hosePosTweener;

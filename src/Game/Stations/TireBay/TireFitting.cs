@@ -161,9 +161,13 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         {
             return;
         }
-        if (_takeWheelTrigger!.HoldsPlayer && IsUnlocked)
+        if (_takeWheelTrigger!.HoldsPlayer)
         {
-            TakeWheel(player);
+            if (IsUnlocked)
+            {
+                TakeWheel(player);
+            }
+            return;
         }
         if (_wheelRepairTrigger1!.HoldsPlayer && _wheelRepairTrigger1.SceneObject.ActiveInHierarchy)
         {
@@ -175,9 +179,11 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         }
     }
 
+    // Not while still at the rack: where the rack's spot and a wheel's touch, the wheel is fitted once the player
+    // steps on towards the car, not the moment it is taken.
     private void Repair(Player? player, SeparateTrigger spot, Transform? wheel)
     {
-        if (player is null || !player.ItemInHands.Exists() || player.ItemInHands.Type != Item.EItemType.Wheel)
+        if (player is null || !player.ItemInHands.Exists() || player.ItemInHands.Type != Item.EItemType.Wheel || _takeWheelTrigger!.HoldsPlayer)
         {
             return;
         }
