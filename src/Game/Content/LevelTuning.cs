@@ -137,7 +137,7 @@ public static class LevelTuning
         Traffic: new TrafficDefinition(CarSpeed: 4f, MinSpawnInterval, MaxSpawnInterval),
         Player: new PlayerDefinition(Start: new Vector3(0f, 0f, -0.5f), MoveSpeed: 6f, RotateSpeed: 7f),
         // Down to the footpath before the fence (the guide's line sits over it) and up to the far side of the road.
-        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f, FrameMargin: 1.5f)
+        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f, FrameMargin: 2.5f)
         {
             PortraitWidth = 17f,
             MinPixelsPerMetre = 20f,
