@@ -27,6 +27,12 @@ public static class LevelTuning
     /// <summary>What the fuel pump costs to unlock.</summary>
     public const int FuelPrice = 400;
 
+    /// <summary>What every station's income is multiplied by per franchise level bought.</summary>
+    public const float FranchiseIncomeFactor = 2f;
+
+    /// <summary>What the first franchise costs; each next one costs twice the one before.</summary>
+    public const int FranchisePrice = 5000;
+
     /// <summary>Fewest whole seconds between two cars.</summary>
     public const int MinSpawnInterval = 6;
 
@@ -130,6 +136,9 @@ public static class LevelTuning
             new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 650, 760, 840 }, Factors: new[] { 0.85f, 0.7f, 0.55f }),
             new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 860 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
         },
+        // In the parking lot's free bay beyond the parked sedan, clear of the fuel pump's lot.
+        Franchise = new FranchiseDefinition(PadAt: new Vector2(14.45f, UpgradeRowZ), FirstPrice: FranchisePrice, PriceGrowth: 2f,
+            IncomeFactor: FranchiseIncomeFactor, MaxLevel: 20),
     };
 
     /// <summary>The z of the row of upgrade pads, on the camera side of the stations.</summary>

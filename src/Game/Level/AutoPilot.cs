@@ -3,7 +3,7 @@ namespace Game.Level;
 /// <summary>
 /// Plays the game through the joystick axes alone: serves every car waiting at a station (each station says where
 /// to go, <see cref="BaseProcedure.WorkTarget"/>) and buys locked stations in the level's order once it can pay for them in one go, then upgrades, the cheapest first, each once
-/// it can pay for it in one go and no car waits. It never moves the player itself.
+/// it can pay for it in one go and no car waits, and once the site is complete the franchise. It never moves the player itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -11,6 +11,8 @@ public sealed class AutoPilot : Behaviour
 
     [Authored] private Transform? _restPoint;
     [Authored] private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
+
+    [Authored] private FranchisePad? _franchisePad;
 
     private Player? _player;
     private UpgradePad[] _pads = Array.Empty<UpgradePad>();
@@ -20,10 +22,11 @@ public sealed class AutoPilot : Behaviour
     public string Activity { get; private set; } = "idle";
 
     /// <summary>The stations in the level's order (they are bought in it) and where to wait when there is nothing to do.</summary>
-    internal void Configure(IReadOnlyList<BaseProcedure> stations, Transform rest)
+    internal void Configure(IReadOnlyList<BaseProcedure> stations, Transform rest, FranchisePad? franchisePad = null)
     {
         _stations = stations.ToArray();
         _restPoint = rest;
+        _franchisePad = franchisePad;
     }
 
     /// <inheritdoc />
@@ -68,6 +71,10 @@ public sealed class AutoPilot : Behaviour
         if (UpgradeTarget() is { } upgrade)
         {
             return upgrade;
+        }
+        if (FranchiseTarget() is { } franchise)
+        {
+            return franchise;
         }
         Activity = "idle";
         return _restPoint?.Position;
@@ -127,6 +134,25 @@ public sealed class AutoPilot : Behaviour
         Activity = _buyingUpgrade[(int)cheapest.Kind];
         return PadApproach(cheapest.Transform.Position);
     }
+
+    // Last, once the site is complete: the franchise, when it can be paid in one go.
+    private Vector3? FranchiseTarget()
+    {
+        if (!_franchisePad.Exists())
+        {
+            return null;
+        }
+        var price = _franchisePad.PriceToPay;
+        var money = DataManager.Instance?.DataContainer.Money ?? 0;
+        if (price <= 0 || price > money)
+        {
+            return null;
+        }
+        Activity = BuyingFranchise;
+        return PadApproach(_franchisePad.Transform.Position);
+    }
+
+    private const string BuyingFranchise = "buying the franchise";
 
     // Comes onto a pad from the stations' side straight down, so it crosses no other pad of the row.
     private Vector3 PadApproach(Vector3 pad)
