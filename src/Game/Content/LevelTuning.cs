@@ -30,8 +30,11 @@ public static class LevelTuning
     /// <summary>What every station's income is multiplied by per franchise level bought.</summary>
     public const float FranchiseIncomeFactor = 2f;
 
-    /// <summary>What the first franchise costs; each next one costs twice the one before.</summary>
-    public const int FranchisePrice = 5000;
+    /// <summary>
+    /// What the first franchise costs: about four minutes of a complete site's income. Each next one costs twice the one
+    /// before, as incomes double, so the wait for it stays the same.
+    /// </summary>
+    public const int FranchisePrice = 1000;
 
     /// <summary>Fewest whole seconds between two cars.</summary>
     public const int MinSpawnInterval = 6;
