@@ -84,8 +84,9 @@ public sealed class SiteProgress : Behaviour
     }
 
     /// <summary>
-    /// Forgets what was bought at the site: every station's unlock payment, every upgrade's level and payment, the
-    /// wash's count of served cars that staff wait for, and that the win screen was shown. Nothing else is touched.
+    /// Forgets what was bought at the site: every station's unlock payment, every upgrade's level and payment (staff
+    /// among them) and that the win screen was shown. The wash's count of served cars stays: a pad that waits for served
+    /// cars was earned once, and waiting for it again would leave the player nothing to do for many minutes.
     /// </summary>
     internal void ForgetStored()
     {
@@ -98,7 +99,6 @@ public sealed class SiteProgress : Behaviour
             Prefs.DeleteKey(Upgrades.LevelKey(kind));
             Prefs.DeleteKey(Upgrades.RemainKey(kind));
         }
-        Prefs.DeleteKey(Upgrades.ServedWashesKey);
         Prefs.DeleteKey(WinShownKey);
     }
 

@@ -213,6 +213,8 @@ public sealed class SiteGoalTests
         Assert.All(Scenes.FindAll<BaseProcedure>().Where(s => s.Info.DefaultCost > 0), s => Assert.False(s.IsUnlocked));
         Assert.All(level.Upgrades, u => Assert.Equal(0, Upgrades.Of(t.Runtime)!.LevelOf(u.Kind)));
         Assert.False(store.HasKey(SiteProgress.WinShownKey));
+        Assert.True(store.GetInt(Upgrades.ServedWashesKey, 0) >= 100);
+        Assert.True(Scenes.FindAll<UpgradePad>().Single(p => p.Kind == UpgradeKind.HiredWasher).IsOffered);
         Assert.NotEqual(0, guideDone);
         Assert.Equal(guideDone, store.GetInt(FirstMinutesGuide.DoneKey, 0) & guideDone);
         Assert.False(Scenes.FindFirst<FranchisePad>()!.IsOffered);
