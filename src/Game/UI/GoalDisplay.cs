@@ -39,6 +39,9 @@ public sealed class GoalDisplay : Behaviour
     /// <summary>What the label over the bar says at <paramref name="percent"/>.</summary>
     public static string LabelText(int percent) => $"Site {percent} % complete";
 
+    // Made once: a purchase's frames set the label without building text.
+    private static readonly string[] Labels = Enumerable.Range(0, 101).Select(LabelText).ToArray();
+
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
@@ -90,7 +93,7 @@ public sealed class GoalDisplay : Behaviour
         if (percent != _shownPercent && _label is not null)
         {
             _shownPercent = percent;
-            _label.Content = LabelText(percent);
+            _label.Content = Labels[Math.Clamp(percent, 0, 100)];
         }
     }
 
