@@ -52,6 +52,13 @@ public sealed class AutoPilot : Behaviour
 
     private Vector3? ChooseTarget()
     {
+        // The franchise's price is large: once paying, the pilot stays until it is paid rather than start over in
+        // small steps after every car.
+        if (_franchisePad.Exists() && _franchisePad.IsTakingPayment)
+        {
+            Activity = BuyingFranchise;
+            return _franchisePad.Transform.Position;
+        }
         // Work first: a car waiting at a station earns money; the work that can wait comes after the rest.
         if (Work(canWait: false) is { } work)
         {
