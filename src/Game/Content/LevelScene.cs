@@ -12,11 +12,11 @@ internal static class LevelScene
     public static void Build(Scene scene)
     {
         var options = LevelOptions.Of(Runtime.Current);
-        var definition = options.Definition;
+        // The site's prices and incomes follow the franchise level, checked first.
+        StoredProgressCheck.RunFranchise(options.Definition.Franchise);
+        var definition = options.Definition.Franchise?.Scale(options.Definition, Franchise.StoredLevel) ?? options.Definition;
         var assets = new LevelAssets();
         var level = new SceneAssembly();
-        // Before the stations are built: their incomes follow the franchise level.
-        StoredProgressCheck.RunFranchise(definition.Franchise);
 
         SceneryBuilder.Build(level, assets, definition);
         var road = RoadBuilder.Build(level, definition);

@@ -31,6 +31,12 @@ public static class LevelTuning
     public const float FranchiseIncomeFactor = 2f;
 
     /// <summary>
+    /// What every price at the site is multiplied by per franchise level: less than the income, so each new site goes
+    /// faster than the one before, with purchases still minutes apart.
+    /// </summary>
+    public const float FranchiseSitePriceFactor = 1.5f;
+
+    /// <summary>
     /// What the first franchise costs: about four minutes of a complete site's income. Each next one costs twice the one
     /// before, as incomes double, so the wait for it stays the same.
     /// </summary>
@@ -141,7 +147,7 @@ public static class LevelTuning
         },
         // In the parking lot's free bay beyond the parked sedan, clear of the fuel pump's lot.
         Franchise = new FranchiseDefinition(PadAt: new Vector2(14.45f, UpgradeRowZ), FirstPrice: FranchisePrice, PriceGrowth: 2f,
-            IncomeFactor: FranchiseIncomeFactor, MaxLevel: 20),
+            IncomeFactor: FranchiseIncomeFactor, SitePriceFactor: FranchiseSitePriceFactor, MaxLevel: 10),
     };
 
     /// <summary>The z of the row of upgrade pads, on the camera side of the stations.</summary>

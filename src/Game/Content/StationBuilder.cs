@@ -34,10 +34,6 @@ internal static class StationBuilder
             var definition = level.Stations[i];
             var station = definition.Build(new StationSite(road.Stations[i].SceneObject, assets, Mark));
             station.Identify(definition, Mark(definition.Kind + "Pay", definition.At(definition.PayAt)));
-            if (level.Franchise is { } franchise)
-            {
-                station.Info.Income = franchise.Income(station.Info.Income, Franchise.StoredLevel);
-            }
             all[i] = station;
         }
         return new Stations(all, Mark("Rest", level.Rest));

@@ -218,7 +218,12 @@ public sealed class SiteGoalTests
         Assert.NotEqual(0, guideDone);
         Assert.Equal(guideDone, store.GetInt(FirstMinutesGuide.DoneKey, 0) & guideDone);
         Assert.False(Scenes.FindFirst<FranchisePad>()!.IsOffered);
-        Assert.All(Scenes.FindAll<BaseProcedure>(), s => Assert.Equal(2 * s.Definition!.Income, s.Info.Income));
+        // Incomes doubled, prices half as much again.
+        var shipped = LevelTuning.Level.Stations.ToDictionary(d => d.GetType());
+        Assert.All(Scenes.FindAll<BaseProcedure>(), s => Assert.Equal(2 * shipped[s.Definition!.GetType()].Income, s.Info.Income));
+        Assert.All(Scenes.FindAll<BaseProcedure>(), s => Assert.Equal(shipped[s.Definition!.GetType()].Price * 3 / 2, s.Info.DefaultCost));
+        Assert.Equal(level.Upgrades.Select(u => u.Prices.Select(p => (int)Math.Round(p * 1.5)).ToArray()),
+            level.Upgrades.Select(u => Upgrades.Of(t.Runtime)!.Definition(u.Kind)!.Prices));
 
         // Play goes on at twice the income, and the ledger keeps counting.
         var earned = ledger.Earned;
@@ -226,17 +231,17 @@ public sealed class SiteGoalTests
         var served = stations.Select(s => ledger.Served(s.Info.ProcedureType)).ToArray();
         t.StepSeconds(90);
         Assert.True(ledger.Served(EProcedureType.Washing) > served[0], ledger.Summary());
-        Assert.Equal(stations.Select((s, i) => 2 * s.Definition!.Income * (ledger.Served(s.Info.ProcedureType) - served[i])).Sum(), ledger.Earned - earned);
+        Assert.Equal(stations.Select((s, i) => s.Info.Income * (ledger.Served(s.Info.ProcedureType) - served[i])).Sum(), ledger.Earned - earned);
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance.DataContainer.Money);
         Assert.Empty(t.Errors);
     }
 
     [Theory]
     [InlineData(-1, 0, true)]
-    [InlineData(21, 0, true)]
+    [InlineData(11, 0, true)]
     [InlineData(int.MaxValue, 0, true)]
     [InlineData(3, 3, false)]
-    [InlineData(19, 19, false)]
+    [InlineData(9, 9, false)]
     public void A_stored_franchise_level_out_of_range_loads_as_0_with_one_warning(int stored, int loaded, bool warned)
     {
         var store = Save(0);
