@@ -5,7 +5,7 @@ namespace Game.Tests.Content;
 /// <summary>The site's goal in the real level: the progress bar, the win screen reached by play, and the franchise after it.</summary>
 public sealed class SiteGoalTests
 {
-    // Two small upgrade levels beside the shipped stations (tire bay 120, fuel pump 400): 820 in all.
+    // Two small upgrade levels beside the shipped stations.
     private static readonly LevelDefinition Small = LevelTuning.Level with
     {
         Upgrades = new UpgradeDefinition[]
@@ -14,7 +14,7 @@ public sealed class SiteGoalTests
         },
     };
 
-    private const int SmallTotal = LevelTuning.TirePrice + LevelTuning.FuelPrice + 300;
+    private const int SmallTotal = LevelTuning.TirePrice + LevelTuning.FuelPrice + LevelTuning.AirPrice + 300;
 
     private static FranchiseDefinition Franchise => LevelTuning.Level.Franchise!;
 
@@ -91,7 +91,8 @@ public sealed class SiteGoalTests
         var stations = Scenes.FindAll<BaseProcedure>().Where(s => !s.IsUnlocked).OrderBy(s => s.Info.DefaultCost).ToArray();
         var pad = Scenes.FindFirst<UpgradePad>()!;
         var seen = new List<(int Paid, float Bar)>();
-        foreach (var buy in new Action[] { () => BuyStation(t, stations[0]), () => BuyStation(t, stations[1]), () => BuyOnPad(t, pad), () => BuyOnPad(t, pad) })
+        var buys = stations.Select(s => (Action)(() => BuyStation(t, s))).Concat(new Action[] { () => BuyOnPad(t, pad), () => BuyOnPad(t, pad) });
+        foreach (var buy in buys)
         {
             buy();
             t.Step();
@@ -99,7 +100,8 @@ public sealed class SiteGoalTests
             Assert.Equal($"Site {(int)(100f * site.Paid / SmallTotal)} % complete", BarLabel);
         }
 
-        Assert.Equal(new[] { 120, 520, 620, 819 }, seen.Select(s => s.Paid));
+        var prices = stations.Select(s => s.Info.DefaultCost).Concat(new[] { 100, 199 }).ToArray();
+        Assert.Equal(prices.Select((_, i) => prices.Take(i + 1).Sum()), seen.Select(s => s.Paid));
         Assert.Equal(seen.Select(s => (float)((double)s.Paid / SmallTotal)), seen.Select(s => s.Bar));
         Assert.Equal("Site 99 % complete", BarLabel);
         Assert.False(site.IsComplete);
@@ -129,10 +131,11 @@ public sealed class SiteGoalTests
         var store = Save(SmallTotal);
         using (var t = Start(store))
         {
-            var stations = Scenes.FindAll<BaseProcedure>().Where(s => !s.IsUnlocked).ToArray();
             var pad = Scenes.FindFirst<UpgradePad>()!;
-            BuyStation(t, stations[0]);
-            BuyStation(t, stations[1]);
+            foreach (var station in Scenes.FindAll<BaseProcedure>().Where(s => !s.IsUnlocked).OrderBy(s => s.Info.DefaultCost))
+            {
+                BuyStation(t, station);
+            }
             BuyOnPad(t, pad);
             Assert.False(Win.SceneObject.ActiveSelf);
             var shown = 0;
