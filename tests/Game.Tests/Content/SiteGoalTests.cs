@@ -102,7 +102,8 @@ public sealed class SiteGoalTests
 
         var prices = stations.Select(s => s.Info.DefaultCost).Concat(new[] { 100, 199 }).ToArray();
         Assert.Equal(prices.Select((_, i) => prices.Take(i + 1).Sum()), seen.Select(s => s.Paid));
-        Assert.Equal(seen.Select(s => (float)((double)s.Paid / SmallTotal)), seen.Select(s => s.Bar));
+        // Short of all, the bar stays below 0.999, so it never looks full before it is.
+        Assert.Equal(seen.Select(s => Math.Min((float)((double)s.Paid / SmallTotal), 0.999f)), seen.Select(s => s.Bar));
         Assert.Equal("Site 99 % complete", BarLabel);
         Assert.False(site.IsComplete);
         Assert.False(Win.SceneObject.ActiveSelf);
