@@ -79,8 +79,9 @@ public static class LevelTuning
         },
         Fuel: new FuelDefinition(
             RoadPoint: new Vector3(15.2f, 0f, ServiceLaneZ),
-            // The car, the strip beside its right-hand side and the pump island ahead of it on the camera side.
-            WorkArea: new GroundRect(new Vector2(1.9f, -1.35f), new Vector2(10.2f, 5.8f)),
+            // The car, the strip beside its right-hand side and the pump island ahead of it on the camera side; its near
+            // edge keeps a player's width from the tire bay's, so no one stands in both lots.
+            WorkArea: new GroundRect(new Vector2(2.1f, -1.35f), new Vector2(9.8f, 5.8f)),
             Price: FuelPrice,
             Income: FuelIncome,
             PaymentInterval: 0.1f,
@@ -135,6 +136,18 @@ public static class LevelTuning
     /// <summary>Seconds between two payment steps on an upgrade pad, as on a locked station.</summary>
     public const float UpgradePaymentInterval = 0.1f;
 
+    /// <summary>
+    /// Into how many steps at least an upgrade pad splits a level's price: at <see cref="UpgradePaymentInterval"/> a
+    /// level of any price is paid in about two seconds of standing.
+    /// </summary>
+    public const int UpgradePaySteps = 20;
+
+    /// <summary>Seconds the player stands still on a pad or a locked lot before money starts to flow.</summary>
+    public const float PaymentIntentSeconds = 0.5f;
+
+    /// <summary>The most the player may drift, in metres per second, and still count as standing still on a pad or lot.</summary>
+    public const float PaymentStillSpeed = 0.3f;
+
     /// <summary>The radius of an upgrade pad: its trigger and the disc drawn over it.</summary>
-    public const float UpgradePadRadius = 1.1f;
+    public const float UpgradePadRadius = 1f;
 }

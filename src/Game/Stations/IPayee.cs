@@ -9,6 +9,15 @@ public interface IPayee
     /// <summary>What is still to be paid; written at every step, so a stopped payment keeps what was paid.</summary>
     int RemainingPrice { get; set; }
 
+    /// <summary>The least step it takes (a large price is paid in a few seconds); 1 keeps the growing steps alone.</summary>
+    int LeastStep { get; }
+
+    /// <summary>Seconds between two steps.</summary>
+    float StepInterval { get; }
+
+    /// <summary>The bundle of cash that flies from the player at every step.</summary>
+    Cash CashTemplate { get; }
+
     /// <summary>Where the payment bundles fly to.</summary>
     Transform Transform { get; }
 

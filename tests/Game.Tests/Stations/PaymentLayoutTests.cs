@@ -1,0 +1,245 @@
+using Game.Content;
+using Game.Tests.Content;
+
+namespace Game.Tests.Stations;
+
+/// <summary>
+/// Where money can leave the player in the shipped level: no place lets the player touch two payees at once, and no
+/// place, however near the edges of pads and lots, takes the balance below 0.
+/// </summary>
+public sealed class PaymentLayoutTests
+{
+    // What the player's capsule keeps between two payees' triggers, beyond touching neither.
+    private const float Clearance = 0.02f;
+
+    /// <summary>A payee's trigger on the ground: a circle (pads) or a rectangle (lots).</summary>
+    private sealed record Zone(string Name, IPayee Payee, Vector2 Centre, float Radius, Vector2 Min, Vector2 Max)
+    {
+        public bool IsCircle => Radius > 0f;
+
+        // Horizontal distance from a point to the zone's edge; 0 inside.
+        public float DistanceTo(Vector2 point)
+        {
+            if (IsCircle)
+            {
+                return MathF.Max(0f, Vector2.Distance(point, Centre) - Radius);
+            }
+            return Vector2.Distance(point, Vector2.Clamp(point, Min, Max));
+        }
+    }
+
+    // Every pad offered, every station locked: each takes money.
+    private static MemoryPrefsStore EverythingForSale(int money)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt("Money", money);
+        store.SetInt(Upgrades.ServedWashesKey, 1000);
+        return store;
+    }
+
+    private static List<Zone> Zones()
+    {
+        var zones = new List<Zone>();
+        foreach (var pad in Scenes.FindAll<UpgradePad>())
+        {
+            var sphere = pad.GetComponent<SphereCollider>()!;
+            var at = pad.Transform.TransformPoint(sphere.Center);
+            zones.Add(new Zone(pad.Kind.ToString(), pad, new Vector2(at.X, at.Z), sphere.Radius, default, default));
+        }
+        foreach (var station in Scenes.FindAll<BaseProcedure>())
+        {
+            if (station.Info.DefaultUnlocked)
+            {
+                continue;
+            }
+            var boxes = new List<BoxCollider>();
+            station.SceneObject.GetComponents(boxes);
+            var bounds = boxes.Single(c => c.IsTrigger).Bounds;
+            zones.Add(new Zone(station.Info.ProcedureType.ToString(), station, default, 0f,
+                new Vector2(bounds.Min.X, bounds.Min.Z), new Vector2(bounds.Max.X, bounds.Max.Z)));
+        }
+        return zones;
+    }
+
+    // The horizontal gap between two zones' edges.
+    private static float Gap(Zone a, Zone b)
+    {
+        if (a.IsCircle && b.IsCircle)
+        {
+            return Vector2.Distance(a.Centre, b.Centre) - a.Radius - b.Radius;
+        }
+        if (a.IsCircle || b.IsCircle)
+        {
+            var (circle, rect) = a.IsCircle ? (a, b) : (b, a);
+            return rect.DistanceTo(circle.Centre) - circle.Radius;
+        }
+        var dx = MathF.Max(a.Min.X - b.Max.X, b.Min.X - a.Max.X);
+        var dz = MathF.Max(a.Min.Y - b.Max.Y, b.Min.Y - a.Max.Y);
+        return MathF.Max(dx, dz);
+    }
+
+    [Fact]
+    public void No_two_pads_or_lots_lie_so_close_that_the_player_touches_both()
+    {
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: EverythingForSale(0));
+        t.Step();
+        var zones = Zones();
+        Assert.Equal(LevelTuning.Level.Upgrades.Length + 2, zones.Count);
+
+        var tooClose = new List<string>();
+        for (var i = 0; i < zones.Count; i++)
+        {
+            for (var j = i + 1; j < zones.Count; j++)
+            {
+                var gap = Gap(zones[i], zones[j]);
+                if (gap < 2f * PlayerBuilder.Radius + Clearance)
+                {
+                    tooClose.Add($"{zones[i].Name}/{zones[j].Name} {gap:0.00} m");
+                }
+            }
+        }
+        Assert.Empty(tooClose);
+    }
+
+    // Points at every pad's and lot's edge (just inside, the player's body just touching from outside, just clear) in
+    // the four directions along the ground, and in the middle of every gap under 2 m between two of them.
+    private static List<(string Where, Vector2 At)> EdgeProbes(List<Zone> zones)
+    {
+        var probes = new List<(string, Vector2)>();
+        var directions = new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
+        foreach (var zone in zones)
+        {
+            foreach (var d in directions)
+            {
+                var centre = zone.IsCircle ? zone.Centre : (zone.Min + zone.Max) / 2f;
+                var half = zone.IsCircle ? zone.Radius : MathF.Abs(Vector2.Dot(zone.Max - zone.Min, d)) / 2f;
+                foreach (var beyond in new[] { -0.05f, PlayerBuilder.Radius - 0.05f, PlayerBuilder.Radius + 0.05f })
+                {
+                    probes.Add(($"{zone.Name} edge {d} {beyond:+0.00;-0.00}", centre + d * (half + beyond)));
+                }
+            }
+        }
+        for (var i = 0; i < zones.Count; i++)
+        {
+            for (var j = i + 1; j < zones.Count; j++)
+            {
+                if (Gap(zones[i], zones[j]) < 2f)
+                {
+                    probes.Add(($"between {zones[i].Name} and {zones[j].Name}", Between(zones[i], zones[j])));
+                }
+            }
+        }
+        return probes;
+    }
+
+    // The middle of the gap between two zones: halfway between each one's nearest point to the other's centre.
+    private static Vector2 Between(Zone a, Zone b)
+    {
+        Vector2 Centre(Zone z) => z.IsCircle ? z.Centre : (z.Min + z.Max) / 2f;
+        Vector2 Nearest(Zone z, Vector2 towards) => z.IsCircle
+            ? z.Centre + Vector2.Normalize(towards - z.Centre) * z.Radius
+            : Vector2.Clamp(towards, z.Min, z.Max);
+        return (Nearest(a, Centre(b)) + Nearest(b, Centre(a))) / 2f;
+    }
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(31)]
+    [InlineData(7)]
+    [InlineData(1)]
+    public void Standing_still_at_any_edge_of_any_pad_or_lot_pays_at_most_one_and_never_takes_the_balance_below_0(int money)
+    {
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: EverythingForSale(money));
+        t.Step();
+        var zones = Zones();
+        var data = DataManager.Instance!.DataContainer;
+        var player = LevelManager.Instance!.Player!;
+        var lowest = int.MaxValue;
+        data.OnMoneyCountChanged += () => lowest = Math.Min(lowest, data.Money);
+        var upgrades = Upgrades.Of(t.Runtime)!;
+        // What a payee has been paid in all: a pad's bought levels count with the part of its next.
+        int Paid(Zone z) => z.Payee switch
+        {
+            UpgradePad pad => upgrades.PaidOn(pad.Kind),
+            BaseProcedure station => station.Info.DefaultCost - station.Info.RemainMoneyForUnlock,
+            _ => 0,
+        };
+        var faults = new List<string>();
+        var paying = 0;
+
+        foreach (var (where, at) in EdgeProbes(zones))
+        {
+            // Away from everything, every price back to full and the balance back to the start.
+            player.Transform.Position = new Vector3(-30f, player.Transform.Position.Y, -12f);
+            t.Step(3);
+            foreach (var zone in zones)
+            {
+                if (zone.Payee is UpgradePad pad)
+                {
+                    t.Store.SetInt(Upgrades.LevelKey(pad.Kind), 0);
+                    t.Store.SetInt(Upgrades.RemainKey(pad.Kind), upgrades.Definition(pad.Kind)!.PriceAfter(0));
+                }
+                else
+                {
+                    zone.Payee.RemainingPrice = ((BaseProcedure)zone.Payee).Info.DefaultCost;
+                }
+            }
+            data.Money = money;
+            lowest = money;
+
+            player.Transform.Position = new Vector3(at.X, player.Transform.Position.Y, at.Y);
+            t.StepSeconds(LevelTuning.PaymentIntentSeconds + 2);
+
+            var paid = zones.Where(z => Paid(z) != 0).Select(z => z.Name).ToList();
+            var took = zones.Sum(Paid);
+            if (lowest < 0 || paid.Count > 1 || money - data.Money != took)
+            {
+                faults.Add($"{where} at ({at.X:0.00}, {at.Y:0.00}): lowest {lowest}, paid {string.Join("+", paid)} {took}, balance {data.Money}");
+            }
+            paying += paid.Count;
+        }
+
+        Assert.Empty(faults);
+        // At least every probe just inside an edge paid its payee.
+        Assert.True(paying >= 4 * zones.Count, $"{paying} probes paid");
+    }
+
+    [Fact]
+    public void Walking_along_the_pad_row_without_stopping_pays_nothing_and_stopping_on_one_pays_only_that_one()
+    {
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: EverythingForSale(5000));
+        t.Step();
+        var data = DataManager.Instance!.DataContainer;
+        var player = LevelManager.Instance!.Player!;
+        var pads = Scenes.FindAll<UpgradePad>().OrderBy(p => p.Transform.Position.X).ToList();
+        var first = pads[0].Transform.Position;
+        var last = pads[^1].Transform.Position;
+        player.Transform.Position = new Vector3(first.X - 1.5f, player.Transform.Position.Y, first.Z);
+        t.Step(3);
+        var crossed = new HashSet<UpgradeKind>();
+
+        // The level's own joystick writes the axes every frame: the walk holds it right, as a player holds the key.
+        var walked = 0;
+        while (player.Transform.Position.X < last.X + LevelTuning.UpgradePadRadius + PlayerBuilder.Radius + 0.05f)
+        {
+            Input.VirtualJoystick = new Vector2(1f, 0f);
+            t.Step();
+            crossed.UnionWith(pads.Where(p => p.PlayerOnPad).Select(p => p.Kind));
+            Assert.True(++walked < 600, $"stuck at {player.Transform.Position}");
+        }
+        Input.VirtualJoystick = Vector2.Zero;
+
+        Assert.Equal(pads.Select(p => p.Kind).ToHashSet(), crossed);
+        Assert.Equal(5000, data.Money);
+
+        // Back onto the middle pad, and standing still there.
+        var middle = pads[pads.Count / 2];
+        var others = pads.Where(p => p != middle).ToDictionary(p => p.Kind, p => p.RemainingPrice);
+        var at = middle.Transform.Position;
+        player.Transform.Position = new Vector3(at.X, player.Transform.Position.Y, at.Z);
+        t.StepUntil(() => Upgrades.Of(t.Runtime)!.LevelOf(middle.Kind) == 1, maxSeconds: 5);
+
+        Assert.Equal(5000 - Upgrades.Of(t.Runtime)!.Definition(middle.Kind)!.PriceAfter(0), data.Money);
+        Assert.All(pads.Where(p => p != middle), p => Assert.Equal(others[p.Kind], p.RemainingPrice));
+    }
+}
