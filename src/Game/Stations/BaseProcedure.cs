@@ -266,6 +266,8 @@ public abstract class BaseProcedure : Behaviour, IPayee
         }
     }
 
+    string IPayee.PayeeName => _procedureInfo.ProcedureType.ToString();
+
     bool IPayee.TakesPayment => !_procedureInfo.DefaultUnlocked && _cashTemplate is not null;
 
     // The stations' unlock keeps the plain growing steps.

@@ -3,6 +3,9 @@ namespace Game.Stations;
 /// <summary>What the player pays towards by standing on it: a locked station or an upgrade pad.</summary>
 public interface IPayee
 {
+    /// <summary>What the log calls it (the upgrade kind, the station type).</summary>
+    string PayeeName { get; }
+
     /// <summary>Whether it takes money at all now (false for a station open from the start, a pad at its top level or not yet offered).</summary>
     bool TakesPayment { get; }
 

@@ -25,6 +25,7 @@ public sealed class Payer : Behaviour
     private bool _positionKnown;
     private ProcedureProgressDisplay? _ring;
     private bool _ringShown;
+    private int _balanceAtStart;
 
     /// <summary>Raised when a payee starts to be paid, after the wait for intent.</summary>
     public event Action<IPayee>? PaymentStarted;
@@ -64,6 +65,10 @@ public sealed class Payer : Behaviour
         _touching[_count] = payee;
         _ended[_count] = false;
         _count++;
+        if (payee.TakesPayment)
+        {
+            Log.Info($"pay zone {payee.PayeeName} entered");
+        }
     }
 
     /// <summary>The player left a payee: a payment to it stops, keeping what was paid.</summary>
@@ -119,7 +124,6 @@ public sealed class Payer : Behaviour
         if (_payment is not null && !_payment.IsRunning)
         {
             MarkEnded(_chosen);
-            _payment = null;
             Choose(null);
         }
         var best = Nearest(position);
@@ -136,6 +140,8 @@ public sealed class Payer : Behaviour
         if (_stillFor >= _intentSeconds)
         {
             ShowRing(false);
+            _balanceAtStart = DataManager.Instance?.DataContainer.Money ?? 0;
+            Log.Info($"payment to {_chosen.PayeeName} started");
             _payment = StartRoutine(PaymentSteps.Take(_chosen));
             PaymentStarted?.Invoke(_chosen);
             return;
@@ -179,8 +185,13 @@ public sealed class Payer : Behaviour
     {
         if (_payment is not null)
         {
-            StopRoutine(_payment);
+            if (_payment.IsRunning)
+            {
+                StopRoutine(_payment);
+            }
             _payment = null;
+            var balance = DataManager.Instance?.DataContainer.Money ?? 0;
+            Log.Info($"payment to {_chosen?.PayeeName} ended: {_balanceAtStart - balance} paid, balance {balance}");
         }
         _chosen = payee;
         _stillFor = 0f;

@@ -147,6 +147,8 @@ public sealed class UpgradePad : Behaviour, IPayee
         }
     }
 
+    string IPayee.PayeeName => _kind.ToString();
+
     bool IPayee.TakesPayment => PriceToPay > 0 && _cashTemplate is not null;
 
     int IPayee.LeastStep => _upgrades?.Definition(_kind) is { } definition ? LeastStepFor(definition.PriceAfter(_upgrades.LevelOf(_kind))) : 1;

@@ -217,7 +217,7 @@ public class MenuControlsTests
     }
 
     // Esc opens the panel on its first control; Quit is the last of six.
-    private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game, IDictionary<string, string>? display = null)
+    internal static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game, IDictionary<string, string>? display = null)
     {
         Tap("Escape", display);
         Expect(lines, game, "settings opened");
