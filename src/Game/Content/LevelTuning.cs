@@ -118,17 +118,21 @@ public static class LevelTuning
         Washer: new WasherDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),
             MoveSpeed: 4.5f, RotateSpeed: 7f))
     {
-        // A row on the camera side of the stations, between the office's bench and the parked cars. Prices rise so that
-        // the next purchase is always a few minutes away (`schedule` in bench/ prints a seeded run's purchases).
+        // A row on the camera side of the stations, between the office's bench and the parked cars. Each kind's
+        // levels grow by UpgradePriceGrowth from its first price, so that the next purchase is always a few minutes
+        // away (`schedule` in bench/ prints a seeded run's purchases).
         Upgrades = new UpgradeDefinition[]
         {
-            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 250, 700, 780 }, Factors: new[] { 1.3f, 1.6f, 2f }),
-            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 550, 740, 820 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
-            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 400, 720, 800 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
-            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 650, 760, 840 }, Factors: new[] { 0.85f, 0.7f, 0.55f }),
+            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(450, 3, UpgradePriceGrowth), Factors: new[] { 1.3f, 1.6f, 2f }),
+            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(540, 3, UpgradePriceGrowth), Factors: new[] { 0.75f, 0.5f, 0.3f }),
+            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(480, 3, UpgradePriceGrowth), Factors: new[] { 1.15f, 1.3f, 1.45f }),
+            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(560, 3, UpgradePriceGrowth), Factors: new[] { 0.85f, 0.7f, 0.55f }),
             new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 860 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
         },
     };
+
+    /// <summary>What each upgrade level costs over the one before it.</summary>
+    public const float UpgradePriceGrowth = 1.25f;
 
     /// <summary>The z of the row of upgrade pads, on the camera side of the stations.</summary>
     public const float UpgradeRowZ = -2.6f;

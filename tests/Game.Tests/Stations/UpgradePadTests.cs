@@ -94,6 +94,37 @@ public sealed class UpgradePadTests
         Assert.Equal(steps.Sum(), ledger.Spent);
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(1000)]
+    [InlineData(25000)]
+    public void A_level_of_any_price_is_paid_in_about_two_seconds_of_standing(int price)
+    {
+        var store = Save(price * 2);
+        using var t = Start(autoplay: false, level: Level(Hose(new[] { price })), store: store);
+        var pad = Pad(UpgradeKind.FasterHose);
+
+        var steps = PayOn(t, pad);
+
+        Assert.Equal(price, steps.Sum());
+        Assert.Equal(1, Upgrades.Of(t.Runtime)!.LevelOf(UpgradeKind.FasterHose));
+        // One step every payment interval: at most about 2 s of steps, however large the price.
+        Assert.InRange(steps.Count * LevelTuning.UpgradePaymentInterval, 0.5f, LevelTuning.UpgradePaySteps * LevelTuning.UpgradePaymentInterval + 0.05f);
+    }
+
+    [Fact]
+    public void The_shipped_levels_prices_grow_by_the_same_factor_from_level_to_level()
+    {
+        foreach (var upgrade in LevelTuning.Level.Upgrades.Where(u => u.MaxLevel > 1))
+        {
+            for (var level = 1; level < upgrade.MaxLevel; level++)
+            {
+                var growth = (float)upgrade.Prices[level] / upgrade.Prices[level - 1];
+                Assert.InRange(growth, LevelTuning.UpgradePriceGrowth - 0.03f, LevelTuning.UpgradePriceGrowth + 0.03f);
+            }
+        }
+    }
+
     [Fact]
     public void What_is_left_on_a_level_is_stored_and_the_next_run_goes_on_from_it_with_steps_from_the_first_again()
     {
