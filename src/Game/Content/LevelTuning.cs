@@ -131,6 +131,9 @@ public static class LevelTuning
         },
     };
 
+    /// <summary>The least seconds of play one income event in the analytics journal covers.</summary>
+    public const float IncomeReportSeconds = 60f;
+
     /// <summary>What each upgrade level costs over the one before it.</summary>
     public const float UpgradePriceGrowth = 1.25f;
 

@@ -26,6 +26,8 @@ public sealed class Payer : Behaviour
     private ProcedureProgressDisplay? _ring;
     private bool _ringShown;
     private int _balanceAtStart;
+    // A developer's run (--debug) logs the pay zones entered and the payments; others build no line.
+    private bool _logs;
 
     /// <summary>Raised when a payee starts to be paid, after the wait for intent.</summary>
     public event Action<IPayee>? PaymentStarted;
@@ -65,7 +67,7 @@ public sealed class Payer : Behaviour
         _touching[_count] = payee;
         _ended[_count] = false;
         _count++;
-        if (payee.TakesPayment)
+        if (_logs && payee.TakesPayment && payee.RemainingPrice > 0)
         {
             Log.Info($"pay zone {payee.PayeeName} entered");
         }
@@ -92,6 +94,7 @@ public sealed class Payer : Behaviour
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
+        _logs = LevelOptions.Of(Runtime.Current).Debug;
         if (LevelManager.Instance?.UI is { } ui)
         {
             _ring = ui.InstantiateProcedureDisplay();
@@ -141,7 +144,10 @@ public sealed class Payer : Behaviour
         {
             ShowRing(false);
             _balanceAtStart = DataManager.Instance?.DataContainer.Money ?? 0;
-            Log.Info($"payment to {_chosen.PayeeName} started");
+            if (_logs)
+            {
+                Log.Info($"payment to {_chosen.PayeeName} started");
+            }
             _payment = StartRoutine(PaymentSteps.Take(_chosen));
             PaymentStarted?.Invoke(_chosen);
             return;
@@ -190,8 +196,11 @@ public sealed class Payer : Behaviour
                 StopRoutine(_payment);
             }
             _payment = null;
-            var balance = DataManager.Instance?.DataContainer.Money ?? 0;
-            Log.Info($"payment to {_chosen?.PayeeName} ended: {_balanceAtStart - balance} paid, balance {balance}");
+            if (_logs)
+            {
+                var balance = DataManager.Instance?.DataContainer.Money ?? 0;
+                Log.Info($"payment to {_chosen?.PayeeName} ended: {_balanceAtStart - balance} paid, balance {balance}");
+            }
         }
         _chosen = payee;
         _stillFor = 0f;

@@ -16,9 +16,14 @@ public class LevelSmokeTests
         return Path.Combine(dir?.FullName ?? ".", "src", "App", "resources");
     }
 
-    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false)
+    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false,
+        Game.Analytics.IAnalyticsSink? analytics = null)
     {
         var t = new TestRuntime(seed: seed, store: store, resourceFolder: ShippedResources());
+        if (analytics is not null)
+        {
+            t.Runtime.SetService(analytics);
+        }
         GameContent.Register(t.Runtime, autoplay, debug, level, hireWasher);
         Scenes.Load(GameContent.FirstScene);
         try
