@@ -36,6 +36,7 @@ internal static class LevelScene
         var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel, spawner));
         ledger.CountUpgrades(upgrades);
         systems.Add<EconomyJournal>(j => j.Configure(upgrades, ledger, LevelTuning.IncomeReportSeconds));
+        systems.Add<AwayEarnings>(a => a.Configure(upgrades, ledger));
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires, stations.Fuel,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)

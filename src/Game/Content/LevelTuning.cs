@@ -131,6 +131,24 @@ public static class LevelTuning
         },
     };
 
+    /// <summary>The share of the measured income paid for each minute the game was closed.</summary>
+    public const float AwayShare = 0.25f;
+
+    /// <summary>That share once staff are hired (the washer keeps working while the player is away).</summary>
+    public const float AwayShareWithStaff = 0.5f;
+
+    /// <summary>The fewest minutes away that are paid for: a quick restart pays nothing.</summary>
+    public const double AwayLeastMinutes = 1;
+
+    /// <summary>The most minutes away that are paid for.</summary>
+    public const double AwayCapMinutes = 120;
+
+    /// <summary>Days past the last run beyond which the clock is taken to be set far ahead (one line in the log).</summary>
+    public const double AwayClockAheadDays = 30;
+
+    /// <summary>Seconds the panel saying what was earned while away stays up.</summary>
+    public const float AwayPanelSeconds = 8f;
+
     /// <summary>The least seconds of play one income event in the analytics journal covers.</summary>
     public const float IncomeReportSeconds = 60f;
 

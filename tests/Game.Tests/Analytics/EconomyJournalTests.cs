@@ -15,7 +15,7 @@ public sealed class EconomyJournalTests
     public void Every_purchase_goes_out_with_its_price_and_time_and_income_in_stretches_of_a_minute_that_add_up_to_what_was_earned()
     {
         var sink = new MemoryAnalyticsSink();
-        using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 7, analytics: sink);
+        using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 7, services: r => r.SetService<IAnalyticsSink>(sink));
         var startedAt = t.Runtime.Clock.Elapsed;
         var history = PurchaseHistory.Of(Upgrades.Of(t.Runtime)!, () => t.Runtime.Clock.Elapsed - startedAt);
         t.StepSeconds(8 * 60);

@@ -17,13 +17,11 @@ public class LevelSmokeTests
     }
 
     internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false,
-        Game.Analytics.IAnalyticsSink? analytics = null)
+        Action<Runtime>? services = null)
     {
         var t = new TestRuntime(seed: seed, store: store, resourceFolder: ShippedResources());
-        if (analytics is not null)
-        {
-            t.Runtime.SetService(analytics);
-        }
+        // Services the level finds when it starts (an analytics sink, a wall clock).
+        services?.Invoke(t.Runtime);
         GameContent.Register(t.Runtime, autoplay, debug, level, hireWasher);
         Scenes.Load(GameContent.FirstScene);
         try

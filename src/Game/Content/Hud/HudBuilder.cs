@@ -33,6 +33,7 @@ internal static class HudBuilder
         PlayAreaBuilder.Hint(kit, root);
         PlayAreaBuilder.SaveNotice(kit, root);
         MoneyBuilder.Build(kit, root);
+        AwayBuilder.Build(kit, root);
         var bar = ScreensBuilder.ProgressBar(kit, root);
         var (settings, opener) = SettingsBuilder.Build(kit, root, debug);
         var win = ScreensBuilder.Win(kit, root, camera, debug);
