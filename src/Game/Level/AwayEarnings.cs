@@ -124,6 +124,7 @@ public sealed class AwayEarnings : Behaviour
         Paid = data.Money - before;
         PaidMinutes = Math.Min(away.TotalMinutes, LevelTuning.AwayCapMinutes);
         _ledger?.CountAway(Paid);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Away earnings: {Paid} paid for {PaidMinutes:0.#} min away at {Share:P0} of {income} a minute"));
         AwayPaid?.Invoke(Paid, PaidMinutes);
         Scenes.FindFirst<AwayPanel>()?.Show(Paid, PaidMinutes, Share);
     }
