@@ -214,6 +214,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
         var before = data.Money;
         data.Money = income > 0 && before > int.MaxValue - income ? int.MaxValue : before + income;
         IncomePaid?.Invoke(data.Money - before);
+        TapticManager.Instance?.Call(TapticType.ImpactLight);
         var player = LevelManager.Instance!.Player!.Transform;
         for (var i = 0; i < income / 5; i++)
         {
@@ -262,6 +263,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
         _lockStateShown = true;
         if (justUnlocked)
         {
+            TapticManager.Instance?.Call(TapticType.NotificationSuccess);
             Unlocked?.Invoke();
         }
     }

@@ -137,6 +137,7 @@ public sealed class TireFitting : BaseProcedure
         player.RemoveItemFromHands();
         player.Animator?.StartLowFix();
         WheelFixed();
+        TapticManager.Instance?.Call(TapticType.ImpactMedium);
         WheelMounted?.Invoke();
         spot.SceneObject.SetActive(false);
         if (wheel is not null)

@@ -120,6 +120,7 @@ public sealed class Upgrades : Behaviour
         // The next level's price is read from the definition while nothing of it is paid.
         Prefs.DeleteKey(_remainKeys[(int)kind]);
         Apply(kind);
+        TapticManager.Instance?.Call(TapticType.NotificationSuccess);
         Bought?.Invoke(kind, level);
     }
 

@@ -118,4 +118,67 @@ public class SettingsPanelTests
             f.PressKey(Key.Tab);
         }
     }
+
+    private sealed class WindowSpy : IWindowControls
+    {
+        public int Quits;
+
+        public bool IsFullscreen => false;
+
+        public void SetFullscreen(bool on)
+        {
+        }
+
+        public void Quit() => Quits++;
+    }
+
+    // Quit is the last control: Up from the first wraps to it. The question opens on "Keep playing", so the Enter
+    // that asked, and one more, never end the game; Esc goes back to the panel, not out of it.
+    [Fact]
+    public void Quit_asks_first_and_an_enter_too_many_or_esc_keeps_playing()
+    {
+        using var f = new HudFixture();
+        var window = new WindowSpy();
+        f.T.Runtime.SetService<IWindowControls>(window);
+        var panel = f.Hud.Settings;
+        var navigator = panel.SceneObject.GetComponent<MenuNavigator>()!;
+        f.PressKey(Key.Escape);
+        f.PressKey(Key.Up);
+        Assert.Equal(navigator.Items.Count - 1, navigator.Focus);
+
+        f.PressKey(Key.Enter);
+        Assert.True(panel.IsAskingToQuit);
+        Assert.Equal(0, panel.QuitConfirmation!.Focus);
+        f.PressKey(Key.Enter);
+        Assert.False(panel.IsAskingToQuit);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(navigator.Items.Count - 1, navigator.Focus);
+
+        f.PressKey(Key.Enter);
+        f.PressKey(Key.Escape);
+        Assert.False(panel.IsAskingToQuit);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(0, window.Quits);
+
+        // While the question shows, the panel's own keys are its: Down moves its focus, not the panel's.
+        f.PressKey(Key.Enter);
+        f.PressKey(Key.Down);
+        Assert.Equal(1, panel.QuitConfirmation!.Focus);
+        Assert.Equal(navigator.Items.Count - 1, navigator.Focus);
+        f.PressKey(Key.Enter);
+        Assert.Equal(1, window.Quits);
+    }
+
+    [Fact]
+    public void The_question_is_gone_when_the_panel_opens_again()
+    {
+        using var f = new HudFixture();
+        f.T.Runtime.SetService<IWindowControls>(new WindowSpy());
+        f.Hud.Settings.Open();
+        f.Hud.Settings.Quit();
+        Assert.True(f.Hud.Settings.IsAskingToQuit);
+        f.Hud.Settings.Close();
+        f.Hud.Settings.Open();
+        Assert.False(f.Hud.Settings.IsAskingToQuit);
+    }
 }
