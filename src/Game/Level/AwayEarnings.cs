@@ -4,9 +4,10 @@ namespace Game.Level;
 
 /// <summary>
 /// Earnings while the game was closed. The store keeps when the game last ran (<see cref="LastPlayedKey"/>, written
-/// with every income and at exit, in frames that save anyway) and the income a minute measured in play
+/// at the level's start and with every income, in frames that save anyway; a stretch without income at the end of a
+/// run counts as away) and the income a minute measured in play
 /// (<see cref="IncomeKey"/>). When the level starts, the time since is paid once: a share of that income for every
-/// minute away, up to a cap; the share rises once the washer is hired (the staff keep working). The time is stored
+/// minute away, up to a cap; the share rises once the washer is hired (the staff keep working). A paid time is stored
 /// again at once, so the same time is never paid twice. A clock before the last run pays nothing, a clock far
 /// ahead pays no more than the cap; each logs one line.
 /// </summary>
@@ -23,15 +24,12 @@ public sealed class AwayEarnings : Behaviour
     private Func<DateTime> _utcNow = static () => DateTime.UtcNow;
     private double _startedAt;
     private readonly Action<int> _incomePaid;
-    private readonly Action _exiting;
     private Runtime? _runtime;
+    private DateTime _now;
+    private string _stored = "";
 
-    /// <summary>Makes the callbacks once.</summary>
-    public AwayEarnings()
-    {
-        _incomePaid = _ => Remember();
-        _exiting = Remember;
-    }
+    /// <summary>Makes the income callback once.</summary>
+    public AwayEarnings() => _incomePaid = _ => Remember();
 
     /// <summary>What was paid for the time away at this start, 0 for none.</summary>
     public int Paid { get; private set; }
@@ -60,36 +58,33 @@ public sealed class AwayEarnings : Behaviour
         return (int)Math.Min(int.MaxValue / 2, Math.Floor(minutes * Math.Max(0, incomePerMinute) * share));
     }
 
+    // The time away is read and the time now stored while the level is built, so the entry goes into the level's first
+    // save with the rest (the same time is never paid twice); it is paid in the first frame, once everything is there.
     /// <inheritdoc />
-    protected override void OnFirstFrame()
+    protected override void OnCreated()
     {
         _runtime = Runtime.Current;
         _utcNow = AwayClock.Of(_runtime);
-        _startedAt = _runtime.Clock.Elapsed;
+        _now = _utcNow();
+        _stored = Prefs.GetString(LastPlayedKey, "");
+        StoreNow(_now);
+    }
+
+    /// <inheritdoc />
+    protected override void OnFirstFrame()
+    {
+        _startedAt = _runtime!.Clock.Elapsed;
         PayTimeAway();
         foreach (var station in Scenes.FindAll<BaseProcedure>())
         {
             station.IncomePaid += _incomePaid;
         }
-        _runtime.Exiting += _exiting;
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroyed()
-    {
-        if (_runtime is not null)
-        {
-            Remember();
-            _runtime.Exiting -= _exiting;
-            _runtime = null;
-        }
     }
 
     private void PayTimeAway()
     {
-        var now = _utcNow();
-        var stored = Prefs.GetString(LastPlayedKey, "");
-        StoreNow(now);
+        var now = _now;
+        var stored = _stored;
         if (stored.Length == 0)
         {
             return;

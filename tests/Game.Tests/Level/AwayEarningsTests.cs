@@ -91,14 +91,15 @@ public sealed class AwayEarningsTests
     {
         var store = Save(LastRun);
         var clock = new Clock { Now = LastRun.AddMinutes(minutes) };
-        using var t = Start(store, clock);
-
-        Assert.Equal(paid, Scenes.FindFirst<AwayEarnings>()!.Paid);
-        Assert.Equal(Balance + paid, DataManager.Instance!.DataContainer.Money);
-        Assert.Equal(paid > 0, Scenes.FindFirst<AwayPanel>()!.IsShown);
-        Assert.Single(t.Warnings);
-        Assert.Contains(line, t.Warnings[0]);
-        // The time now is stored, so the next start counts from it.
+        using (var t = Start(store, clock))
+        {
+            Assert.Equal(paid, Scenes.FindFirst<AwayEarnings>()!.Paid);
+            Assert.Equal(Balance + paid, DataManager.Instance!.DataContainer.Money);
+            Assert.Equal(paid > 0, Scenes.FindFirst<AwayPanel>()!.IsShown);
+            Assert.Single(t.Warnings);
+            Assert.Contains(line, t.Warnings[0]);
+        }
+        // The time of this run is stored by its end, so the next start counts from it.
         Assert.Equal(clock.Now, Stored(store));
     }
 
@@ -118,12 +119,13 @@ public sealed class AwayEarningsTests
             store.SetString(AwayEarnings.LastPlayedKey, stored);
         }
         var clock = new Clock { Now = LastRun.AddHours(1) };
-        using var t = Start(store, clock);
-
-        Assert.Equal(0, Scenes.FindFirst<AwayEarnings>()!.Paid);
-        Assert.Equal(Balance, DataManager.Instance!.DataContainer.Money);
-        Assert.False(Scenes.FindFirst<AwayPanel>()!.IsShown);
-        Assert.Equal(stored is "yesterday" ? 1 : 0, t.Warnings.Count);
+        using (var t = Start(store, clock))
+        {
+            Assert.Equal(0, Scenes.FindFirst<AwayEarnings>()!.Paid);
+            Assert.Equal(Balance, DataManager.Instance!.DataContainer.Money);
+            Assert.False(Scenes.FindFirst<AwayPanel>()!.IsShown);
+            Assert.Equal(stored is "yesterday" ? 1 : 0, t.Warnings.Count);
+        }
         Assert.Equal(clock.Now, Stored(store));
     }
 
