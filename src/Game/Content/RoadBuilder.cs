@@ -10,9 +10,7 @@ internal static class RoadBuilder
         ForkRoadPoint Fork,
         RoadPoint Entrance,
         RoadPoint Barrier,
-        RoadPoint Wash,
-        RoadPoint Tires,
-        RoadPoint Fuel,
+        RoadPoint[] Stations,
         AutoMoveRoadPoint FarStart,
         EndRoadPoint[] Ends);
 
@@ -29,10 +27,15 @@ internal static class RoadBuilder
         var passA = Point<AutoMoveRoadPoint>(road, "PassA", layout.PassA, passB);
         var exitMerge = Point<AutoMoveRoadPoint>(road, "ExitMerge", layout.ExitMerge, exitEnd);
         var exit = Point<AutoMoveRoadPoint>(road, "Exit", layout.Exit, exitMerge);
-        var fuel = Point<RoadPoint>(road, "Refuelling", level.Fuel.RoadPoint, exit);
-        var tires = Point<RoadPoint>(road, "TireFitting", level.TireBay.RoadPoint, fuel);
-        var wash = Point<RoadPoint>(road, "CarWash", level.Wash.RoadPoint, tires);
-        var barrier = Point<RoadPoint>(road, "Barrier", layout.Barrier, wash);
+        // The stations' points in the list's order along the lane, each leading to the next and the last to the exit.
+        var stations = new RoadPoint[level.Stations.Count];
+        RoadPoint next = exit;
+        for (var i = stations.Length - 1; i >= 0; i--)
+        {
+            var station = level.Stations[i];
+            next = stations[i] = Point<RoadPoint>(road, station.Kind.ToString(), station.RoadPoint, next);
+        }
+        var barrier = Point<RoadPoint>(road, "Barrier", layout.Barrier, next);
         var laneIn = Point<AutoMoveRoadPoint>(road, "LaneIn", layout.LaneIn, barrier);
         var entrance = Point<AutoMoveRoadPoint>(road, "Entrance", layout.Entrance, laneIn);
         var fork = Point<ForkRoadPoint>(road, "Fork", layout.Fork, null);
@@ -47,7 +50,7 @@ internal static class RoadBuilder
         var farMiddle = Point<AutoMoveRoadPoint>(road, "FarMiddle", layout.FarMiddle, farEnd);
         var farStart = Point<AutoMoveRoadPoint>(road, "FarStart", layout.FarStart, farMiddle);
 
-        return new Points(start, queue, fork, entrance, barrier, wash, tires, fuel, farStart, new[] { passEnd, exitEnd, farEnd });
+        return new Points(start, queue, fork, entrance, barrier, stations, farStart, new[] { passEnd, exitEnd, farEnd });
     }
 
     private static EndRoadPoint End(SceneObject road, string name, Vector3 position)

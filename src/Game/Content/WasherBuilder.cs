@@ -10,6 +10,7 @@ internal static class WasherBuilder
 
     public static WasherCrew Build(SceneAssembly scene, LevelAssets assets, StationBuilder.Stations stations, WasherDefinition definition, bool hireAtStart, bool hireKey)
     {
+        var wash = stations.Of<CarWashing>();
         var root = scene.Root("WasherCrew");
         var entrance = root.Child("Entrance", definition.Entrance, new Vector3(0f, definition.EntranceYaw, 0f));
         var rest = root.Child("Rest", definition.Rest);
@@ -18,13 +19,13 @@ internal static class WasherBuilder
         washer.SetActive(false);
         var parts = PlayerBuilder.Body(washer, assets, PlayerModel.Outfit.Washer);
         // The brain before the walking, so each frame walks by that frame's choice.
-        washer.Add<WasherBrain>(b => b.Configure(stations.Wash, stations.WashLaneA, stations.WashLaneB, rest.Transform, Solids, PlayerBuilder.Radius));
+        washer.Add<WasherBrain>(b => b.Configure(wash, wash?.LaneA, wash?.LaneB, rest.Transform, Solids, PlayerBuilder.Radius));
         washer.Add<PlayerMovement>(m => m.Configure(definition.MoveSpeed, definition.RotateSpeed));
         var hired = washer.Add<HiredWasher>(w => w.SetHand(parts.RightHand));
         // Hiring only switches the washer on: what its first minutes at work would make is made now.
         parts.Model.GetComponent<Animator>()?.Prepare();
         parts.RightHand.ReserveChildren(1);
-        stations.Wash.Expect(hired);
+        wash?.Expect(hired);
         return root.Add<WasherCrew>(c => c.Configure(hired, entrance.Transform, hireAtStart, hireKey));
     }
 }

@@ -148,10 +148,10 @@ public sealed class Upgrades : Behaviour
         switch (kind)
         {
             case UpgradeKind.FasterHose when _wash is not null:
-                _wash.RateOfProgress = level.Wash.RateOfProgress * factor;
+                _wash.RateOfProgress = level.Station<WashDefinition>().RateOfProgress * factor;
                 break;
             case UpgradeKind.QuickerFitting when _tires is not null:
-                _tires.FitPause = level.TireBay.FitPause * factor;
+                _tires.FitPause = level.Station<TireBayDefinition>().FitPause * factor;
                 break;
             case UpgradeKind.QuickerWalk when _movement is not null:
                 _movement.MoveSpeed = level.Player.MoveSpeed * factor;

@@ -113,7 +113,7 @@ public sealed class HapticsPackage : Behaviour
             slot = PlainVibrationSlot;
         }
         StartShake(profile);
-        PlayClick(slot, pattern, profile);
+        PlayClick(slot);
         Played?.Invoke(pattern, profile);
         return true;
     }
@@ -132,6 +132,13 @@ public sealed class HapticsPackage : Behaviour
     {
         _click = SceneObject.AddComponent<AudioSource>();
         _click.Volume = _clickVolume;
+        // Every click is made now, so a pulse in the middle of play synthesises nothing.
+        for (var slot = 0; slot < PlainVibrationSlot; slot++)
+        {
+            var pattern = (HapticPattern)slot;
+            _clips[slot] = MakeClick("Haptic" + pattern, HapticProfile.For(pattern));
+        }
+        _clips[PlainVibrationSlot] = MakeClick("HapticPlainVibration", HapticProfile.PlainVibration);
     }
 
     /// <inheritdoc />
@@ -277,13 +284,13 @@ public sealed class HapticsPackage : Behaviour
         _shakes[index] = new Shake(profile);
     }
 
-    private void PlayClick(int slot, HapticPattern pattern, in HapticProfile profile)
+    private void PlayClick(int slot)
     {
         if (!_click.Exists() || !(_clickVolume > 0))
         {
             return;
         }
-        var clip = _clips[slot] ??= MakeClick(slot == PlainVibrationSlot ? "HapticPlainVibration" : "Haptic" + pattern, profile);
+        var clip = _clips[slot]!;
         // Through the pooled streams where they run, so the master and effects volumes hold the click as every other sound.
         if (Orvex.Audio.AudioStreamManager.Instance is { } streams)
         {

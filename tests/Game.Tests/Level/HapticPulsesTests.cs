@@ -21,7 +21,7 @@ public class HapticPulsesTests
         var played = new List<HapticPattern>();
         HapticsPackage.Current.Played += (pattern, _) => played.Add(pattern);
 
-        t.StepUntil(() => LevelLedger.Current!.FittedCars >= 1, maxSeconds: 600);
+        t.StepUntil(() => LevelLedger.Current!.Served(EProcedureType.TireFitting) >= 1, maxSeconds: 600);
 
         if (!vibrations)
         {

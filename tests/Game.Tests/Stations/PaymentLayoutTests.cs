@@ -84,7 +84,7 @@ public sealed class PaymentLayoutTests
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: EverythingForSale(0));
         t.Step();
         var zones = Zones();
-        Assert.Equal(LevelTuning.Level.Upgrades.Length + 2, zones.Count);
+        Assert.Equal(LevelTuning.Level.Upgrades.Length + LevelTuning.Level.Stations.Count(s => s.Price > 0), zones.Count);
 
         var tooClose = new List<string>();
         for (var i = 0; i < zones.Count; i++)

@@ -181,4 +181,27 @@ public class SettingsPanelTests
         f.Hud.Settings.Open();
         Assert.False(f.Hud.Settings.IsAskingToQuit);
     }
+
+    // The version line is small print in the card, clear of every control the panel focuses.
+    [Fact]
+    public void The_panel_shows_the_builds_version_in_small_print_inside_the_card_clear_of_the_controls()
+    {
+        using var f = new HudFixture();
+        f.Tap(f.Hud.SettingsButton);
+
+        var version = f.Find<Text>("Version");
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Game.Content.GameVersion.Text);
+        Assert.Equal("Version " + Game.Content.GameVersion.Text, version.Content);
+        Assert.True(version.FontSize < Game.Content.Hud.HudStyle.BodySize);
+        var card = f.Find("Card").RectTransform!.GetScreenRect();
+        var line = version.SceneObject.RectTransform!.GetScreenRect();
+        Assert.True(card.Contains(line.Min) && card.Contains(line.Max), $"the version line {line} is not inside the card {card}");
+        var navigator = f.Hud.Settings.SceneObject.GetComponent<MenuNavigator>()!;
+        foreach (var item in navigator.Items)
+        {
+            var control = item.Rect.GetScreenRect();
+            var apart = line.Max.X <= control.Min.X || control.Max.X <= line.Min.X || line.Max.Y <= control.Min.Y || control.Max.Y <= line.Min.Y;
+            Assert.True(apart, $"the version line {line} overlaps {item.Rect.SceneObject.Name} {control}");
+        }
+    }
 }

@@ -3,7 +3,8 @@ namespace Game.Content.Hud;
 /// <summary>
 /// The gear button at the top right and the settings panel it opens: a dimmed screen behind a card with the
 /// vibration and fullscreen switches, the master, music and sound-effects volume sliders with their values, a
-/// button to resume and one to quit, which asks first; all reachable from the keyboard and the pad.
+/// button to resume and one to quit, which asks first; all reachable from the keyboard and the pad. The game's
+/// version stands in small print in the card's top right corner.
 /// </summary>
 internal static class SettingsBuilder
 {
@@ -16,6 +17,7 @@ internal static class SettingsBuilder
     private const float SwitchRowHeight = 78f;
     private const float SliderLabelHeight = 40f;
     private const float SliderRowHeight = 92f;
+    private const float VersionWidth = 200f;
 
     public static (SettingsPanel Panel, Button Opener) Build(HudKit kit, SceneObject root, bool debug)
     {
@@ -27,6 +29,8 @@ internal static class SettingsBuilder
         var c = card.SceneObject;
 
         HudKit.Label(c, "Title", "Settings", HudStyle.TitleSize, HudStyle.CardInk, Top, new Vector2(0f, -52f), new Vector2(RowWidth, 56f), bold: true);
+        HudKit.Label(c, "Version", "Version " + GameVersion.Text, HudStyle.NoticeSize, HudStyle.CardInk.WithAlpha(0.55f), Top,
+            new Vector2(RowWidth * 0.5f - VersionWidth * 0.5f + 24f, -26f), new Vector2(VersionWidth, 26f), align: HorizontalAlignment.Right);
 
         // Rows from the top down; each takes its height from the cursor.
         var y = -122f;

@@ -1,7 +1,7 @@
 namespace Game.Stations;
 
 /// <summary>The tire-fitting bay: the player takes a new wheel and fits it at each broken wheel's spot.</summary>
-public sealed class TireFitting : BaseProcedure
+public sealed class TireFitting : Station<CarBrokenWheels>
 {
     [Authored] private SeparateTrigger? _takeWheelTrigger;
     [Authored] private SeparateTrigger? _wheelRepairTrigger1;
@@ -61,6 +61,30 @@ public sealed class TireFitting : BaseProcedure
     /// <summary>Where the player takes a new wheel, for the autopilot and tests.</summary>
     public SeparateTrigger? PickUpSpot => _takeWheelTrigger;
 
+    /// <summary>The next broken wheel's spot with a new wheel in hand, else the rack.</summary>
+    public override Vector3? WorkTarget(Player player, out string activity)
+    {
+        activity = "";
+        if (!IsUnlocked)
+        {
+            return null;
+        }
+        var spot = ActiveSpot(_wheelRepairTrigger1) ?? ActiveSpot(_wheelRepairTrigger2);
+        if (spot is null)
+        {
+            return null;
+        }
+        if (player.ItemInHands.Exists())
+        {
+            activity = "fitting a wheel";
+            return spot.Transform.Position;
+        }
+        activity = "taking a wheel";
+        return _takeWheelTrigger?.Transform.Position;
+    }
+
+    private static SeparateTrigger? ActiveSpot(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
+
     /// <summary>Wires the pick-up and repair spots after the base found the road point, and hides the repair spots until a car needs them.</summary>
     protected override void Created()
     {
@@ -83,18 +107,12 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
-    /// <summary>Breaks a new car's wheels.</summary>
-    public override void GiveCarProblem(Car car) => car.BrokenWheels?.Initialize();
-
-    /// <summary>A car the bay serves is one whose wheels were broken.</summary>
-    protected override bool CheckForInitializedCar() => _carOnProcedure?.BrokenWheels?.Initialized ?? false;
-
     /// <summary>Shows the repair spot of each broken wheel of the car that stopped and counts them.</summary>
     protected override void StartProcedure()
     {
         base.StartProcedure();
         _brokenWheelsCount = 0;
-        var wheels = _carOnProcedure?.BrokenWheels;
+        var wheels = ProblemOnPoint;
         if (wheels is null)
         {
             return;
@@ -122,10 +140,10 @@ public sealed class TireFitting : BaseProcedure
     }
 
     /// <summary>Fits the carried wheel on the first wheel when the player steps on its spot.</summary>
-    public void WheelRepair1TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger1!, _carOnProcedure?.BrokenWheels?.Wheel1);
+    public void WheelRepair1TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger1!, ProblemOnPoint?.Wheel1);
 
     /// <summary>Fits the carried wheel on the second wheel when the player steps on its spot.</summary>
-    public void WheelRepair2TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger2!, _carOnProcedure?.BrokenWheels?.Wheel2);
+    public void WheelRepair2TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger2!, ProblemOnPoint?.Wheel2);
 
     private void Repair(Collider collider, SeparateTrigger spot, Transform? wheel)
     {
@@ -139,6 +157,7 @@ public sealed class TireFitting : BaseProcedure
         WheelFixed();
         TapticManager.Instance?.Call(TapticType.ImpactMedium);
         WheelMounted?.Invoke();
+        RaiseCue(StationCue.PartDone);
         spot.SceneObject.SetActive(false);
         if (wheel is not null)
         {

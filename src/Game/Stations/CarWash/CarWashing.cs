@@ -5,7 +5,7 @@ namespace Game.Stations;
 /// area; the hose goes to the right hand of the first one at work and sprays, the puddles wet, and the car's dirt
 /// falls off as progress grows.
 /// </summary>
-public sealed class CarWashing : BaseProcedure
+public sealed class CarWashing : Station<CarDirt>
 {
     private const float HoseParkHeight = 0.1f;
 
@@ -25,10 +25,40 @@ public sealed class CarWashing : BaseProcedure
     /// <summary>Makes the spray's start callback once, so handing the hose over allocates nothing.</summary>
     public CarWashing() => _startSpray = StartSpray;
 
-    internal void ConfigureWash(Transform hose, float rateOfProgress)
+    [Authored] private Transform? _laneA;
+    [Authored] private Transform? _laneB;
+    private ParticleSystem? _spray;
+    private readonly LaneWalk _pilotLane = new();
+
+    internal void ConfigureWash(Transform hose, float rateOfProgress, Transform? laneA = null, Transform? laneB = null)
     {
         _hose = hose;
         _playerRateOfProgress = rateOfProgress;
+        _laneA = laneA;
+        _laneB = laneB;
+    }
+
+    /// <summary>One end of the walk beside a car in the wash (the autopilot's and the hired washer's).</summary>
+    public Transform? LaneA => _laneA;
+
+    /// <summary>The other end of that walk.</summary>
+    public Transform? LaneB => _laneB;
+
+    /// <summary>Washing can wait: the progress stays while the player serves another station.</summary>
+    public override bool WorkCanWait => true;
+
+    /// <summary>True while the hose's water sprays.</summary>
+    public override bool IsWorking => _spray is { IsPlaying: true };
+
+    /// <summary>Back and forth along the waiting car: the wash only progresses while the player moves.</summary>
+    public override Vector3? WorkTarget(Player player, out string activity)
+    {
+        activity = "washing";
+        if (!IsUnlocked || !CarWaiting || _laneA is null || _laneB is null)
+        {
+            return null;
+        }
+        return _pilotLane.Goal(player.Transform.Position, _laneA.Position, _laneB.Position);
     }
 
     /// <summary>How fast washing goes: a tenth of it is the progress of one second of moving (the hose upgrade raises it).</summary>
@@ -45,12 +75,13 @@ public sealed class CarWashing : BaseProcedure
     public Transform? Hose => _hose;
 
     /// <summary>True while a dirty car stands in the wash and waits to be washed, as the autopilot and the hired washer check.</summary>
-    public bool CarWaiting => _carOnProcedure is { } car && car.CarDirt is { Initialized: true } && _washingRoutine is { IsRunning: true };
+    public bool CarWaiting => _carOnProcedure is { } car && car.Problem<CarDirt>() is { Initialized: true } && _washingRoutine is { IsRunning: true };
 
     /// <summary>Collects the wash's puddles after the base found the road point.</summary>
     protected override void Created()
     {
         base.Created();
+        _spray = _hose?.SceneObject.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         _puddleScratch.Clear();
         SceneObject.GetComponentsInChildren(_puddleScratch);
         _puddles = _puddleScratch.ToArray();
@@ -231,12 +262,6 @@ public sealed class CarWashing : BaseProcedure
 
     private void StartSpray() => _hose?.SceneObject.GetComponentInChildren<ParticleSystem>()?.Play();
 
-    /// <summary>Lays the dirt on a new car.</summary>
-    public override void GiveCarProblem(Car car) => car.CarDirt?.Initialize();
-
-    /// <summary>A car the wash serves is one whose dirt was laid.</summary>
-    protected override bool CheckForInitializedCar() => _carOnProcedure?.CarDirt?.Initialized ?? false;
-
     /// <summary>Starts the washing routine for a dirty car on an unlocked wash, and the washing itself when the player already stands in the area.</summary>
     protected override void StartProcedure()
     {
@@ -271,7 +296,7 @@ public sealed class CarWashing : BaseProcedure
     protected override void ProgressChangedHandler(float progress)
     {
         base.ProgressChangedHandler(progress);
-        _carOnProcedure?.CarDirt?.OnCleanlinessChangedHandler(progress);
+        ProblemOnPoint?.OnCleanlinessChangedHandler(progress);
     }
 
     /// <summary>Wets (true) or dries (false) all the wash's puddles as washing starts or stops.</summary>

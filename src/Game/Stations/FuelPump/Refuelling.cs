@@ -4,7 +4,7 @@ namespace Game.Stations;
 /// The fuel pump: the player takes the nozzle at the pump, carries it on its hose to the car's filler and stands
 /// still there while the tank fills; moving pauses the filling, leaving the pump's area puts the nozzle back.
 /// </summary>
-public sealed class Refuelling : BaseProcedure
+public sealed class Refuelling : Station<CarEmptyTank>
 {
     [Authored] private SeparateTrigger? _nozzleTrigger;
     [Authored] private SeparateTrigger? _fillerTrigger;
@@ -62,6 +62,26 @@ public sealed class Refuelling : BaseProcedure
     /// <summary>True in a frame in which the tank filled: nozzle held at the filler, the player standing still.</summary>
     public bool IsFilling { get; private set; }
 
+    /// <summary>True in a frame in which the tank filled.</summary>
+    public override bool IsWorking => IsFilling;
+
+    /// <summary>The nozzle, then the filler's spot: arrived, the joystick rests and the player stands still.</summary>
+    public override Vector3? WorkTarget(Player player, out string activity)
+    {
+        activity = "";
+        if (!IsUnlocked || !CarWaiting)
+        {
+            return null;
+        }
+        if (HoldsNozzle(player))
+        {
+            activity = "refuelling";
+            return _fillerTrigger?.Transform.Position;
+        }
+        activity = "taking the nozzle";
+        return _nozzleTrigger?.Transform.Position;
+    }
+
     /// <summary>Wires the spots after the base found the road point, and hides the filler spot until a car needs it.</summary>
     protected override void Created()
     {
@@ -72,19 +92,13 @@ public sealed class Refuelling : BaseProcedure
         ShowFiller(false);
     }
 
-    /// <summary>Empties a new car's tank.</summary>
-    public override void GiveCarProblem(Car car) => car.EmptyTank?.Initialize();
-
-    /// <summary>A car the pump serves is one whose tank was emptied.</summary>
-    protected override bool CheckForInitializedCar() => _carOnProcedure?.EmptyTank?.Initialized ?? false;
-
     /// <summary>Takes a car with an empty tank and shows the filler spot beside it.</summary>
     protected override void StartProcedure()
     {
         base.StartProcedure();
         if (IsUnlocked && CheckForInitializedCar())
         {
-            _tank = _carOnProcedure!.EmptyTank;
+            _tank = ProblemOnPoint;
             ShowFiller(true);
         }
     }
@@ -110,6 +124,7 @@ public sealed class Refuelling : BaseProcedure
         }
         player.AddItemToHands(_nozzleTemplate!);
         NozzleTaken?.Invoke();
+        RaiseCue(StationCue.ToolTaken);
     }
 
     private void FillerTriggerEnter(Collider collider)
@@ -188,6 +203,7 @@ public sealed class Refuelling : BaseProcedure
         ShowFiller(false);
         player.RemoveItemFromHands();
         TankFilled?.Invoke();
+        RaiseCue(StationCue.WorkDone);
         ProcedureCompleted();
     }
 
