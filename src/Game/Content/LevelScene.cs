@@ -50,6 +50,7 @@ internal static class LevelScene
         level.Root("LevelManager").Add<LevelManager>();
         StoredProgressCheck.Run(stations.All);
         StoredProgressCheck.RunUpgrades(definition.Upgrades);
+        PayZones.Check(definition);
         level.Activate();
     }
 }

@@ -9,23 +9,10 @@ namespace Game.Tests.Stations;
 /// </summary>
 public sealed class PaymentLayoutTests
 {
-    // What the player's capsule keeps between two payees' triggers, beyond touching neither.
-    private const float Clearance = 0.02f;
-
-    /// <summary>A payee's trigger on the ground: a circle (pads) or a rectangle (lots).</summary>
-    private sealed record Zone(string Name, IPayee Payee, Vector2 Centre, float Radius, Vector2 Min, Vector2 Max)
+    /// <summary>A payee's trigger on the ground, as the built level has it.</summary>
+    private sealed record Zone(IPayee Payee, PayZones.Zone Ground)
     {
-        public bool IsCircle => Radius > 0f;
-
-        // Horizontal distance from a point to the zone's edge; 0 inside.
-        public float DistanceTo(Vector2 point)
-        {
-            if (IsCircle)
-            {
-                return MathF.Max(0f, Vector2.Distance(point, Centre) - Radius);
-            }
-            return Vector2.Distance(point, Vector2.Clamp(point, Min, Max));
-        }
+        public string Name => Ground.Name;
     }
 
     // Every pad offered, every station locked: each takes money.
@@ -44,7 +31,7 @@ public sealed class PaymentLayoutTests
         {
             var sphere = pad.GetComponent<SphereCollider>()!;
             var at = pad.Transform.TransformPoint(sphere.Center);
-            zones.Add(new Zone(pad.Kind.ToString(), pad, new Vector2(at.X, at.Z), sphere.Radius, default, default));
+            zones.Add(new Zone(pad, PayZones.Zone.Disc(pad.Kind.ToString(), new Vector2(at.X, at.Z), sphere.Radius)));
         }
         foreach (var station in Scenes.FindAll<BaseProcedure>())
         {
@@ -55,27 +42,10 @@ public sealed class PaymentLayoutTests
             var boxes = new List<BoxCollider>();
             station.SceneObject.GetComponents(boxes);
             var bounds = boxes.Single(c => c.IsTrigger).Bounds;
-            zones.Add(new Zone(station.Info.ProcedureType.ToString(), station, default, 0f,
-                new Vector2(bounds.Min.X, bounds.Min.Z), new Vector2(bounds.Max.X, bounds.Max.Z)));
+            zones.Add(new Zone(station, PayZones.Zone.Rect(station.Info.ProcedureType.ToString(),
+                new Vector2(bounds.Min.X, bounds.Min.Z), new Vector2(bounds.Max.X, bounds.Max.Z))));
         }
         return zones;
-    }
-
-    // The horizontal gap between two zones' edges.
-    private static float Gap(Zone a, Zone b)
-    {
-        if (a.IsCircle && b.IsCircle)
-        {
-            return Vector2.Distance(a.Centre, b.Centre) - a.Radius - b.Radius;
-        }
-        if (a.IsCircle || b.IsCircle)
-        {
-            var (circle, rect) = a.IsCircle ? (a, b) : (b, a);
-            return rect.DistanceTo(circle.Centre) - circle.Radius;
-        }
-        var dx = MathF.Max(a.Min.X - b.Max.X, b.Min.X - a.Max.X);
-        var dz = MathF.Max(a.Min.Y - b.Max.Y, b.Min.Y - a.Max.Y);
-        return MathF.Max(dx, dz);
     }
 
     [Fact]
@@ -86,19 +56,43 @@ public sealed class PaymentLayoutTests
         var zones = Zones();
         Assert.Equal(LevelTuning.Level.Upgrades.Length + LevelTuning.Level.Stations.Count(s => s.Price > 0), zones.Count);
 
-        var tooClose = new List<string>();
-        for (var i = 0; i < zones.Count; i++)
+        // The triggers as built, and the definition the level checks as it is built: neither has a pair too close.
+        Assert.Empty(PayZones.TooClose(zones.Select(z => z.Ground).ToList()));
+        Assert.Empty(PayZones.TooClose(PayZones.Of(LevelTuning.Level)));
+        Assert.Equal(zones.Select(z => z.Ground.Middle.X).Order(), PayZones.Of(LevelTuning.Level).Select(z => z.Middle.X).Order(), new FloatNear());
+        Assert.Empty(t.Errors);
+    }
+
+    private sealed class FloatNear : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+
+        public int GetHashCode(float value) => 0;
+    }
+
+    [Fact]
+    public void A_level_with_a_pad_too_near_a_lot_or_another_pad_says_so_in_one_error_for_each_pair_as_it_is_built()
+    {
+        var level = LevelTuning.Level;
+        var hose = level.Upgrades.Single(u => u.Kind == UpgradeKind.FasterHose);
+        var tires = level.Station<TireBayDefinition>();
+        // The fitting pad moved next to the hose's, the walk's onto the tire bay's lot.
+        var crowded = level with
         {
-            for (var j = i + 1; j < zones.Count; j++)
+            Upgrades = level.Upgrades.Select(u => u.Kind switch
             {
-                var gap = Gap(zones[i], zones[j]);
-                if (gap < 2f * PlayerBuilder.Radius + Clearance)
-                {
-                    tooClose.Add($"{zones[i].Name}/{zones[j].Name} {gap:0.00} m");
-                }
-            }
-        }
-        Assert.Empty(tooClose);
+                UpgradeKind.QuickerFitting => u with { PadAt = hose.PadAt + new Vector2(2f * LevelTuning.UpgradePadRadius + 0.5f, 0f) },
+                UpgradeKind.QuickerWalk => u with { PadAt = new Vector2(tires.RoadPoint.X, tires.RoadPoint.Z) + tires.WorkArea.Centre },
+                _ => u,
+            }).ToArray(),
+        };
+
+        using var t = LevelSmokeTests.StartGame(autoplay: false, level: crowded);
+
+        var errors = t.Errors.Where(e => e.Contains("Pads and lots", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, e => e.Contains("FasterHose/QuickerFitting 0.50 m", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("QuickerWalk/TireBay ", StringComparison.Ordinal));
     }
 
     // Points at every pad's and lot's edge (just inside, the player's body just touching from outside, just clear) in
@@ -109,10 +103,11 @@ public sealed class PaymentLayoutTests
         var directions = new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY };
         foreach (var zone in zones)
         {
+            var ground = zone.Ground;
             foreach (var d in directions)
             {
-                var centre = zone.IsCircle ? zone.Centre : (zone.Min + zone.Max) / 2f;
-                var half = zone.IsCircle ? zone.Radius : MathF.Abs(Vector2.Dot(zone.Max - zone.Min, d)) / 2f;
+                var centre = ground.Middle;
+                var half = ground.IsDisc ? ground.Radius : MathF.Abs(Vector2.Dot(ground.Max - ground.Min, d)) / 2f;
                 foreach (var beyond in new[] { -0.05f, PlayerBuilder.Radius - 0.05f, PlayerBuilder.Radius + 0.05f })
                 {
                     probes.Add(($"{zone.Name} edge {d} {beyond:+0.00;-0.00}", centre + d * (half + beyond)));
@@ -123,9 +118,9 @@ public sealed class PaymentLayoutTests
         {
             for (var j = i + 1; j < zones.Count; j++)
             {
-                if (Gap(zones[i], zones[j]) < 2f)
+                if (PayZones.Gap(zones[i].Ground, zones[j].Ground) < 2f)
                 {
-                    probes.Add(($"between {zones[i].Name} and {zones[j].Name}", Between(zones[i], zones[j])));
+                    probes.Add(($"between {zones[i].Name} and {zones[j].Name}", Between(zones[i].Ground, zones[j].Ground)));
                 }
             }
         }
@@ -133,13 +128,12 @@ public sealed class PaymentLayoutTests
     }
 
     // The middle of the gap between two zones: halfway between each one's nearest point to the other's centre.
-    private static Vector2 Between(Zone a, Zone b)
+    private static Vector2 Between(PayZones.Zone a, PayZones.Zone b)
     {
-        Vector2 Centre(Zone z) => z.IsCircle ? z.Centre : (z.Min + z.Max) / 2f;
-        Vector2 Nearest(Zone z, Vector2 towards) => z.IsCircle
+        Vector2 Nearest(PayZones.Zone z, Vector2 towards) => z.IsDisc
             ? z.Centre + Vector2.Normalize(towards - z.Centre) * z.Radius
             : Vector2.Clamp(towards, z.Min, z.Max);
-        return (Nearest(a, Centre(b)) + Nearest(b, Centre(a))) / 2f;
+        return (Nearest(a, b.Middle) + Nearest(b, a.Middle)) / 2f;
     }
 
     [Theory]
