@@ -27,6 +27,12 @@ public static class LevelTuning
     /// <summary>What the fuel pump costs to unlock.</summary>
     public const int FuelPrice = 400;
 
+    /// <summary>What each car with its tire pumped up pays.</summary>
+    public const int AirIncome = 30;
+
+    /// <summary>What the air pump costs to unlock.</summary>
+    public const int AirPrice = 450;
+
     /// <summary>Fewest whole seconds between two cars.</summary>
     public const int MinSpawnInterval = 6;
 
@@ -96,6 +102,22 @@ public static class LevelTuning
                 // Over the car, clear of the canopy and its "FUEL" sign ahead of it.
                 DisplayOffset = new Vector3(-0.6f, 3.6f, 0.8f),
             },
+            new AirPumpDefinition(
+                RoadPoint: new Vector3(25f, 0f, ServiceLaneZ),
+                // The car, the strip beside its right-hand side and the compressor ahead of it on the camera side.
+                WorkArea: new GroundRect(new Vector2(0.6f, -1.35f), new Vector2(5.2f, 5.8f)),
+                Price: AirPrice,
+                Income: AirIncome,
+                PaymentInterval: 0.1f,
+                PayAt: new Vector2(-0.6f, -2.9f),
+                AirLine: new StationSpot(new Vector2(1.5f, -2.75f), 0.8f),
+                Valve: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 0.8f),
+                InflateSeconds: 2.5f)
+            {
+                // Over the car's rear, clear of the compressor's "AIR" sign: the display's chip reaches to its right, and
+                // this is the last station, by the edge of a tall window's view.
+                DisplayOffset = new Vector3(-1.8f, 3.4f, 0.8f),
+            },
         },
         Road: new RoadLayout(
             Start: new Vector3(-38f, 0f, MainLaneZ),
@@ -104,9 +126,9 @@ public static class LevelTuning
             Entrance: new Vector3(-21.6f, 0f, 6.6f),
             LaneIn: new Vector3(-20.3f, 0f, ServiceLaneZ),
             Barrier: new Vector3(-17.2f, 0f, ServiceLaneZ),
-            Exit: new Vector3(24f, 0f, ServiceLaneZ),
-            ExitMerge: new Vector3(30f, 0f, ExitLaneZ),
-            ExitEnd: new Vector3(42f, 0f, ExitLaneZ),
+            Exit: new Vector3(31f, 0f, ServiceLaneZ),
+            ExitMerge: new Vector3(37f, 0f, ExitLaneZ),
+            ExitEnd: new Vector3(49f, 0f, ExitLaneZ),
             PassA: new Vector3(-6f, 0f, MainLaneZ),
             PassB: new Vector3(10f, 0f, MainLaneZ),
             PassEnd: new Vector3(42f, 0f, MainLaneZ),
@@ -126,7 +148,7 @@ public static class LevelTuning
         // away (`schedule` in bench/ prints a seeded run's purchases).
         Upgrades = new UpgradeDefinition[]
         {
-            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(450, 3, UpgradePriceGrowth), Factors: new[] { 1.3f, 1.6f, 2f }),
+            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(300, 3, UpgradePriceGrowth), Factors: new[] { 1.3f, 1.6f, 2f }),
             new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(540, 3, UpgradePriceGrowth), Factors: new[] { 0.75f, 0.5f, 0.3f }),
             new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(480, 3, UpgradePriceGrowth), Factors: new[] { 1.15f, 1.3f, 1.45f }),
             new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(560, 3, UpgradePriceGrowth), Factors: new[] { 0.85f, 0.7f, 0.55f }),

@@ -2,8 +2,9 @@ namespace Game.Level;
 
 /// <summary>
 /// Plays the game through the joystick axes alone: serves every car waiting at a station (each station says where
-/// to go, <see cref="BaseProcedure.WorkTarget"/>) and buys locked stations in the level's order once it can pay for them in one go, then upgrades, the cheapest first, each once
-/// it can pay for it in one go and no car waits. It never moves the player itself.
+/// to go, <see cref="BaseProcedure.WorkTarget"/>; work that can wait comes last), buys the locked stations in the
+/// level's order once it can pay for one in one go, then upgrades, the cheapest first, each once it can pay for it in
+/// one go and no car waits. It never moves the player itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {

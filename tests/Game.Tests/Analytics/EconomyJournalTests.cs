@@ -18,7 +18,7 @@ public sealed class EconomyJournalTests
         using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 7, services: r => r.SetService<IAnalyticsSink>(sink));
         var startedAt = t.Runtime.Clock.Elapsed;
         var history = PurchaseHistory.Of(Upgrades.Of(t.Runtime)!, () => t.Runtime.Clock.Elapsed - startedAt);
-        t.StepSeconds(8 * 60);
+        t.StepSeconds(10 * 60);
         t.Step();
 
         var ledger = LevelLedger.Current!;
@@ -33,7 +33,7 @@ public sealed class EconomyJournalTests
         }
 
         var income = Of(sink, "income");
-        Assert.InRange(income.Count, 5, 8);
+        Assert.InRange(income.Count, 7, 10);
         var played = 0.0;
         foreach (var e in income)
         {
