@@ -54,7 +54,8 @@ public sealed class StationListMisfitTests
         var copy = new Relabelled(air with { RoadPoint = air.RoadPoint + new Vector3(4f, 0f, 0f) }, EProcedureType.TireInflating);
         var level = Shipped with { Stations = Shipped.Stations.Append(copy).ToArray() };
 
-        var error = Assert.Single(ErrorsBuilding(level));
+        // The copy's lot lies over the air pump's, which the pay zones' check names too; this test is about the kind.
+        var error = Assert.Single(ErrorsBuilding(level), e => !e.StartsWith("Pads and lots", StringComparison.Ordinal));
 
         Assert.Contains("The copied air pump has the kind TireInflating of the air pump before it", error);
     }
