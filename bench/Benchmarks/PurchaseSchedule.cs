@@ -10,7 +10,8 @@ namespace Benchmarks;
 /// bought (time, what, price) and the gaps between them. It checks that no gap in the first
 /// <see cref="GoalMinutes"/> minutes reaches <see cref="LongestGapMinutes"/> minutes (the wait for the first purchase
 /// counts), that the last purchase comes after <see cref="GoalMinutes"/> minutes, that a run of
-/// <see cref="AllBoughtMinutes"/> minutes or more has bought every station and every upgrade level, and that the ledger is exact.
+/// <see cref="AllBoughtMinutes"/> minutes or more has bought every station and every upgrade level (or a franchise, which
+/// comes only after them and starts the site again), and that the ledger is exact.
 /// <c>schedule [--minutes M] [--seed N | --seeds A-B] [--smoke]</c>; <c>--smoke</c> plays 10 minutes and judges only
 /// the ledger and the logged errors, so CI runs it without a verdict on the tuning.
 /// </summary>
@@ -44,7 +45,7 @@ internal static class PurchaseSchedule
         var log = new CaptureLogSink();
         using var runtime = GameHarness.StartLevel(autoplay: true, seed: seed, sinks: new ILogSink[] { log });
         long frame = 0;
-        var history = PurchaseHistory.Of(Upgrades.Of(runtime)!, () => frame * (double)GameHarness.FrameTime);
+        var history = PurchaseHistory.Of(runtime, () => frame * (double)GameHarness.FrameTime);
 
         var frames = (long)Math.Round(minutes * 60 / GameHarness.FrameTime);
         for (; frame < frames; frame++)
@@ -84,7 +85,8 @@ internal static class PurchaseSchedule
             {
                 problems.Add($"the last purchase came at {Clock(previous)}, before {GoalMinutes:0}:00");
             }
-            if (minutes >= AllBoughtMinutes)
+            // After a franchise the site starts again from nothing bought: completing it once is what counts.
+            if (minutes >= AllBoughtMinutes && !history.Purchases.Any(p => p.What.StartsWith("Franchise", StringComparison.Ordinal)))
             {
                 problems.AddRange(Scenes.FindAll<BaseProcedure>().Where(s => !s.IsUnlocked).Select(s => $"{s.Info.ProcedureType} still locked"));
                 var upgrades = Upgrades.Of(runtime)!;

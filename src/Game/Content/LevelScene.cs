@@ -12,7 +12,9 @@ internal static class LevelScene
     public static void Build(Scene scene)
     {
         var options = LevelOptions.Of(Runtime.Current);
-        var definition = options.Definition;
+        // The site's prices and incomes follow the franchise level, checked first.
+        StoredProgressCheck.RunFranchise(options.Definition.Franchise);
+        var definition = options.Definition.Franchise?.Scale(options.Definition, Franchise.StoredLevel) ?? options.Definition;
         var assets = new LevelAssets();
         var level = new SceneAssembly();
 
@@ -33,8 +35,18 @@ internal static class LevelScene
         var pads = UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
         GuideBuilder.AddPurchases(guide, stations, pads, definition.Guide);
         crew.SoldBy(upgrades);
+        var site = systems.Add<SiteProgress>(p => p.Configure(stations.All, upgrades));
         var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.All, spawner));
         ledger.CountUpgrades(upgrades);
+        FranchisePad? franchisePad = null;
+        if (definition.Franchise is { } franchiseDefinition)
+        {
+            var franchise = systems.Add<Franchise>(f => f.Configure(franchiseDefinition, site));
+            franchisePad = UpgradePadBuilder.Franchise(level, assets, franchise, franchiseDefinition);
+            ledger.CountFranchise(franchise);
+        }
+        systems.Add<EconomyJournal>(j => j.Configure(upgrades, ledger, LevelTuning.IncomeReportSeconds));
+        systems.Add<AwayEarnings>(a => a.Configure(upgrades, ledger));
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.All,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)
@@ -43,11 +55,13 @@ internal static class LevelScene
         }
         if (options.Autoplay)
         {
-            systems.Add<AutoPilot>(p => p.Configure(stations.All, stations.Rest));
+            systems.Add<AutoPilot>(p => p.Configure(stations.All, stations.Rest, franchisePad));
         }
         level.Root("LevelManager").Add<LevelManager>();
         StoredProgressCheck.Run(stations.All);
         StoredProgressCheck.RunUpgrades(definition.Upgrades);
+        PayZones.Check(definition);
         level.Activate();
+        LevelSession.Of(Runtime.Current).Built();
     }
 }

@@ -4,7 +4,7 @@ namespace Game.Level;
 /// Plays the game through the joystick axes alone: serves every car waiting at a station (each station says where
 /// to go, <see cref="BaseProcedure.WorkTarget"/>; work that can wait comes last), buys the locked stations in the
 /// level's order once it can pay for one in one go, then upgrades, the cheapest first, each once it can pay for it in
-/// one go and no car waits. It never moves the player itself.
+/// one go and no car waits, and once the site is complete the franchise. It never moves the player itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -12,6 +12,8 @@ public sealed class AutoPilot : Behaviour
 
     [Authored] private Transform? _restPoint;
     [Authored] private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
+
+    [Authored] private FranchisePad? _franchisePad;
 
     private Player? _player;
     private UpgradePad[] _pads = Array.Empty<UpgradePad>();
@@ -21,10 +23,11 @@ public sealed class AutoPilot : Behaviour
     public string Activity { get; private set; } = "idle";
 
     /// <summary>The stations in the level's order (they are bought in it) and where to wait when there is nothing to do.</summary>
-    internal void Configure(IReadOnlyList<BaseProcedure> stations, Transform rest)
+    internal void Configure(IReadOnlyList<BaseProcedure> stations, Transform rest, FranchisePad? franchisePad = null)
     {
         _stations = stations.ToArray();
         _restPoint = rest;
+        _franchisePad = franchisePad;
     }
 
     /// <inheritdoc />
@@ -50,6 +53,13 @@ public sealed class AutoPilot : Behaviour
 
     private Vector3? ChooseTarget()
     {
+        // The franchise's price is large: once paying, the pilot stays until it is paid rather than start over in
+        // small steps after every car.
+        if (_franchisePad.Exists() && _franchisePad.IsTakingPayment)
+        {
+            Activity = BuyingFranchise;
+            return _franchisePad.Transform.Position;
+        }
         // Work first: a car waiting at a station earns money; the work that can wait comes after the rest.
         if (Work(canWait: false) is { } work)
         {
@@ -69,6 +79,10 @@ public sealed class AutoPilot : Behaviour
         if (UpgradeTarget() is { } upgrade)
         {
             return upgrade;
+        }
+        if (FranchiseTarget() is { } franchise)
+        {
+            return franchise;
         }
         Activity = "idle";
         return _restPoint?.Position;
@@ -128,6 +142,25 @@ public sealed class AutoPilot : Behaviour
         Activity = _buyingUpgrade[(int)cheapest.Kind];
         return PadApproach(cheapest.Transform.Position);
     }
+
+    // Last, once the site is complete: the franchise, when it can be paid in one go.
+    private Vector3? FranchiseTarget()
+    {
+        if (!_franchisePad.Exists())
+        {
+            return null;
+        }
+        var price = _franchisePad.PriceToPay;
+        var money = DataManager.Instance?.DataContainer.Money ?? 0;
+        if (price <= 0 || price > money)
+        {
+            return null;
+        }
+        Activity = BuyingFranchise;
+        return PadApproach(_franchisePad.Transform.Position);
+    }
+
+    private const string BuyingFranchise = "buying the franchise";
 
     // Comes onto a pad from the stations' side straight down, so it crosses no other pad of the row.
     private Vector3 PadApproach(Vector3 pad)

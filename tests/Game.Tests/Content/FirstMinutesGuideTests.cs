@@ -76,12 +76,15 @@ public sealed class FirstMinutesGuideTests
     private static readonly int AllStepsDone = (1 << Enum.GetValues<GuideStep>().Length) - 1;
 
     [Theory]
-    // Balance, the hose's level bought, whether the tire bay is open: the line the guide shows (null: none).
-    [InlineData(100, 0, true, "Save 300 more for the fuel pump")]         // nothing paid for in full yet: save for the pump
-    [InlineData(300, 0, true, "Save 100 more for the fuel pump")]         // the hose at 250 waits: the pump opens something new
-    [InlineData(450, 1, true, "Stand on the fuel pump's lot to buy it")]  // pump and walk both 400: the pump first
-    [InlineData(5000, 0, false, null)]                                      // before the tire bay, purchases wait
-    public void After_the_first_two_stations_the_guide_points_at_what_is_worth_saving_for(int money, int hoseLevel, bool tiresOpen, string? line)
+    // Balance, the hose's level bought, whether the tire bay is open, whether the pump is: the line the guide shows (null: none).
+    [InlineData(100, 0, true, "Save 300 more for the fuel pump")]           // nothing paid for in full yet: save for the pump
+    [InlineData(300, 0, true, "Save 100 more for the fuel pump")]           // the hose at 300 waits: the pump opens something new
+    [InlineData(500, 0, true, "Stand on the air pump's lot to buy it", true)] // the air pump at 450 before the hose at 300
+    [InlineData(500, 2, true, "Stand on the fuel pump's lot to buy it")]    // the pump at 400 before the hose's third level at 470
+    [InlineData(470, 3, true, "Stand on the fuel pump's lot to buy it")]    // the hose at the top: the pump
+    [InlineData(5000, 0, false, null)]                                        // before the tire bay, purchases wait
+    public void After_the_first_two_stations_the_guide_points_at_what_is_worth_saving_for(int money, int hoseLevel, bool tiresOpen, string? line,
+        bool pumpOpen = false)
     {
         var store = new MemoryPrefsStore();
         store.SetInt(FirstRunHint.ShownKey, 1);
@@ -91,6 +94,10 @@ public sealed class FirstMinutesGuideTests
         if (tiresOpen)
         {
             store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        }
+        if (pumpOpen)
+        {
+            store.SetInt("Refuelling_remain_money_for_unlock", 0);
         }
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
         t.Step(2);
@@ -187,7 +194,8 @@ public sealed class FirstMinutesGuideTests
         store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", 450);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
-        store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), 1);
+        // The hose at its top level: the pump at 400 is the cheapest purchase.
+        store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), 3);
         store.SetInt("TireFitting_remain_money_for_unlock", 0);
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
         t.Step(2);

@@ -17,9 +17,11 @@ public class LevelSmokeTests
     }
 
     internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false,
-        Vector2? screen = null)
+        Vector2? screen = null, Action<Runtime>? services = null)
     {
         var t = new TestRuntime(seed: seed, store: store, screen: screen, resourceFolder: ShippedResources());
+        // Services the level finds when it starts (an analytics sink, a wall clock).
+        services?.Invoke(t.Runtime);
         GameContent.Register(t.Runtime, autoplay, debug, level, hireWasher);
         Scenes.Load(GameContent.FirstScene);
         try
@@ -85,7 +87,7 @@ public class LevelSmokeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_keys_that_show_the_win_and_lose_screens_work_only_in_a_debug_run(bool debug)
+    public void The_keys_that_show_the_win_and_lose_screens_and_hide_the_bar_work_only_in_a_debug_run(bool debug)
     {
         using var t = StartGame(autoplay: false, debug: debug);
         var hud = LevelManager.Instance!.UI!.SceneObject;
@@ -96,14 +98,16 @@ public class LevelSmokeTests
             hud.GetComponentInChildren<ProgressBar>(includeInactive: true)!.SceneObject,
         };
         var keys = new[] { Key.F5, Key.F6, Key.F7 };
+        // The progress bar shows in play; F7 hides it.
+        var shownInPlay = new[] { false, false, true };
         for (var i = 0; i < keys.Length; i++)
         {
-            Assert.False(screens[i].ActiveSelf);
+            Assert.Equal(shownInPlay[i], screens[i].ActiveSelf);
             t.Input.Press(keys[i]);
             t.Step();
             t.Input.Release(keys[i]);
             t.Step();
-            Assert.Equal(debug, screens[i].ActiveSelf);
+            Assert.Equal(debug != shownInPlay[i], screens[i].ActiveSelf);
         }
     }
 }

@@ -10,11 +10,11 @@ internal static class SettingsBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 CardSize = new(560f, 716f);
+    private static readonly Vector2 CardSize = new(640f, 716f);
     private const float CompactRowHeight = 46f;
     private static readonly Vector2 CompactSwitchSize = new(76f, 38f);
     private static readonly Vector2 ButtonSize = new(220f, 80f);
-    private const float RowWidth = 480f;
+    private const float RowWidth = 560f;
     private static readonly Vector2 SliderKnobSize = new(40f, 40f);
     private const float SwitchRowHeight = 78f;
     private const float SliderLabelHeight = 40f;
@@ -42,8 +42,9 @@ internal static class SettingsBuilder
         y -= SwitchRowHeight + 30f;
         var fullscreen = SwitchRow(kit, c, "Fullscreen", y);
         y -= SwitchRowHeight;
-        var batterySaver = CompactSwitch(kit, c, "Battery saver", -RowWidth * 0.25f, y + 14f);
-        var autoResolution = CompactSwitch(kit, c, "Auto resolution", RowWidth * 0.25f, y + 14f);
+        const float cellGap = 32f;
+        var batterySaver = CompactSwitch(kit, c, "Battery saver", -RowWidth * 0.5f, -cellGap * 0.5f, y + 14f);
+        var autoResolution = CompactSwitch(kit, c, "Auto resolution", cellGap * 0.5f, RowWidth * 0.5f, y + 14f);
         y -= CompactRowHeight;
 
         var master = SliderRow(kit, c, "Master", "Master volume", VolumeSlider.Channel.Master, ref y);
@@ -130,13 +131,13 @@ internal static class SettingsBuilder
         return Switch(kit, card, name + " Switch", new Vector2(RowWidth * 0.5f - 56f, y));
     }
 
-    // Half a row: a small label and a small switch at its right, centred on x.
-    private static Switch CompactSwitch(HudKit kit, SceneObject card, string name, float x, float y)
+    // Half a row, from left to right: a small label, then a small switch at the cell's right end.
+    private static Switch CompactSwitch(HudKit kit, SceneObject card, string name, float left, float right, float y)
     {
-        var half = RowWidth * 0.5f;
-        HudKit.Label(card, name, name, HudStyle.NoticeSize, HudStyle.CardInk, Top, new Vector2(x - CompactSwitchSize.X * 0.5f - 4f, y),
-            new Vector2(half - CompactSwitchSize.X - 8f, CompactRowHeight), bold: true, align: HorizontalAlignment.Left);
-        return Switch(kit, card, name + " Switch", new Vector2(x + half * 0.5f - CompactSwitchSize.X * 0.5f, y), CompactSwitchSize);
+        var labelWidth = right - left - CompactSwitchSize.X - 8f;
+        HudKit.Label(card, name, name, HudStyle.NoticeSize, HudStyle.CardInk, Top, new Vector2(left + labelWidth * 0.5f, y),
+            new Vector2(labelWidth, CompactRowHeight), bold: true, align: HorizontalAlignment.Left);
+        return Switch(kit, card, name + " Switch", new Vector2(right - CompactSwitchSize.X * 0.5f, y), CompactSwitchSize);
     }
 
     // The knob is the switch's first child, placed at the off side; the on side mirrors it.
