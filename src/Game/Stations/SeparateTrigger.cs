@@ -16,6 +16,19 @@ public sealed class SeparateTrigger : Behaviour
     /// </summary>
     public bool HoldsPlayer => _playerInside > 0;
 
+    /// <summary>
+    /// Where the spot takes the player in, on the ground: the middle of its volume, which may stand off the disc the
+    /// player sees (towards the camera, where the feet are of a body seen on the disc). The autopilot walks there.
+    /// </summary>
+    public Vector3 Centre
+    {
+        get
+        {
+            var centre = GetComponent<SphereCollider>() is { } sphere ? Transform.TransformPoint(sphere.Center) : Transform.Position;
+            return new Vector3(centre.X, Transform.Position.Y, centre.Z);
+        }
+    }
+
     /// <inheritdoc />
     protected override void OnTriggerEntered(Collider other)
     {

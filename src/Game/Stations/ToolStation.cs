@@ -86,10 +86,10 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
         if (HoldsTool(player))
         {
             activity = WorkingActivity;
-            return _carSpotTrigger?.Transform.Position;
+            return _carSpotTrigger?.Centre;
         }
         activity = TakingActivity;
-        return _toolTrigger?.Transform.Position;
+        return _toolTrigger?.Centre;
     }
 
     /// <summary>Wires the spots after the base found the road point, and hides the car's spot until a car needs it.</summary>

@@ -77,10 +77,10 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         if (player.ItemInHands.Exists())
         {
             activity = "fitting a wheel";
-            return spot.Transform.Position;
+            return spot.Centre;
         }
         activity = "taking a wheel";
-        return _takeWheelTrigger?.Transform.Position;
+        return _takeWheelTrigger?.Centre;
     }
 
     private static SeparateTrigger? ActiveSpot(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
