@@ -17,6 +17,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _ambient;
     private readonly int _emission;
     private readonly int _lit;
+    private readonly int _flat;
     private readonly int _fogColor;
     private readonly int _fog;
 
@@ -42,6 +43,7 @@ internal sealed unsafe class LitShader : IDisposable
         _ambient = Location("uAmbient");
         _emission = Location("uEmission");
         _lit = Location("uLit");
+        _flat = Location("uFlat");
         _fogColor = Location("uFogColor");
         _fog = Location("uFog");
     }
@@ -77,6 +79,8 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Float, 1);
         var lit = material.Lit ? 1f : 0f;
         Rlgl.SetUniform(_lit, &lit, (int)ShaderUniformDataType.Float, 1);
+        var flat = material.Flat ? 1f : 0f;
+        Rlgl.SetUniform(_flat, &flat, (int)ShaderUniformDataType.Float, 1);
     }
 
     public void Dispose() => Rlgl.UnloadShaderProgram(Id);

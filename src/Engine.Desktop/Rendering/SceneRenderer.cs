@@ -41,6 +41,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _identityInstance;
     private TransparentItem[] _transparent = new TransparentItem[64];
     private int _transparentCount;
+    private SeenThroughItem[] _seenThrough = new SeenThroughItem[16];
+    private int _seenThroughCount;
     private long _frame;
     private Frustum _frustum;
 
@@ -151,6 +153,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 stats.Triangles += group.Gpu!.TriangleCount * group.Count;
             }
             stats.Drawn += group.Count;
+        }
+        if (_seenThroughCount > 0)
+        {
+            stats.DrawCalls += DrawSeenThrough();
+            stats.Drawn += _seenThroughCount;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -280,6 +287,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _identityInstance = _instances.Add(Matrix4x4.Identity);
         _shadows.Clear();
         _transparentCount = 0;
+        _seenThroughCount = 0;
         var renderers = snapshot.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -306,6 +314,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             if (!frustum.Intersects(center, radius))
             {
+                continue;
+            }
+            if (renderer.SeenThrough is { } silhouette && !material.Transparent)
+            {
+                if (_seenThroughCount == _seenThrough.Length)
+                {
+                    Array.Resize(ref _seenThrough, _seenThrough.Length * 2);
+                }
+                _seenThrough[_seenThroughCount++] = new SeenThroughItem { Gpu = gpu, Material = material, Silhouette = silhouette, World = world };
                 continue;
             }
             // Small meshes cost little and look boxy when coarsened, so only big ones get detail levels.
@@ -388,6 +405,36 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _transparent[i].Instance = _instances.Add(_transparent[i].World);
         }
+        for (var i = 0; i < _seenThroughCount; i++)
+        {
+            _seenThrough[i].Instance = _instances.Add(_seenThrough[i].World);
+        }
+    }
+
+    // Without a depth function of its own to test for "behind", the silhouette goes over everything, blended and
+    // leaving the depth alone; the mesh then covers it wherever it is in sight, which leaves it only where hidden.
+    private int DrawSeenThrough()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        var calls = DrawSeenThroughItems(silhouettes: true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        return calls + DrawSeenThroughItems(silhouettes: false);
+    }
+
+    private int DrawSeenThroughItems(bool silhouettes)
+    {
+        var calls = 0;
+        for (var i = 0; i < _seenThroughCount; i++)
+        {
+            ref var item = ref _seenThrough[i];
+            BindMaterial(silhouettes ? item.Silhouette : item.Material, item.Gpu.FlatShaded);
+            calls += DrawInstanced(item.Gpu, item.Instance, 1);
+        }
+        return calls;
     }
 
     private int LevelOfDetail(float radius, float depth, float lodScale)

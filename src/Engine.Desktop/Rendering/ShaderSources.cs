@@ -49,6 +49,7 @@ internal static class ShaderSources
         uniform mat4 uViewProj;
         uniform vec2 uUvScale;
         uniform vec4 uColor;
+        uniform float uFlat;
         #ifndef FRAGMENT_FOG
         uniform vec2 uFog;
         out float vFog;
@@ -68,7 +69,7 @@ internal static class ShaderSources
             mat3 m = mat3(instanceModel);
             vec3 s2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
             vec3 normal = m * (vertexNormal / s2);
-            vec4 color = uColor * vertexColor;
+            vec4 color = uColor * mix(vertexColor, vec4(1.0), uFlat);
         #ifdef VERTEX_LIT
             vColor = vec4(color.rgb * Lighting(normal), color.a);
         #else

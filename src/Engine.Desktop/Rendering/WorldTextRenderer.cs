@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws world texts in the 3D pass: centred on their object, facing the camera, sized in world units,
 /// with a thin outline; depth-tested against the scene so walls hide them. From the glyph distance atlas each
-/// glyph is one quad, outline and fill together; without it, the fill is drawn over four offset outline copies.
+/// glyph is one quad, outline and fill together; without it, the fill is drawn over four offset outline copies. A text
+/// that would come out smaller than <see cref="MinPixelSize"/> on screen (a small window, a far camera) is drawn at that size.
 /// </summary>
 internal sealed unsafe class WorldTextRenderer : IDisposable
 {
@@ -14,6 +15,9 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
     // Texts stand this far before their anchor in depth, on the line of sight, so the board or roof a text is put
     // on does not hide it; on that line it still shows where its anchor is.
     internal const float PullTowardCamera = 1f;
+
+    /// <summary>The smallest size in screen pixels a world text is drawn at, so it stays readable.</summary>
+    public const float MinPixelSize = 12f;
 
     private readonly TextLayoutCache _layouts = new();
     private OutlinedGlyphAtlas? _atlas;
@@ -45,6 +49,8 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         var font = fonts.Measuring;
         float size = font.BaseSize;
         var spacing = FontLibrary.Spacing(font, size);
+        // Screen pixels a world unit covers at depth 1.
+        var pixelsPerUnit = view.Projection.M22 * 0.5f * screenHeight;
         if (atlas)
         {
             _atlas ??= new OutlinedGlyphAtlas(font);
@@ -74,7 +80,8 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
             }
             var position = view.Position + (anchor - view.Position) * (depth / anchorDepth);
             var layout = _layouts.Get(text, content, text.Version, fonts, _frame);
-            var unit = text.Size / size;
+            var worldSize = MathF.Max(text.Size, MinPixelSize * depth / MathF.Max(pixelsPerUnit, 1e-3f));
+            var unit = worldSize / size;
             var advance = size * 1.15f;
             var blockHeight = size + (layout.LineCount - 1) * advance;
             var placement = new Matrix4x4(
@@ -83,7 +90,7 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
                 0, 0, 0, 0,
                 position.X, position.Y, position.Z, 1);
             // About one screen pixel at this distance, in the text's pixel frame.
-            var outline = MathF.Max(1f, size * 2f * depth / (text.Size * MathF.Max(screenHeight, 1f)));
+            var outline = MathF.Max(1f, size * 2f * depth / (worldSize * MathF.Max(screenHeight, 1f)));
             if (_shader is not null && atlas)
             {
                 // The outline is the shader's: what the batch holds is drawn with the last text's first.

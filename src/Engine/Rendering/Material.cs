@@ -25,6 +25,9 @@ public sealed class Material
     /// <summary>Lit by the scene's light; off draws the plain colour (for glowing or UI-like things).</summary>
     public bool Lit { get; set; } = true;
 
+    /// <summary>The colour alone, the mesh's vertex colours ignored (a silhouette).</summary>
+    public bool Flat { get; set; }
+
     /// <summary>Light the surface gives off by itself, added after lighting.</summary>
     public float Emission { get; set; }
 

@@ -16,6 +16,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Gets a soft blob shadow on the ground under it.</summary>
     public bool CastsShadow { get => _castsShadow; set => _castsShadow = value; }
 
+    /// <summary>
+    /// Drawn in this material where opaque things hide the mesh (a character behind a rack), so it is never lost from
+    /// sight; the mesh itself is drawn after everything opaque. Null: drawn as any other.
+    /// </summary>
+    public Material? SeenThrough { get; set; }
+
     /// <summary>Hidden renderers are skipped (the object stays active).</summary>
     public bool Visible { get; set; } = true;
 

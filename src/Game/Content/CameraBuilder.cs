@@ -19,7 +19,7 @@ internal static class CameraBuilder
         });
         root.Add<AudioListener>();
         root.Add<CameraMovement>(m => m.Configure(offset, definition.SmoothStrength));
-        root.Add<FieldOfViewFit>(f => f.Configure(areaMinX, areaMaxX));
+        root.Add<FieldOfViewFit>(f => f.Configure(areaMinX, areaMaxX, definition.PortraitWidth, definition.MinPixelsPerMetre, definition.ShownMinZ, definition.ShownMaxZ));
 
         var sun = scene.Root("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(52f, -35f, 0f);

@@ -152,7 +152,14 @@ public static class LevelTuning
             FarEnd: new Vector3(42f, 0f, FarLaneZ)),
         Traffic: new TrafficDefinition(CarSpeed: 4f, MinSpawnInterval, MaxSpawnInterval),
         Player: new PlayerDefinition(Start: new Vector3(0f, 0f, -0.5f), MoveSpeed: 6f, RotateSpeed: 7f),
-        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f, FrameMargin: 1.5f),
+        // Down to the footpath before the fence (the guide's line sits over it) and up to the far side of the road.
+        Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f, FrameMargin: 2.5f)
+        {
+            PortraitWidth = 17f,
+            MinPixelsPerMetre = 20f,
+            ShownMinZ = -8.6f,
+            ShownMaxZ = 17.4f,
+        },
         Guide: new GuideDefinition(OverCar: 2.15f, OverLot: 0.7f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f),
         // In at the office's door on the lane side; waiting between the office and the wash, clear of the player's way to it.
         Washer: new WasherDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),

@@ -78,6 +78,8 @@ internal static class Palette
     public static readonly Color Shirt = Hex(0x3F7FE0);
     public static readonly Color Overall = Hex(0x2F5FB8);
     public static readonly Color Trousers = Hex(0x2F3B55);
+    /// <summary>The player where scenery hides it: the shirt's blue, light and half see-through.</summary>
+    public static readonly Color PlayerBehind = Hex(0x8FC0FF).WithAlpha(0.7f);
     public static readonly Color Cap = Hex(0xF26B3A);
     public static readonly Color Shoe = Hex(0x2A2A2E);
     public static readonly Color WasherShirt = Hex(0xF2F0E8);

@@ -46,6 +46,13 @@ internal sealed class SceneryBuilder
     private const float LinkPastMerge = 2.5f;
     private const float LampSpacing = 9.5f;
     private const float LampInset = 2.5f;
+    // A lamp moved off a display may stand nearer the strip's end than the evenly spaced ones.
+    private const float LampEndInset = 0.6f;
+    // Where a station's display covers the strip on screen, along the lane from its middle: the badge and, on its
+    // right, the percentage; and the least gap between two lamps.
+    private const float DisplayCoversLeft = 1.2f;
+    private const float DisplayCoversRight = 4.6f;
+    private const float LampGap = 2.5f;
     private const float ArrowBeforeBarrier = 1.3f;
 
     private readonly float _padMinX;
@@ -60,6 +67,45 @@ internal sealed class SceneryBuilder
     private readonly Vector4[] _roadRects;
     private readonly Vector4 _padRect;
 
+    // A lamp at x, or moved just past (else just before) the station display it would cross on screen, or NaN where
+    // neither is clear of the displays and the other lamps within the strip.
+    private static float ClearOfDisplays(float x, LevelDefinition level, List<float> lamps, float minX, float maxX)
+    {
+        if (!UnderDisplay(x, level))
+        {
+            return x;
+        }
+        foreach (var station in level.Stations)
+        {
+            var middle = station.RoadPoint.X + station.DisplayOffset.X;
+            if (x < middle - DisplayCoversLeft || x > middle + DisplayCoversRight)
+            {
+                continue;
+            }
+            foreach (var candidate in new[] { middle + DisplayCoversRight + 0.3f, middle - DisplayCoversLeft - 0.3f })
+            {
+                if (candidate >= minX && candidate <= maxX && !UnderDisplay(candidate, level) && !lamps.Exists(l => MathF.Abs(l - candidate) < LampGap))
+                {
+                    return candidate;
+                }
+            }
+        }
+        return float.NaN;
+    }
+
+    private static bool UnderDisplay(float x, LevelDefinition level)
+    {
+        foreach (var station in level.Stations)
+        {
+            var middle = station.RoadPoint.X + station.DisplayOffset.X;
+            if (x >= middle - DisplayCoversLeft && x <= middle + DisplayCoversRight)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private SceneryBuilder(LevelDefinition level)
     {
         var road = level.Road;
@@ -73,8 +119,9 @@ internal sealed class SceneryBuilder
         var lamps = new List<float>();
         for (var x = _linkEntranceEnd + LampInset + 0.2f; x < _linkExitStart - LampInset; x += LampSpacing)
         {
-            lamps.Add(x);
+            lamps.Add(ClearOfDisplays(x, level, lamps, _linkEntranceEnd + LampInset, _linkExitStart - LampEndInset));
         }
+        lamps.RemoveAll(float.IsNaN);
         _lampXs = lamps.ToArray();
         // Before the barrier, between each two stations and past the lane's end.
         var arrows = new List<float> { road.Barrier.X - ArrowBeforeBarrier };

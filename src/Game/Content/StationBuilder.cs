@@ -32,7 +32,7 @@ internal static class StationBuilder
         for (var i = 0; i < all.Length; i++)
         {
             var definition = level.Stations[i];
-            var station = definition.Build(new StationSite(road.Stations[i].SceneObject, assets, Mark));
+            var station = definition.Build(new StationSite(road.Stations[i].SceneObject, assets, Mark, SeenShift(level.Camera)));
             station.Identify(definition, Mark(definition.Kind + "Pay", definition.At(definition.PayAt)));
             all[i] = station;
             ReportMisfit(level, i, station);
@@ -127,15 +127,16 @@ internal static class StationBuilder
     /// beside the car (<paramref name="overCar"/>: a repair spot, the filler's) also hangs a bouncing pointer over the
     /// car's side above it; spot, disc and pointer show only while that part of the car waits for the work.
     /// </summary>
-    internal static SeparateTrigger Spot(SceneObject station, string name, StationSpot definition, LevelAssets assets, bool overCar)
+    internal static SeparateTrigger Spot(StationSite site, string name, StationSpot definition, bool overCar)
     {
+        var (station, assets, seen) = (site.Station, site.Assets, site.SeenShift);
         var radius = definition.Radius;
         var spot = station.Child(name, LocalFromWorldOffset(new Vector3(definition.Offset.X, 0f, definition.Offset.Y)));
         spot.Add<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = radius;
-            c.Center = new Vector3(0f, 0.5f, 0f);
+            c.Radius = radius + SpotSlack;
+            c.Center = LocalFromWorldOffset(new Vector3(seen.X, 0.5f, seen.Y));
         });
         // The circle sprites fill 60 of their 64 texels' half width: this size puts the disc's edge on the trigger's.
         var size = radius * 2f * 64f / 60f;
@@ -151,6 +152,20 @@ internal static class StationBuilder
         }
         return spot.Add<SeparateTrigger>();
     }
+
+    /// <summary>From the side of a car in the lane to the middle of a lot's padlock, in metres.</summary>
+    private const float PadlockClearance = 1.1f;
+
+    /// <summary>How much wider than its disc a spot takes the player in, in metres.</summary>
+    public const float SpotSlack = 0.25f;
+
+    /// <summary>
+    /// From where the player's feet are to where the camera shows its body on the ground: the camera looks down at a
+    /// slant, so a body standing in front of a disc is seen on it. A spot's trigger sits that far towards the feet, so
+    /// standing "in" the ring as the player sees it counts.
+    /// </summary>
+    internal static Vector2 SeenShift(CameraDefinition camera) =>
+        new Vector2(camera.Offset.X, camera.Offset.Z) * (PlayerBuilder.BodyMiddle / camera.Offset.Y);
 
     /// <summary>A bouncing pointer at <paramref name="at"/> under <paramref name="parent"/>, pointing down at what lies under it.</summary>
     internal static SceneObject Pointer(SceneObject parent, Vector3 at, LevelAssets assets)
@@ -180,7 +195,8 @@ internal static class StationBuilder
             shadows.Blob(x + 0.08f, z + 0.1f, 0.42f, 0.42f, 0.025f);
         }
         locked.Child("Cones").Draw(cones.Build("lot cones"), assets.VertexColored);
-        var padlockAt = new Vector3(centre.X, 1.5f, centre.Y);
+        // On the camera side of the lane, so a car driving through the lot passes behind the padlock and its texts.
+        var padlockAt = new Vector3(centre.X, 1.5f, MathF.Min(centre.Y, -(CarShape.Width / 2f + PadlockClearance)));
         shadows.Blob(padlockAt.X, padlockAt.Z, 0.7f, 0.45f, 0.025f, 0.6f);
         locked.Child("Shadows").Draw(shadows.Build("lot shadows"), assets.StaticShadows);
         locked.Child("Padlock", padlockAt).Scaled(new Vector3(1.6f)).Draw(StationProps.Padlock(), assets.VertexColored).Add<Hover>();

@@ -4,4 +4,5 @@ namespace Game.Content;
 /// <param name="Station">The station's road point object: the station stands on it, facing along the lane.</param>
 /// <param name="Assets">The level's shared materials, meshes and templates.</param>
 /// <param name="Mark">Makes a mark the autopilot (or a helper) walks to, at a world position, with a name.</param>
-internal sealed record StationSite(SceneObject Station, LevelAssets Assets, Func<string, Vector3, Transform> Mark);
+/// <param name="SeenShift">From the player's feet to where the camera shows its body on the ground (<see cref="StationBuilder.SeenShift"/>): the spots take the player in there.</param>
+internal sealed record StationSite(SceneObject Station, LevelAssets Assets, Func<string, Vector3, Transform> Mark, Vector2 SeenShift);

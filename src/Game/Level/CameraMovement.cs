@@ -10,6 +10,8 @@ public sealed class CameraMovement : Behaviour
     private float _offsetScale = 1f;
     private float _centreX;
     private float _slackX = float.PositiveInfinity;
+    private float _nearestZ = float.NegativeInfinity;
+    private float _farthestZ = float.PositiveInfinity;
 
     /// <summary>The camera's offset from the player; its height is kept as given, whatever the player's height.</summary>
     public Vector3 StartOffset => _startOffset;
@@ -32,6 +34,17 @@ public sealed class CameraMovement : Behaviour
         _offsetScale = offsetScale;
         _centreX = centreX;
         _slackX = slackX;
+    }
+
+    /// <summary>
+    /// Keeps the camera's z at least <paramref name="nearestZ"/> (its view's lower edge on the nearest ground worth
+    /// showing) and, where that leaves room, at most <paramref name="farthestZ"/> (its upper edge on the farthest);
+    /// a view that shows both at once stands at the nearest.
+    /// </summary>
+    internal void FrameDepth(float nearestZ, float farthestZ)
+    {
+        _nearestZ = float.IsNaN(nearestZ) ? float.NegativeInfinity : nearestZ;
+        _farthestZ = float.IsNaN(farthestZ) ? float.PositiveInfinity : farthestZ;
     }
 
     /// <inheritdoc />
@@ -73,6 +86,8 @@ public sealed class CameraMovement : Behaviour
         var p = _player!.Position;
         var offset = _startOffset * _offsetScale;
         var x = float.IsPositiveInfinity(_slackX) ? p.X : Math.Clamp(p.X, _centreX - _slackX, _centreX + _slackX);
-        return new Vector3(x + offset.X, offset.Y, p.Z + offset.Z);
+        var z = p.Z + offset.Z;
+        z = _farthestZ >= _nearestZ ? Math.Clamp(z, _nearestZ, _farthestZ) : _nearestZ;
+        return new Vector3(x + offset.X, offset.Y, z);
     }
 }

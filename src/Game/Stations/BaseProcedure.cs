@@ -168,6 +168,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
         _progressDisplay = LevelManager.Instance!.UI!.InstantiateProcedureDisplay();
         _remainMoneyDisplay?.SetText(_procedureInfo.RemainMoneyForUnlock.ToString());
         _progressDisplay.Initialize(Transform, true);
+        _progressDisplay.CallsFor = this;
         if (_displayOffset is { } offset)
         {
             _progressDisplay.Offset = offset;
@@ -181,11 +182,39 @@ public abstract class BaseProcedure : Behaviour, IPayee
         UpdateLockedState();
     }
 
+    /// <summary>The display over the station (made at the first frame), for the guide and tests.</summary>
+    public ProcedureProgressDisplay? ProgressDisplay => _progressDisplay;
+
+    /// <summary>True while the player stands in the work area.</summary>
+    public bool PlayerInWorkArea { get; private set; }
+
+    /// <summary>
+    /// True while a car stands here for its work and nobody is at it: the player is elsewhere (and no helper works
+    /// here). The display over the station pulses then, and its arrow at the screen's edge when the station is out of view.
+    /// </summary>
+    public bool WaitsForPlayer => _progressDisplay is { } display && display.SceneObject.ActiveSelf && IsUnlocked
+        && _carOnProcedure is not null && !PlayerInWorkArea && !HelperAtWork;
+
+    /// <summary>
+    /// What the player does next at this station's car, for the guide's first time at a station: false while there is
+    /// nothing to do. The base says false; a kind whose first job the guide walks through says its steps (the pump:
+    /// take the nozzle, hold it at the filler).
+    /// </summary>
+    public virtual bool FirstJobCue(Player player, out GuideCue cue)
+    {
+        cue = default;
+        return false;
+    }
+
+    /// <summary>True while someone other than the player does the work (a hired washer); the base says no.</summary>
+    protected virtual bool HelperAtWork => false;
+
     /// <summary>Passes the player's entry into the work area to <see cref="PlayerEnterToProcedure"/>.</summary>
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.GetComponent<Player>() is not null)
         {
+            PlayerInWorkArea = true;
             PlayerEnterToProcedure();
         }
     }
@@ -195,6 +224,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
     {
         if (other.GetComponent<Player>() is not null)
         {
+            PlayerInWorkArea = false;
             PlayerExitFromProcedure();
         }
     }
@@ -271,18 +301,38 @@ public abstract class BaseProcedure : Behaviour, IPayee
         var income = _procedureInfo.Income;
         // Saturates instead of wrapping round to a negative balance near the top of the int range.
         var before = data.Money;
-        data.Money = income > 0 && before > int.MaxValue - income ? int.MaxValue : before + income;
-        IncomePaid?.Invoke(data.Money - before);
+        var paid = income > 0 && before > int.MaxValue - income ? int.MaxValue - before : income;
+        var counter = MoneyInFlight.Of(Runtime.Current);
+        var over = Transform.Position + IncomeCashOffset;
+        counter?.Expect(paid, over);
+        data.Money = before + paid;
+        IncomePaid?.Invoke(paid);
         TapticManager.Instance?.Call(TapticType.ImpactLight);
         var player = LevelManager.Instance!.Player!.Transform;
         // One bundle per 5 paid, up to a handful: a franchise's large incomes throw no cloud of objects.
-        for (var i = 0; i < Math.Min(income / 5, MaxIncomeBundles); i++)
+        var bundles = Math.Min(income / CashPerBundle, MaxIncomeBundles);
+        for (var i = 0; i < bundles; i++)
         {
-            var position = Transform.Position + IncomeCashOffset + 1.5f * Rand.InsideUnitSphere();
+            var position = over + 1.5f * Rand.InsideUnitSphere();
             var cash = SceneObject.Instantiate(_cashTemplate!, position, Rand.Rotation());
-            cash.Init(player, i * 0.2f);
+            if (counter is not null)
+            {
+                // The last bundle carries what the others leave, so the counter ends on the stored balance.
+                cash.InitToCounter(counter, i < bundles - 1 ? paid / bundles : paid - paid / bundles * (bundles - 1), i * 0.2f);
+            }
+            else
+            {
+                cash.Init(player, i * 0.2f);
+            }
+        }
+        if (bundles == 0)
+        {
+            counter?.Land(paid);
         }
     }
+
+    /// <summary>The income one bundle of cash stands for.</summary>
+    private const int CashPerBundle = 5;
 
     /// <summary>
     /// Hook 6, whenever the progress grows or is set: the base raises <see cref="OnProgressChanged"/>. Kinds call the

@@ -45,6 +45,24 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
     /// <summary>What it is doing while it works at the car ("refuelling").</summary>
     protected abstract string WorkingActivity { get; }
 
+    /// <summary>The guide's line at the first car while the player has not the tool ("Take the nozzle at the pump").</summary>
+    public abstract string TakeToolLine { get; }
+
+    /// <summary>The guide's line while the player carries the tool to the waiting car.</summary>
+    public abstract string UseToolLine { get; }
+
+    /// <summary>Take the tool (the pointer over its spot), then hold it by the car (whose spot has its own pointer).</summary>
+    public override bool FirstJobCue(Player player, out GuideCue cue)
+    {
+        if (!IsUnlocked || _waiting is null)
+        {
+            cue = default;
+            return false;
+        }
+        cue = HoldsTool(player) ? new GuideCue(UseToolLine, null) : new GuideCue(TakeToolLine, _toolTrigger!.Transform);
+        return true;
+    }
+
     /// <summary>Where the player takes the tool.</summary>
     protected SeparateTrigger? ToolTrigger => _toolTrigger;
 
@@ -68,10 +86,10 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
         if (HoldsTool(player))
         {
             activity = WorkingActivity;
-            return _carSpotTrigger?.Transform.Position;
+            return _carSpotTrigger?.Centre;
         }
         activity = TakingActivity;
-        return _toolTrigger?.Transform.Position;
+        return _toolTrigger?.Centre;
     }
 
     /// <summary>Wires the spots after the base found the road point, and hides the car's spot until a car needs it.</summary>
@@ -106,9 +124,10 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
     }
 
     /// <summary>Gives the player the tool when it steps on the tool's spot empty-handed, once the station is open.</summary>
-    protected void TakeToolTriggerEnter(Collider collider)
+    protected void TakeToolTriggerEnter(Collider collider) => TakeTool(collider.GetComponent<Player>());
+
+    private void TakeTool(Player? player)
     {
-        var player = collider.GetComponent<Player>();
         if (player is null || !IsUnlocked || player.ItemInHands.Exists())
         {
             return;
@@ -152,6 +171,11 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
     protected override void OnFrame()
     {
         _working = false;
+        // The spot is wide: one who put the tool back while standing on it takes it again by standing there.
+        if (PlayerInWorkArea && _toolTrigger!.HoldsPlayer && _toolTrigger.SceneObject.ActiveInHierarchy)
+        {
+            TakeTool(LevelManager.Instance?.Player);
+        }
         if (_waiting is null || LevelManager.Instance?.Player is not { } player)
         {
             return;

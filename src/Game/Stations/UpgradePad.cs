@@ -67,6 +67,9 @@ public sealed class UpgradePad : Behaviour, IPayee
     /// <summary>Whether every level is bought.</summary>
     public bool IsMax => _upgrades?.IsMax(_kind) ?? true;
 
+    /// <summary>Whether the pad sells what the level did not have (staff, offered only after so many washes), not a faster level of what it has.</summary>
+    public bool BringsSomethingNew => _upgrades?.Definition(_kind) is { OfferedAfterWashes: > 0 };
+
     /// <summary>What the pad's next level costs now, or 0 while it sells nothing (not offered yet, or at its top level).</summary>
     public int PriceToPay => IsOffered && !IsMax ? RemainingPrice : 0;
 

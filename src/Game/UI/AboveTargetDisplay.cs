@@ -141,7 +141,7 @@ public class AboveTargetDisplay : Behaviour
             x = Math.Clamp(x, PinMinX, PinMaxX);
             y = Math.Clamp(y, PinMinY, PinMaxY);
         }
-        var anchor = new Vector2(x, y);
+        var anchor = KeptClear.Below(new Vector2(x, y), _rect);
         _rect.AnchorMin = anchor;
         _rect.AnchorMax = anchor;
     }

@@ -2,8 +2,8 @@ namespace Game.UI;
 
 /// <summary>
 /// A one-time hint on how to walk. It shows only while the stored flag <see cref="ShownKey"/> is absent, fades
-/// out once the player has walked for <see cref="WalkSeconds"/> of game time, and then stores the flag so the
-/// next run starts without it.
+/// out once the player has walked for <see cref="WalkSeconds"/> of game time (by the keys or the joystick, or walked
+/// by the autopilot), and then stores the flag so the next run starts without it.
 /// </summary>
 public sealed class FirstRunHint : Behaviour
 {
@@ -11,12 +11,14 @@ public sealed class FirstRunHint : Behaviour
     public const string ShownKey = "HintShown";
 
     private const float MinMoveSquared = 0.01f;
+    private const float MinStepSquared = 1e-4f;
 
     [Authored] private CanvasGroup? _group;
     [Authored] private float _walkSeconds = 1f;
     [Authored] private float _fadeDuration = 0.6f;
 
     private float _walked;
+    private Vector3? _lastPlayerPosition;
     private bool _fading;
     private Tween _fade;
     private Action? _onFaded;
@@ -60,7 +62,14 @@ public sealed class FirstRunHint : Behaviour
         {
             return;
         }
-        if (Input.MoveAxes.LengthSquared() > MinMoveSquared)
+        var stepped = false;
+        if (LevelManager.Instance?.Player is { } player)
+        {
+            var position = player.Transform.Position;
+            stepped = _lastPlayerPosition is { } last && Vector3.DistanceSquared(position, last) > MinStepSquared;
+            _lastPlayerPosition = position;
+        }
+        if (stepped || Input.MoveAxes.LengthSquared() > MinMoveSquared)
         {
             _walked += Time.DeltaTime;
         }
@@ -75,6 +84,18 @@ public sealed class FirstRunHint : Behaviour
             return;
         }
         _fade = _group.TweenAlpha(0f, _fadeDuration).SetEase(Ease.Linear).OnComplete(_onFaded);
+    }
+
+    /// <summary>
+    /// Hides the hint while the guide shows a line of its own (one line at a time) and shows it again after; the
+    /// walking that makes it go still counts meanwhile.
+    /// </summary>
+    public void GiveWay(bool toGuide)
+    {
+        if (_group is not null && !_fading)
+        {
+            _group.Alpha = toGuide ? 0f : 1f;
+        }
     }
 
     /// <inheritdoc />

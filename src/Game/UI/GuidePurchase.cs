@@ -9,7 +9,13 @@ public sealed class GuidePurchase
     private readonly BaseProcedure? _station;
     private readonly UpgradePad? _pad;
 
-    private GuidePurchase(BaseProcedure? station, UpgradePad? pad, Transform target, float height, string line, string? boughtLine)
+    private readonly string _savingFormat;
+    private readonly bool _opensStation;
+    private string _savingLine = "";
+    private int _savingFor = -1;
+
+    private GuidePurchase(BaseProcedure? station, UpgradePad? pad, Transform target, float height, string line, string? boughtLine,
+        bool opensSomethingNew, string savingFormat)
     {
         _station = station;
         _pad = pad;
@@ -17,23 +23,44 @@ public sealed class GuidePurchase
         Height = height;
         Line = line;
         BoughtLine = boughtLine;
+        _opensStation = opensSomethingNew;
+        _savingFormat = savingFormat;
     }
 
     /// <summary>
     /// A locked station, bought by standing on its lot at <paramref name="target"/>; <paramref name="boughtLine"/> shows
     /// for a moment once it opens, since the cars already on the road were made before it and drive past it.
     /// </summary>
-    public static GuidePurchase Station(BaseProcedure station, Transform target, float height, string line, string boughtLine) =>
-        new(station, null, target, height, line, boughtLine);
+    /// <paramref name="savingFormat"/> is the line while the balance does not pay for it yet, {0} the amount missing.
+    public static GuidePurchase Station(BaseProcedure station, Transform target, float height, string line, string? boughtLine, string savingFormat) =>
+        new(station, null, target, height, line, boughtLine, opensSomethingNew: true, savingFormat);
 
-    /// <summary>An upgrade pad, bought by standing on it.</summary>
-    public static GuidePurchase Pad(UpgradePad pad, float height, string line) => new(null, pad, pad.Transform, height, line, null);
+    /// <summary>An upgrade pad, bought by standing on it; <paramref name="savingFormat"/> as for a station.</summary>
+    public static GuidePurchase Pad(UpgradePad pad, float height, string line, string savingFormat = "", float towardsCamera = 0f) =>
+        new(null, pad, pad.Transform, height, line, null, opensSomethingNew: false, savingFormat) { TowardsCamera = towardsCamera };
+
+    /// <summary>Whether buying it opens something new (a station, staff): the purchases worth saving for.</summary>
+    public bool OpensSomethingNew => _opensStation || (_pad?.BringsSomethingNew ?? false);
+
+    /// <summary>The line while the balance is <paramref name="missing"/> short of it; made again only when that changes.</summary>
+    public string SavingLine(int missing)
+    {
+        if (missing != _savingFor)
+        {
+            _savingFor = missing;
+            _savingLine = string.Format(System.Globalization.CultureInfo.InvariantCulture, _savingFormat, missing);
+        }
+        return _savingLine;
+    }
 
     /// <summary>What the pointer hangs over.</summary>
     public Transform Target { get; }
 
     /// <summary>How high over <see cref="Target"/> the pointer hangs.</summary>
     public float Height { get; }
+
+    /// <summary>How far towards the camera from <see cref="Target"/> the pointer hangs (over a pad: clear of its sign beyond).</summary>
+    public float TowardsCamera { get; private init; }
 
     /// <summary>The guide's line while it points here.</summary>
     public string Line { get; }
@@ -53,6 +80,9 @@ public sealed class GuidePurchase
         }
         return _pad?.PriceToPay ?? 0;
     }
+
+    /// <summary>Whether a station's lot has been paid for in part.</summary>
+    public bool PartPaid => _station is { IsUnlocked: false } station && station.Info.RemainMoneyForUnlock < station.Info.DefaultCost;
 
     /// <summary>Whether the player is paying for it now, so the pointer has done its work.</summary>
     public bool BeingPaid => _station?.IsTakingPayment ?? _pad?.PlayerOnPad ?? false;

@@ -1,18 +1,43 @@
 namespace Game.UI;
 
-/// <summary>The balance counter: always shows the stored balance.</summary>
+/// <summary>
+/// The balance counter: shows the stored balance less the income still flying to it (<see cref="MoneyInFlight"/>), so a
+/// reward ticks up as its bundles land while the stored balance changed at once; spending shows at once.
+/// </summary>
 public sealed class MoneyCountDisplay : Behaviour
 {
     private Text? _view;
     private DataContainer? _subscribed;
     private Action? _update;
     private int _shown = int.MinValue;
+    private readonly MoneyInFlight _inFlight = new();
+    private RectTransform? _rect;
+
+    /// <summary>The income on its way to this counter.</summary>
+    public MoneyInFlight InFlight => _inFlight;
 
     /// <inheritdoc />
     protected override void OnCreated()
     {
         _view = GetComponent<Text>();
+        _rect = SceneObject.RectTransform;
         _update = UpdateMonetCount;
+        _inFlight.Landed += _update;
+        Runtime.Current.SetService(_inFlight);
+        PlaceCounterPoint();
+    }
+
+    /// <inheritdoc />
+    protected override void OnLateFrame() => PlaceCounterPoint();
+
+    private void PlaceCounterPoint()
+    {
+        if (Camera.Main is not { } camera || _rect is null)
+        {
+            return;
+        }
+        var centre = _rect.GetScreenRect().Center;
+        _inFlight.CounterPoint = camera.ScreenToWorldPoint(new Vector3(centre, MoneyInFlight.CounterDepth));
     }
 
     /// <inheritdoc />
@@ -45,7 +70,7 @@ public sealed class MoneyCountDisplay : Behaviour
         }
     }
 
-    /// <summary>Shows the stored balance, rebuilding the text only when it changed; called on every balance change.</summary>
+    /// <summary>Shows the balance less what is in flight, rebuilding the text only when it changed; called on every balance change.</summary>
     public void UpdateMonetCount()
     {
         var data = DataManager.Instance?.DataContainer;
@@ -53,7 +78,7 @@ public sealed class MoneyCountDisplay : Behaviour
         {
             return;
         }
-        var money = data.Money;
+        var money = Math.Max(0, data.Money - _inFlight.Pending);
         if (money != _shown || _view.Content.Length == 0)
         {
             _shown = money;

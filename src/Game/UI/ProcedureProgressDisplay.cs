@@ -1,6 +1,9 @@
 namespace Game.UI;
 
-/// <summary>A station's progress over the station: fill, percentage and icon, or an arrow towards it when it is off-screen.</summary>
+/// <summary>
+/// A station's progress over the station: fill, percentage and icon, or an arrow towards it when it is off-screen;
+/// either pulses while the station's car waits for the player.
+/// </summary>
 public sealed class ProcedureProgressDisplay : AboveTargetDisplay
 {
     [Authored] private Image? _fillImage;
@@ -12,6 +15,17 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
 
     private int _shownPercent;
     private bool _percentShown;
+    private float _pulsePhase;
+
+    /// <summary>Pulses per second and how much larger the display grows at the top of a pulse.</summary>
+    private const float PulseRate = 1.6f;
+    private const float PulseGrowth = 0.22f;
+
+    /// <summary>The station whose waiting car the display calls the player to; null: it never pulses.</summary>
+    public BaseProcedure? CallsFor { get; set; }
+
+    /// <summary>True while the display pulses: its station's car waits for the player.</summary>
+    public bool Pulsing { get; private set; }
 
     internal void Configure(Image fill, Image icon, Text percents, SceneObject onScreen, SceneObject beyondScreen, RectTransform pointer)
     {
@@ -70,6 +84,29 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
             _beyondScreenView.SetActive(beyond);
         }
         RotatePointer();
+        Pulse();
+    }
+
+    private void Pulse()
+    {
+        var pulsing = CallsFor is { WaitsForPlayer: true };
+        if (!pulsing && !Pulsing)
+        {
+            return;
+        }
+        Pulsing = pulsing;
+        _pulsePhase = pulsing ? (_pulsePhase + Time.DeltaTime * PulseRate) % 1f : 0f;
+        // A quick swell and a slow fall, like a heartbeat.
+        var swell = MathF.Pow(MathF.Sin(_pulsePhase * MathF.PI), 2f);
+        var scale = new Vector3(1f + PulseGrowth * swell, 1f + PulseGrowth * swell, 1f);
+        if (_onScreenView is not null)
+        {
+            _onScreenView.Transform.LocalScale = scale;
+        }
+        if (_beyondScreenView is not null)
+        {
+            _beyondScreenView.Transform.LocalScale = scale;
+        }
     }
 
     /// <summary>Turns the off-screen arrow to point from the player towards the station.</summary>
@@ -80,13 +117,6 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
         {
             return;
         }
-        var d = _target.Position - player.Transform.Position;
-        if (d.LengthSquared() < 1e-12f)
-        {
-            return;
-        }
-        d = Vector3.Normalize(d);
-        var angle = MathF.Atan2(d.X, -d.Z) * (180f / MathF.PI) % 360f;
-        _pointer.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        EdgeArrow.Turn(_pointer, player.Transform.Position, _target.Position);
     }
 }

@@ -39,6 +39,49 @@ public class WorldTextRendererTests
         }
     }
 
+    [DisplayFact]
+    public void A_text_too_small_to_read_from_afar_is_drawn_at_the_smallest_readable_size_and_a_large_one_as_it_is()
+    {
+        using var t = new TestRuntime(screen: new Vector2(Width, Height));
+        using var host = new DesktopHost(t.Runtime, new DesktopOptions { Width = Width, Height = Height, Audio = false });
+        host.DrawEveryFrame = true;
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -30f);
+        camera.FieldOfView = 40f;
+        var text = new SceneObject("text").AddComponent<WorldText>();
+        text.Text = "MAX";
+        text.Color = new Color(0.1f, 0.9f, 0.1f);
+
+        // At 30 m a 0.05 m text would be under a pixel; capitals of a 12 px font stand some 8 px.
+        text.Size = 0.05f;
+        var small = GreenRows(ScreenCapture.Frame(host, t));
+        Assert.InRange(small, 7, 13);
+
+        // 2 m at 30 m is a font of some 34 px, its capitals some 21 px: drawn at its own size.
+        text.Size = 2f;
+        var large = GreenRows(ScreenCapture.Frame(host, t));
+        Assert.InRange(large, 17, 26);
+    }
+
+    // How many rows of the frame hold the text's green.
+    private static int GreenRows(byte[] rgb)
+    {
+        var rows = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var i = (y * Width + x) * 3;
+                if (rgb[i + 1] > 150 && rgb[i] < 80)
+                {
+                    rows++;
+                    break;
+                }
+            }
+        }
+        return rows;
+    }
+
     private static (float Centre, int Pixels) GreenCentre(byte[] rgb)
     {
         double sum = 0;

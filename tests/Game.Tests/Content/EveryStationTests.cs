@@ -80,11 +80,13 @@ public sealed class EveryStationTests
         var camera = Camera.Main!;
         var (minX, maxX) = level.FramedX;
         var standings = level.Stations.Select(s => s.At(s.PayAt)).Append(new Vector3(minX, 0f, -1f)).Append(new Vector3(maxX, 0f, -1f));
+        // A portrait window shows the station the player works at; a wide one every station from anywhere.
+        var whole = width >= height && width / level.Camera.MinPixelsPerMetre >= maxX - minX;
         foreach (var standAt in standings)
         {
             player.Position = new Vector3(standAt.X, player.Position.Y, standAt.Z);
             t.StepSeconds(5);
-            foreach (var station in level.Stations)
+            foreach (var station in level.Stations.Where(s => whole || s.At(s.PayAt) == standAt))
             {
                 var area = station.WorkArea;
                 var near = station.At(new Vector2(area.Centre.X - area.Size.X / 2f, area.Centre.Y));

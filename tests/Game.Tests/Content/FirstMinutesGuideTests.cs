@@ -77,15 +77,17 @@ public sealed class FirstMinutesGuideTests
 
     [Theory]
     // Balance, the hose's level bought, whether the tire bay is open, whether the pump is: the line the guide shows (null: none).
-    [InlineData(100, 0, true, null)]                                          // nothing paid for in full yet
-    [InlineData(500, 0, true, "Stand on the HOSE pad to buy it", true)]     // the cheapest: the hose at 300, walk 480
+    [InlineData(100, 0, true, "Save 300 more for the fuel pump")]           // nothing paid for in full yet: save for the pump
+    [InlineData(300, 0, true, "Save 100 more for the fuel pump")]           // the hose at 300 waits: the pump opens something new
+    [InlineData(500, 0, true, "Stand on the air pump's lot to buy it", true)] // the air pump at 450 before the hose at 300
     [InlineData(500, 2, true, "Stand on the fuel pump's lot to buy it")]    // the pump at 400 before the hose's third level at 470
-    [InlineData(470, 3, true, "Stand on the fuel pump's lot to buy it")]    // the hose at the top: the pump, the walk beyond the balance
+    [InlineData(470, 3, true, "Stand on the fuel pump's lot to buy it")]    // the hose at the top: the pump
     [InlineData(5000, 0, false, null)]                                        // before the tire bay, purchases wait
-    public void After_the_first_two_stations_the_guide_points_at_the_cheapest_purchase_the_balance_pays_for(int money, int hoseLevel, bool tiresOpen, string? line,
+    public void After_the_first_two_stations_the_guide_points_at_what_is_worth_saving_for(int money, int hoseLevel, bool tiresOpen, string? line,
         bool pumpOpen = false)
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", money);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), hoseLevel);
@@ -110,14 +112,63 @@ public sealed class FirstMinutesGuideTests
     }
 
     [Fact]
-    public void The_pointer_leaves_a_pad_once_the_player_stands_on_it_and_moves_on_when_nothing_more_is_paid_for()
+    public void One_line_at_a_time_the_walking_hint_gives_way_while_the_guide_speaks()
+    {
+        using var t = LevelSmokeTests.StartGame(autoplay: false);
+        var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
+        var hint = Scenes.FindFirst<FirstRunHint>()!;
+        var group = hint.SceneObject.GetComponent<CanvasGroup>()!;
+        t.Step(2);
+        Assert.Null(guide.ShownLine);
+        Assert.Equal(1f, group.Alpha);
+
+        var wash = Scenes.FindFirst<CarWashing>()!;
+        t.StepUntil(() => wash.CarWaiting, maxSeconds: 60);
+        t.Step();
+        Assert.Equal(GuideStep.WalkToCar, guide.Shown);
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(hint.SceneObject.ActiveInHierarchy, "the hint waits for the player to walk");
+        Assert.Empty(t.Errors);
+    }
+
+    [Theory]
+    // The balance: with every station open, the washer offered (after 60 washes) is worth saving for before faster
+    // levels; once it is hired, the cheapest level the balance pays for again.
+    [InlineData(220, false, "Save 640 more for the WASHER pad")]
+    [InlineData(300, false, "Save 560 more for the WASHER pad")]
+    [InlineData(300, true, "Stand on the HOSE pad to buy it")]
+    public void With_every_station_open_the_staff_offered_is_saved_for_before_faster_levels(int money, bool hired, string line)
     {
         var store = new MemoryPrefsStore();
-        // The hose (300) is the cheapest purchase and its next level (380) is beyond what is left after it.
-        store.SetInt("Money", 500);
+        store.SetInt(FirstRunHint.ShownKey, 1);
+        store.SetInt("Money", money);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         store.SetInt("TireFitting_remain_money_for_unlock", 0);
         store.SetInt("Refuelling_remain_money_for_unlock", 0);
+        store.SetInt("TireInflating_remain_money_for_unlock", 0);
+        store.SetInt("Washing_served_cars", 70);
+        if (hired)
+        {
+            store.SetInt(Upgrades.LevelKey(UpgradeKind.HiredWasher), 1);
+        }
+        using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
+        t.Step(2);
+        var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
+        Assert.Equal(line, guide.ShownLine);
+        Assert.Equal(guide.ShownPurchase!.Target.Position.X, guide.Transform.Find("Marker")!.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_pointer_leaves_a_pad_once_the_player_stands_on_it_and_moves_on_when_nothing_more_is_paid_for()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
+        store.SetInt("Money", 300);
+        store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
+        store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        // With every station open and no staff offered yet, the cheapest upgrade the balance pays for.
+        store.SetInt("Refuelling_remain_money_for_unlock", 0);
+        store.SetInt("TireInflating_remain_money_for_unlock", 0);
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
         t.Step(2);
         var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
@@ -140,6 +191,7 @@ public sealed class FirstMinutesGuideTests
     public void Buying_the_fuel_pump_says_new_customers_will_come_for_it()
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", 450);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         // The hose at its top level: the pump at 400 is the cheapest purchase.
@@ -170,6 +222,7 @@ public sealed class FirstMinutesGuideTests
     public void A_save_from_before_the_guide_that_shows_the_wash_worked_skips_the_wash_steps(int money, bool tiresOpen, bool hasEntry, bool washDone)
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", money);
         if (tiresOpen)
         {
@@ -192,6 +245,7 @@ public sealed class FirstMinutesGuideTests
     public void A_lot_paid_in_part_is_not_the_step_done_and_its_line_comes_back_with_more_money()
     {
         var store = new MemoryPrefsStore();
+        store.SetInt(FirstRunHint.ShownKey, 1);
         store.SetInt("Money", 30);
         store.SetInt(FirstMinutesGuide.DoneKey, (1 << (int)GuideStep.WalkToCar) | (1 << (int)GuideStep.KeepMoving));
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);

@@ -17,9 +17,9 @@ public class LevelSmokeTests
     }
 
     internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false,
-        Action<Runtime>? services = null)
+        Vector2? screen = null, Action<Runtime>? services = null)
     {
-        var t = new TestRuntime(seed: seed, store: store, resourceFolder: ShippedResources());
+        var t = new TestRuntime(seed: seed, store: store, screen: screen, resourceFolder: ShippedResources());
         // Services the level finds when it starts (an analytics sink, a wall clock).
         services?.Invoke(t.Runtime);
         GameContent.Register(t.Runtime, autoplay, debug, level, hireWasher);

@@ -2,7 +2,10 @@ using Game.Content;
 
 namespace Game.Tests.Content;
 
-/// <summary>The real level's camera in windows of every shape: the barrier's arm, the stations and the fuel pump's far edge and canopy stay on screen.</summary>
+/// <summary>
+/// The real level's camera in windows of every shape: the barrier's arm, the stations and the fuel pump's far edge and
+/// canopy stay on screen in a wide window; a portrait or small one shows them as the player walks along, the player always.
+/// </summary>
 public sealed class ServiceAreaFramingTests
 {
     [Theory]
@@ -28,18 +31,35 @@ public sealed class ServiceAreaFramingTests
         var canopyCorner = fuel.RoadPoint + new Vector3(canopy.BoundsMax.X, canopy.BoundsMax.Y, canopy.BoundsMin.Z);
         var points = new[] { barrierArm, level.Station<WashDefinition>().RoadPoint, level.Station<TireBayDefinition>().RoadPoint, bayEdge, fuel.RoadPoint, pumpEdge, canopyCorner };
 
-        foreach (var standAt in new[] { level.Station<WashDefinition>().At(new Vector2(-3f, -2.5f)), level.Station<TireBayDefinition>().At(level.Station<TireBayDefinition>().PickUp.Offset), fuel.At(fuel.Nozzle.Offset), new Vector3(minX, 0f, -1f), new Vector3(maxX, 0f, -1f) })
+        // The whole width at once only where the window is wider than tall and has the pixels to show it readably.
+        var whole = width >= height && width / level.Camera.MinPixelsPerMetre >= maxX - minX;
+        var seen = new bool[points.Length];
+        var atStations = new[] { level.Station<WashDefinition>().At(new Vector2(-3f, -2.5f)), level.Station<TireBayDefinition>().At(level.Station<TireBayDefinition>().PickUp.Offset), fuel.At(fuel.Nozzle.Offset) };
+        foreach (var standAt in atStations.Concat(new[] { new Vector3(minX, 0f, -1f), new Vector3(maxX, 0f, -1f) }))
         {
             player.Position = new Vector3(standAt.X, player.Position.Y, standAt.Z);
             t.StepSeconds(5);
-            foreach (var point in points)
+            // At work the player is always in view; the framed range's very ends are the view's own edges.
+            Assert.True(!atStations.Contains(standAt) || InView(camera, player.Position), $"{width}x{height}: the player at {player.Position} (put at {standAt}) is at {camera.WorldToViewportPoint(player.Position)} in the view");
+            for (var i = 0; i < points.Length; i++)
             {
-                var v = camera.WorldToViewportPoint(point);
-                Assert.True(v.X is > 0f and < 1f && v.Y is > 0f and < 1f && v.Z > 0f,
-                    $"{width}x{height}, player at {standAt}: {point} is at {v} in the view (field of view {camera.FieldOfView:0.#}°)");
+                var inView = InView(camera, points[i]);
+                seen[i] |= inView;
+                Assert.True(inView || !whole,
+                    $"{width}x{height}, player at {standAt}: {points[i]} is at {camera.WorldToViewportPoint(points[i])} in the view (field of view {camera.FieldOfView:0.#}°)");
             }
+        }
+        for (var i = 0; i < points.Length; i++)
+        {
+            Assert.True(seen[i], $"{width}x{height}: {points[i]} was never in view");
         }
         Assert.InRange(camera.FieldOfView, level.Camera.FieldOfView - 0.01f, 75.01f);
         Assert.Empty(t.Errors);
+    }
+
+    private static bool InView(Camera camera, Vector3 point)
+    {
+        var v = camera.WorldToViewportPoint(point);
+        return v.X is > 0f and < 1f && v.Y is > 0f and < 1f && v.Z > 0f;
     }
 }

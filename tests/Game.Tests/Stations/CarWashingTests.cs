@@ -132,7 +132,7 @@ public sealed class CarWashingTests
             var end = t.Runtime.Clock.UnscaledElapsed + seconds;
             while (t.Runtime.Clock.UnscaledElapsed < end)
             {
-                t.Step();
+                site.StepMoving(t);
                 sprayed |= site.Spray.IsPlaying;
             }
         }
@@ -143,6 +143,32 @@ public sealed class CarWashingTests
         Watch(1);
 
         Assert.Equal(sprays, sprayed);
+    }
+
+    [Fact]
+    public void The_hose_sprays_while_its_holder_moves_and_stops_soon_after_it_stands_still()
+    {
+        using var t = new TestRuntime();
+        var site = Build(t);
+        site.Level.MovePlayer(t, Inside);
+        site.DirtyCarArrives();
+        // The hose reaches the hand while the player stands: no spray.
+        t.StepSeconds(1);
+        Assert.Same(site.Player.RightHandContainer, site.Wash.Hose!.Parent);
+        Assert.False(site.Spray.IsPlaying);
+
+        site.StepMoving(t);
+        Assert.True(site.Spray.IsPlaying);
+        site.StepMovingUntil(t, 0.3f);
+        Assert.True(site.Spray.IsPlaying);
+
+        // A frame or two without a step keeps it going; standing still a moment stops it, and moving starts it again.
+        t.Step(2);
+        Assert.True(site.Spray.IsPlaying);
+        t.StepSeconds(0.5);
+        Assert.False(site.Spray.IsPlaying);
+        site.StepMoving(t);
+        Assert.True(site.Spray.IsPlaying);
     }
 
     [Fact]

@@ -39,6 +39,28 @@ public class ProcedureProgressDisplayTests
         Assert.Equal(!beyond, OnScreen(display));
     }
 
+    [Theory]
+    // A station high over the middle (under the balance pill) or the right-hand corner (under the settings button)
+    // goes below them; one on the left, clear of both, stays pinned at the top.
+    [InlineData(0f, true)]
+    [InlineData(100f, true)]
+    [InlineData(-100f, false)]
+    public void A_display_pinned_at_the_top_keeps_clear_of_the_pill_and_the_settings_button(float x, bool pushed)
+    {
+        using var f = new HudFixture(screen: new Vector2(1280f, 720f));
+        var (display, _) = Place(f, new Vector3(x, 100f, 10f));
+        f.T.StepSeconds(0.5);
+        var rect = display.SceneObject.RectTransform!.GetScreenRect();
+        Assert.True(rect.Width > 0f);
+        foreach (var name in new[] { "Money", "Settings Button" })
+        {
+            var area = f.Find(name).RectTransform!.GetScreenRect();
+            var apart = rect.Y + rect.Height <= area.Y || rect.X >= area.X + area.Width || rect.X + rect.Width <= area.X;
+            Assert.True(apart, $"{name} at {area}, the display at {rect}");
+        }
+        Assert.Equal(pushed, display.SceneObject.RectTransform!.AnchorMin.Y < 0.9f);
+    }
+
     [Fact]
     public void Without_pinning_the_anchors_follow_the_raw_viewport_point_past_the_edge()
     {

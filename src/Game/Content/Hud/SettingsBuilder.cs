@@ -118,6 +118,7 @@ internal static class SettingsBuilder
         var size = new Vector2(76f, 76f);
         var corner = new Vector2(1f, 1f);
         var (panel, face) = kit.Panel(root, "Settings Button", corner, new Vector2(-HudStyle.Margin, -HudStyle.Margin), size, size.X * 0.5f, HudStyle.Card);
+        panel.SceneObject.Add<KeptClear>();
         HudKit.Icon(panel.SceneObject, "Gear", kit.Assets.Gear, Centre, Vector2.Zero, new Vector2(46f, 46f), HudStyle.CardInk);
         return face.SceneObject.Add<Button>();
     }

@@ -27,9 +27,9 @@ internal static class AirPumpBuilder
         unlocked.Child("Shadows").Draw(shadows.Build("air shadows"), assets.StaticShadows);
 
         // The line's spot belongs to the compressor's look: there is nothing to take it from while the lot is for sale.
-        var line = Spot(station, "AirLineSpot", definition.AirLine, assets, overCar: false);
+        var line = Spot(site, "AirLineSpot", definition.AirLine, overCar: false);
         line.Transform.SetParent(unlocked.Transform, keepWorld: true);
-        var valve = Spot(station, "ValveSpot", definition.Valve, assets, overCar: true);
+        var valve = Spot(site, "ValveSpot", definition.Valve, overCar: true);
 
         var pump = station.Add<TireInflating>(p =>
         {

@@ -31,6 +31,12 @@ public sealed class TireInflating : ToolStation<CarLowTires>
     /// <inheritdoc />
     protected override string WorkingActivity => "pumping up a tire";
 
+    /// <inheritdoc />
+    public override string TakeToolLine => "Take the air line at the compressor";
+
+    /// <inheritdoc />
+    public override string UseToolLine => "Hold the line to the low tire's valve";
+
     /// <summary>Where the player takes the air line.</summary>
     public SeparateTrigger? LineSpot => ToolTrigger;
 

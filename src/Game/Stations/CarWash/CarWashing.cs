@@ -2,12 +2,15 @@ namespace Game.Stations;
 
 /// <summary>
 /// The car wash: progress grows only in frames in which a washer (the player, or a hired washer) moved inside the
-/// area; the hose goes to the right hand of the first one at work and sprays, the puddles wet, and the car's dirt
-/// falls off as progress grows.
+/// area; the hose goes to the right hand of the first one at work and sprays while that one moves, the puddles wet,
+/// and the car's dirt falls off as progress grows.
 /// </summary>
 public sealed class CarWashing : Station<CarDirt>
 {
     private const float HoseParkHeight = 0.1f;
+
+    // The spray goes on this long after the hose's holder last moved: a frame without a fixed step moves nobody.
+    private const float SprayHoldSeconds = 0.2f;
 
     [Authored] private float _playerRateOfProgress = 3f;
     [Authored] private Transform? _hose;
@@ -21,6 +24,8 @@ public sealed class CarWashing : Station<CarDirt>
     private ICharacter? _hoseHolder;
     private readonly List<Puddle> _puddleScratch = new();
     private readonly Action _startSpray;
+    private bool _hoseInHand;
+    private float _holderStill = float.MaxValue;
 
     /// <summary>Makes the spray's start callback once, so handing the hose over allocates nothing.</summary>
     public CarWashing() => _startSpray = StartSpray;
@@ -221,6 +226,8 @@ public sealed class CarWashing : Station<CarDirt>
     private void GiveHose(ICharacter washer)
     {
         _hoseHolder = washer;
+        _hoseInHand = false;
+        UpdateSpray();
         var hose = _hose!;
         hose.SetParent(washer.RightHandContainer, keepWorld: true);
         _hosePosTweener.KillIfPlaying();
@@ -238,7 +245,8 @@ public sealed class CarWashing : Station<CarDirt>
         _hoseRotTweener.KillIfPlaying();
         var p = hose.Position;
         _hosePosTweener = hose.TweenPosition(new Vector3(p.X, HoseParkHeight, p.Z), 0.5f);
-        hose.SceneObject.GetComponentInChildren<ParticleSystem>()?.Stop();
+        _hoseInHand = false;
+        UpdateSpray();
         ChangePuddlesWetState(false);
     }
 
@@ -260,7 +268,27 @@ public sealed class CarWashing : Station<CarDirt>
         return presence;
     }
 
-    private void StartSpray() => _hose?.SceneObject.GetComponentInChildren<ParticleSystem>()?.Play();
+    private void StartSpray()
+    {
+        _hoseInHand = true;
+        UpdateSpray();
+    }
+
+    private void UpdateSpray()
+    {
+        if (_hose?.SceneObject.GetComponentInChildren<ParticleSystem>() is not { } spray)
+        {
+            return;
+        }
+        if (_hoseInHand && _holderStill < SprayHoldSeconds)
+        {
+            spray.Play();
+        }
+        else
+        {
+            spray.Stop();
+        }
+    }
 
     /// <summary>Starts the washing routine for a dirty car on an unlocked wash, and the washing itself when the player already stands in the area.</summary>
     protected override void StartProcedure()
@@ -322,6 +350,7 @@ public sealed class CarWashing : Station<CarDirt>
             yield break;
         }
         PresenceOf(LevelManager.Instance!.Player!);
+        _holderStill = float.MaxValue;
         for (var i = 0; i < _washers.Count; i++)
         {
             _washers[i].LastPosition = _washers[i].Washer.Transform.Position;
@@ -336,6 +365,7 @@ public sealed class CarWashing : Station<CarDirt>
                 yield break;
             }
             var moving = 0;
+            var holderMoved = false;
             for (var i = 0; i < _washers.Count; i++)
             {
                 var presence = _washers[i];
@@ -348,13 +378,32 @@ public sealed class CarWashing : Station<CarDirt>
                 {
                     moving++;
                     presence.LastPosition = position;
+                    holderMoved |= presence.Washer == _hoseHolder;
                 }
             }
+            _holderStill = holderMoved ? 0f : _holderStill + Time.DeltaTime;
+            UpdateSpray();
             if (moving > 0)
             {
                 AddProgress(moving * _playerRateOfProgress / 10f * Time.DeltaTime);
             }
             yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>A hired washer at work on the car.</summary>
+    protected override bool HelperAtWork
+    {
+        get
+        {
+            for (var i = 0; i < _washers.Count; i++)
+            {
+                if (_washers[i].Washing && _washers[i].Washer is not Player)
+                {
+                    return true;
+                }
+            }
+            return false;
         }
     }
 

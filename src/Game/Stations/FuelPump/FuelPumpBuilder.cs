@@ -21,9 +21,9 @@ internal static class FuelPumpBuilder
         unlocked.Child("Shadows").Draw(shadows.Build("pump shadows"), assets.StaticShadows);
 
         // The nozzle's spot belongs to the pump's look: there is no pump to take it from while the lot is for sale.
-        var nozzle = Spot(station, "NozzleSpot", definition.Nozzle, assets, overCar: false);
+        var nozzle = Spot(site, "NozzleSpot", definition.Nozzle, overCar: false);
         nozzle.Transform.SetParent(unlocked.Transform, keepWorld: true);
-        var filler = Spot(station, "FillerSpot", definition.Filler, assets, overCar: true);
+        var filler = Spot(site, "FillerSpot", definition.Filler, overCar: true);
 
         var pump = station.Add<Refuelling>(r =>
         {

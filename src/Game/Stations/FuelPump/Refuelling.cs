@@ -39,6 +39,18 @@ public sealed class Refuelling : ToolStation<CarEmptyTank>
     /// <inheritdoc />
     protected override string WorkingActivity => "refuelling";
 
+    /// <summary>The guide's line while a car waits and the player has no nozzle.</summary>
+    public const string TakeNozzleLine = "Take the nozzle at the pump";
+
+    /// <summary>The guide's line while the player carries the nozzle to a waiting car.</summary>
+    public const string HoldNozzleLine = "Hold the nozzle at the car's filler";
+
+    /// <inheritdoc />
+    public override string TakeToolLine => TakeNozzleLine;
+
+    /// <inheritdoc />
+    public override string UseToolLine => HoldNozzleLine;
+
     /// <summary>Where the player takes the nozzle, for the autopilot and tests.</summary>
     public SeparateTrigger? NozzleSpot => ToolTrigger;
 

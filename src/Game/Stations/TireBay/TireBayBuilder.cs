@@ -21,9 +21,9 @@ internal static class TireBayBuilder
             .Blob(-3.4f, -2.75f, 0.6f, 0.5f, 0.045f).Blob(5.4f, -0.75f, 0.55f, 0.55f, 0.045f).Blob(5.55f, 0.3f, 0.55f, 0.55f, 0.045f);
         unlocked.Child("Shadows").Draw(shadows.Build("bay shadows"), assets.StaticShadows);
 
-        var pickUp = Spot(station, "WheelPickUp", definition.PickUp, assets, overCar: false);
-        var repair1 = Spot(station, "RepairFront", definition.RepairFront, assets, overCar: true);
-        var repair2 = Spot(station, "RepairRear", definition.RepairRear, assets, overCar: true);
+        var pickUp = Spot(site, "WheelPickUp", definition.PickUp, overCar: false);
+        var repair1 = Spot(site, "RepairFront", definition.RepairFront, overCar: true);
+        var repair2 = Spot(site, "RepairRear", definition.RepairRear, overCar: true);
 
         var tires = station.Add<TireFitting>(t =>
         {

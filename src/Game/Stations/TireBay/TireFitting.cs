@@ -77,10 +77,10 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         if (player.ItemInHands.Exists())
         {
             activity = "fitting a wheel";
-            return spot.Transform.Position;
+            return spot.Centre;
         }
         activity = "taking a wheel";
-        return _takeWheelTrigger?.Transform.Position;
+        return _takeWheelTrigger?.Centre;
     }
 
     private static SeparateTrigger? ActiveSpot(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
@@ -130,9 +130,10 @@ public sealed class TireFitting : Station<CarBrokenWheels>
     }
 
     /// <summary>Gives the player a new wheel when it steps on the pick-up spot empty-handed.</summary>
-    public void TakeWheelTriggerEnter(Collider collider)
+    public void TakeWheelTriggerEnter(Collider collider) => TakeWheel(collider.GetComponent<Player>());
+
+    private void TakeWheel(Player? player)
     {
-        var player = collider.GetComponent<Player>();
         if (player is not null && !player.ItemInHands.Exists())
         {
             player.AddItemToHands(_wheelTemplate!);
@@ -140,15 +141,49 @@ public sealed class TireFitting : Station<CarBrokenWheels>
     }
 
     /// <summary>Fits the carried wheel on the first wheel when the player steps on its spot.</summary>
-    public void WheelRepair1TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger1!, ProblemOnPoint?.Wheel1);
+    public void WheelRepair1TriggerEnter(Collider collider) => Repair1(collider.GetComponent<Player>());
 
     /// <summary>Fits the carried wheel on the second wheel when the player steps on its spot.</summary>
-    public void WheelRepair2TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger2!, ProblemOnPoint?.Wheel2);
+    public void WheelRepair2TriggerEnter(Collider collider) => Repair2(collider.GetComponent<Player>());
 
-    private void Repair(Collider collider, SeparateTrigger spot, Transform? wheel)
+    private void Repair1(Player? player) => Repair(player, _wheelRepairTrigger1!, ProblemOnPoint?.Wheel1);
+
+    private void Repair2(Player? player) => Repair(player, _wheelRepairTrigger2!, ProblemOnPoint?.Wheel2);
+
+    /// <summary>
+    /// The spots are wide and lie close together: a player who took a wheel while already standing in a repair spot
+    /// (or fitted one while standing at the rack) is served by standing there, without stepping out and in again.
+    /// </summary>
+    protected override void OnFrame()
     {
-        var player = collider.GetComponent<Player>();
-        if (player is null || !player.ItemInHands.Exists() || player.ItemInHands.Type != Item.EItemType.Wheel)
+        var player = LevelManager.Instance?.Player;
+        if (player is null || !PlayerInWorkArea || player.Movement is { Enabled: false })
+        {
+            return;
+        }
+        if (_takeWheelTrigger!.HoldsPlayer)
+        {
+            if (IsUnlocked)
+            {
+                TakeWheel(player);
+            }
+            return;
+        }
+        if (_wheelRepairTrigger1!.HoldsPlayer && _wheelRepairTrigger1.SceneObject.ActiveInHierarchy)
+        {
+            Repair1(player);
+        }
+        else if (_wheelRepairTrigger2!.HoldsPlayer && _wheelRepairTrigger2.SceneObject.ActiveInHierarchy)
+        {
+            Repair2(player);
+        }
+    }
+
+    // Not while still at the rack: where the rack's spot and a wheel's touch, the wheel is fitted once the player
+    // steps on towards the car, not the moment it is taken.
+    private void Repair(Player? player, SeparateTrigger spot, Transform? wheel)
+    {
+        if (player is null || !player.ItemInHands.Exists() || player.ItemInHands.Type != Item.EItemType.Wheel || _takeWheelTrigger!.HoldsPlayer)
         {
             return;
         }
