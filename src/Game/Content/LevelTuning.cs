@@ -121,11 +121,11 @@ public static class LevelTuning
         // the next purchase is always a few minutes away (`schedule` in bench/ prints a seeded run's purchases).
         Upgrades = new UpgradeDefinition[]
         {
-            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 250, 700, 780 }, Factors: new[] { 1.3f, 1.6f, 2f }),
-            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 550, 740, 820 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
-            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 400, 720, 800 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
-            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 650, 760, 840 }, Factors: new[] { 0.85f, 0.7f, 0.55f }),
-            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 860 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
+            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 260, 760, 900 }, Factors: new[] { 1.3f, 1.6f, 2f }),
+            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 570, 800, 920 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
+            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 420, 780, 910 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
+            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 820, 960 }, Factors: new[] { 0.85f, 0.7f, 0.55f }),
+            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 1250 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
         },
     };
 

@@ -1,3 +1,5 @@
+using Game.Content.Art;
+
 namespace Game.Content;
 
 /// <summary>The road points of the level, wired point to point, and the asphalt under them.</summary>
@@ -46,6 +48,15 @@ internal static class RoadBuilder
 
         var farMiddle = Point<AutoMoveRoadPoint>(road, "FarMiddle", layout.FarMiddle, farEnd);
         var farStart = Point<AutoMoveRoadPoint>(road, "FarStart", layout.FarStart, farMiddle);
+
+        // Every point waits for the car that left it to be a car's length and a gap away before it takes the next.
+        var clearance = CarShape.LongestLength + level.Traffic.CarGap;
+        var points = new List<RoadPoint>();
+        road.GetComponentsInChildren(points, includeInactive: true);
+        foreach (var point in points)
+        {
+            point.Clearance = clearance;
+        }
 
         return new Points(start, queue, fork, entrance, barrier, wash, tires, fuel, farStart, new[] { passEnd, exitEnd, farEnd });
     }

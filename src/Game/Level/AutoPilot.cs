@@ -2,8 +2,8 @@ namespace Game.Level;
 
 /// <summary>
 /// Plays the game through the joystick axes alone: washes every dirty car, fits every broken wheel, fills every
-/// empty tank and buys locked stations once it can pay for them in one go, then upgrades, the cheapest first, each once
-/// it can pay for it in one go and no car waits. It never moves the player itself.
+/// empty tank and buys locked stations once it can pay for them in one go, then upgrades, the cheapest first, each as
+/// soon as it can pay for it in one go. It never moves the player itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -64,20 +64,8 @@ public sealed class AutoPilot : Behaviour
 
     private Vector3? ChooseTarget()
     {
-        // Work first: a car waiting at a station earns money.
-        if (_tires is not null && _tires.IsUnlocked && TireWork() is { } tireTarget)
-        {
-            return tireTarget;
-        }
-        if (FuelWork() is { } fuelTarget)
-        {
-            return fuelTarget;
-        }
-        if (_wash is not null && _wash.IsUnlocked && _wash.CarWaiting)
-        {
-            Activity = "washing";
-            return WashTarget();
-        }
+        // A purchase it can pay in one go first: with the lane full there is always a car waiting, and a purchase is a
+        // short walk that pays for itself.
         if (BuyTarget(_wash, _washPayPoint) is { } washBuy)
         {
             return washBuy;
@@ -94,6 +82,20 @@ public sealed class AutoPilot : Behaviour
         {
             return upgrade;
         }
+        // Then work: a car waiting at a station earns money.
+        if (_tires is not null && _tires.IsUnlocked && TireWork() is { } tireTarget)
+        {
+            return tireTarget;
+        }
+        if (FuelWork() is { } fuelTarget)
+        {
+            return fuelTarget;
+        }
+        if (_wash is not null && _wash.IsUnlocked && _wash.CarWaiting)
+        {
+            Activity = "washing";
+            return WashTarget();
+        }
         Activity = "idle";
         return _restPoint?.Position;
     }
@@ -107,8 +109,8 @@ public sealed class AutoPilot : Behaviour
         _buyingUpgrade = Enum.GetNames<UpgradeKind>().Select(name => "buying " + name).ToArray();
     }
 
-    // Reached when no car waits and no station is affordable: while a station is locked the pilot saves for it;
-    // else it walks onto the cheapest pad it can pay in one go.
+    // Reached when no station is affordable: while a station is locked the pilot saves for it; else it walks onto the
+    // cheapest pad it can pay in one go.
     private Vector3? UpgradeTarget()
     {
         foreach (var station in _stations)
