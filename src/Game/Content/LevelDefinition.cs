@@ -17,8 +17,11 @@ namespace Game.Content;
 /// <param name="Guide">Where the first minutes' guide points.</param>
 /// <param name="Washer">The car wash's hired washer.</param>
 public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, FuelDefinition Fuel, RoadLayout Road, TrafficDefinition Traffic,
-    PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide, WasherDefinition Washer)
+    PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide, WorkerDefinition Washer)
 {
+    /// <summary>The hired workers beside the washer (each sold on its own pad); none by default.</summary>
+    public StaffDefinition[] Staff { get; init; } = Array.Empty<StaffDefinition>();
+
     /// <summary>The upgrade pads, one per kind sold; none by default, so a level without them plays as before.</summary>
     public UpgradeDefinition[] Upgrades { get; init; } = Array.Empty<UpgradeDefinition>();
 

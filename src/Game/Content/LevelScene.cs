@@ -21,7 +21,7 @@ internal static class LevelScene
         var stations = StationBuilder.Build(level, assets, road, definition);
         var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic, definition.BarrierArmAhead);
         var player = PlayerBuilder.Build(level, assets, definition.Player);
-        var crew = WasherBuilder.Build(level, assets, stations, definition.Washer, options.HireWasher, options.Debug);
+        var staff = StaffBuilder.Build(level, assets, stations, definition, options.HireWasher, options.Debug);
         var (areaMinX, areaMaxX) = definition.FramedX;
         var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start, areaMinX, areaMaxX);
         var hud = HudBuilder.Build(level, assets, camera, options.Debug);
@@ -32,7 +32,10 @@ internal static class LevelScene
             player.GetComponent<Game.Level.PlayerMovement>(), spawner));
         var pads = UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
         GuideBuilder.AddPurchases(guide, stations, pads, definition.Guide);
-        crew.SoldBy(upgrades);
+        foreach (var hire in staff)
+        {
+            hire.SoldBy(upgrades);
+        }
         var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel, spawner));
         ledger.CountUpgrades(upgrades);
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires, stations.Fuel,

@@ -114,9 +114,20 @@ public static class LevelTuning
         Camera: new CameraDefinition(Offset: new Vector3(0f, 22f, -16f), SmoothStrength: 3f, FieldOfView: 40f, FrameMargin: 1.5f),
         Guide: new GuideDefinition(OverCar: 2.15f, OverLot: 0.7f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f),
         // In at the office's door on the lane side; waiting between the office and the wash, clear of the player's way to it.
-        Washer: new WasherDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),
+        Washer: new WorkerDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),
             MoveSpeed: 4.5f, RotateSpeed: 7f))
     {
+        // The fitter and the pump attendant come in from the lot's free parking bay and the far end, and wait on the
+        // camera side of their stations, below the player's way from the wheel rack to the pump.
+        Staff = new StaffDefinition[]
+        {
+            new(UpgradeKind.HiredFitter, EProcedureType.TireFitting,
+                new WorkerDefinition(Entrance: new Vector3(14.4f, 0f, -1.2f), EntranceYaw: -90f, Rest: new Vector3(12.2f, 0f, -0.6f), MoveSpeed: 4.5f, RotateSpeed: 7f),
+                StaffLook.Fitter),
+            new(UpgradeKind.HiredAttendant, EProcedureType.Refuelling,
+                new WorkerDefinition(Entrance: new Vector3(24.5f, 0f, -1.5f), EntranceYaw: -90f, Rest: new Vector3(20.6f, 0f, 0.2f), MoveSpeed: 4.5f, RotateSpeed: 7f),
+                StaffLook.Attendant),
+        },
         // A row on the camera side of the stations, between the office's bench and the parked cars. Prices rise so that
         // the next purchase is always a few minutes away (`schedule` in bench/ prints a seeded run's purchases).
         Upgrades = new UpgradeDefinition[]
@@ -126,6 +137,9 @@ public static class LevelTuning
             new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 420, 780, 910 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
             new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 820, 960 }, Factors: new[] { 0.85f, 0.7f, 0.55f }),
             new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 1250 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
+            // Past the parked cars, beside the pump.
+            new(UpgradeKind.HiredFitter, PadAt: new Vector2(17.3f, UpgradeRowZ), Prices: new[] { 1400 }, Factors: Array.Empty<float>()),
+            new(UpgradeKind.HiredAttendant, PadAt: new Vector2(20f, UpgradeRowZ), Prices: new[] { 1550 }, Factors: Array.Empty<float>()),
         },
     };
 

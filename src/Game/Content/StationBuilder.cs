@@ -6,7 +6,16 @@ namespace Game.Content;
 internal static class StationBuilder
 {
     internal sealed record Stations(CarWashing Wash, TireFitting Tires, Refuelling Fuel, Transform WashLaneA, Transform WashLaneB, Transform WashPay,
-        Transform TirePay, Transform FuelPay, Transform Rest);
+        Transform TirePay, Transform FuelPay, Transform Rest)
+    {
+        /// <summary>The station of a kind.</summary>
+        public BaseProcedure Of(EProcedureType type) => type switch
+        {
+            EProcedureType.TireFitting => Tires,
+            EProcedureType.Refuelling => Fuel,
+            _ => Wash,
+        };
+    }
 
     /// <summary>
     /// How far inside the floor's edges a work area's trigger stops: the player counts as in once the body is a little
@@ -26,9 +35,10 @@ internal static class StationBuilder
         var marks = level.Marks;
         var markers = scene.Root("PilotMarks");
         Transform Mark(string name, Vector3 position) => markers.Child(name, position).Transform;
-        return new Stations(wash, tires, fuel,
-            Mark("WashLaneA", marks.WashLaneA),
-            Mark("WashLaneB", marks.WashLaneB),
+        var laneA = Mark("WashLaneA", marks.WashLaneA);
+        var laneB = Mark("WashLaneB", marks.WashLaneB);
+        wash.SetWorkLane(laneA, laneB);
+        return new Stations(wash, tires, fuel, laneA, laneB,
             Mark("WashPay", marks.WashPay),
             Mark("TirePay", marks.TirePay),
             Mark("FuelPay", marks.FuelPay),

@@ -24,6 +24,8 @@ internal static class UpgradePadBuilder
         UpgradeKind.QuickerWalk => ("WALK", Palette.Shirt),
         UpgradeKind.BusierRoads => ("TRAFFIC", Palette.Cash),
         UpgradeKind.HiredWasher => ("WASHER", Palette.Awning),
+        UpgradeKind.HiredFitter => ("FITTER", Palette.FitterOverall),
+        UpgradeKind.HiredAttendant => ("ATTENDANT", Palette.AttendantOverall),
         _ => (kind.ToString().ToUpperInvariant(), Palette.White),
     };
 

@@ -183,6 +183,11 @@ public sealed class AutoPilot : Behaviour
             Activity = "refuelling";
             return _fuel.FillerSpot?.Transform.Position;
         }
+        // The attendant has the nozzle: the pump's work is in hand.
+        if (_fuel.NozzleHolder is not null)
+        {
+            return null;
+        }
         Activity = "taking the nozzle";
         return _fuel.NozzleSpot?.Transform.Position;
     }

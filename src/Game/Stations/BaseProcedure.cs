@@ -80,6 +80,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
 
     private bool _shownUnlocked;
     private bool _lockStateShown;
+    private readonly List<ICharacter> _workers = new(2);
 
     internal void Configure(ProcedureInfo info, float paymentInterval, Cash cashTemplate, WorldText? priceText, SceneObject? lockedLook, SceneObject? unlockedLook)
     {
@@ -93,6 +94,47 @@ public abstract class BaseProcedure : Behaviour, IPayee
 
     /// <summary>Floats the progress display at <paramref name="offset"/> from the station's origin instead of the template's offset.</summary>
     internal void PlaceDisplay(Vector3 offset) => _displayOffset = offset;
+
+    /// <summary>
+    /// Notes a hired worker of this station (one hired in play): the station lets it work beside the player, and its
+    /// first visit allocates nothing. Kinds that keep more of a worker add to it.
+    /// </summary>
+    internal virtual void Expect(ICharacter worker)
+    {
+        if (!WorksHere(worker))
+        {
+            _workers.Add(worker);
+        }
+    }
+
+    /// <summary>Whether <paramref name="character"/> may work here: the player, or a worker of this station.</summary>
+    protected bool WorksHere(ICharacter character)
+    {
+        if (character is Player)
+        {
+            return true;
+        }
+        for (var i = 0; i < _workers.Count; i++)
+        {
+            if (ReferenceEquals(_workers[i], character))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The station's work a worker may take up, as an <see cref="ICharacter"/> in a collider, or null.</summary>
+    protected ICharacter? WorkerIn(Collider collider) => collider.GetComponent<ICharacter>() is { } c && WorksHere(c) ? c : null;
+
+    /// <summary>
+    /// Where <paramref name="worker"/> walks now to do this station's work, or null while there is none for it (the
+    /// worker rests). <paramref name="lane"/> is the worker's own back-and-forth along a car. The base has no work.
+    /// </summary>
+    public virtual Vector3? WorkGoal(ICharacter worker, LaneWalk lane) => null;
+
+    /// <summary>What a worker at this station's work is doing, for the debug view and tests.</summary>
+    public virtual string WorkName => "working";
 
     /// <summary>Runs <see cref="Created"/>; sealed off so every kind goes through the one hook.</summary>
     protected sealed override void OnCreated() => Created();

@@ -11,6 +11,8 @@ public sealed class CarWashing : BaseProcedure
 
     [Authored] private float _playerRateOfProgress;
     [Authored] private Transform? _hose;
+    [Authored] private Transform? _laneA;
+    [Authored] private Transform? _laneB;
 
     private Tween _hosePosTweener;
     private Tween _hoseRotTweener;
@@ -30,6 +32,22 @@ public sealed class CarWashing : BaseProcedure
         _hose = hose;
         _playerRateOfProgress = rateOfProgress;
     }
+
+    /// <summary>The two ends of the strip beside the car that a worker walks back and forth on.</summary>
+    internal void SetWorkLane(Transform? a, Transform? b)
+    {
+        _laneA = a;
+        _laneB = b;
+    }
+
+    /// <inheritdoc />
+    public override string WorkName => "washing";
+
+    /// <summary>While a dirty car waits, back and forth on the strip beside it, as the player does.</summary>
+    public override Vector3? WorkGoal(ICharacter worker, LaneWalk lane) =>
+        IsUnlocked && CarWaiting && _laneA is not null && _laneB is not null
+            ? lane.Goal(worker.Transform.Position, _laneA.Position, _laneB.Position)
+            : null;
 
     /// <summary>How fast washing goes: a tenth of it is the progress of one second of moving (the hose upgrade raises it).</summary>
     public float RateOfProgress
@@ -109,8 +127,8 @@ public sealed class CarWashing : BaseProcedure
         }
     }
 
-    // Anyone who walks and washes, other than the player: the base already passes the player on.
-    private static ICharacter? Helper(Collider other) => other.GetComponent<ICharacter>() is { } c && c is not Player ? c : null;
+    // A worker of the wash, other than the player: the base already passes the player on. Other workers only walk through.
+    private ICharacter? Helper(Collider other) => WorkerIn(other) is { } c && c is not Player ? c : null;
 
     /// <summary>Hands the hose to the player, starts the spray, wets the puddles and turns the player to the car, once the wash is unlocked and a car waits.</summary>
     protected override void PlayerStartProcedure()
@@ -211,8 +229,12 @@ public sealed class CarWashing : BaseProcedure
         ChangePuddlesWetState(false);
     }
 
-    /// <summary>Notes a helper that may come to wash later (one that is hired in play), so its first visit allocates nothing.</summary>
-    internal void Expect(ICharacter helper) => PresenceOf(helper);
+    /// <summary>Notes a washer that may come to wash later (one that is hired in play), so its first visit allocates nothing.</summary>
+    internal override void Expect(ICharacter helper)
+    {
+        base.Expect(helper);
+        PresenceOf(helper);
+    }
 
     // Made once per washer, on its first visit or when expected; kept for the level's life, so visits allocate nothing after that.
     private WasherPresence PresenceOf(ICharacter washer)

@@ -1,8 +1,9 @@
 namespace Game.Stations;
 
 /// <summary>
-/// The fuel pump: the player takes the nozzle at the pump, carries it on its hose to the car's filler and stands
-/// still there while the tank fills; moving pauses the filling, leaving the pump's area puts the nozzle back.
+/// The fuel pump: the player, or its attendant, takes the nozzle at the pump, carries it on its hose to the car's
+/// filler and stands still there while the tank fills; moving pauses the filling, leaving the pump's area puts the
+/// nozzle back. There is one nozzle: whoever holds it is the one who fills.
 /// </summary>
 public sealed class Refuelling : BaseProcedure
 {
@@ -25,9 +26,10 @@ public sealed class Refuelling : BaseProcedure
     private readonly Action<Collider> _enterFiller;
     private readonly Action<Collider> _exitFiller;
     private CarEmptyTank? _tank;
-    private bool _playerAtFiller;
+    private ICharacter? _holder;
+    private readonly List<ICharacter> _atFiller = new(2);
     private bool _hoseShown = true;
-    private Vector3 _lastPlayerPosition;
+    private Vector3 _lastHolderPosition;
 
     /// <summary>Makes the spot callbacks once, so refuelling allocates nothing.</summary>
     public Refuelling()
@@ -58,6 +60,26 @@ public sealed class Refuelling : BaseProcedure
 
     /// <summary>True while a car with an empty tank stands at the pump.</summary>
     public bool CarWaiting => _tank is not null;
+
+    /// <summary>Who carries the nozzle now, or null while it rests on the pump.</summary>
+    public ICharacter? NozzleHolder => _holder is not null && HoldsNozzle(_holder) ? _holder : null;
+
+    /// <inheritdoc />
+    public override string WorkName => "refuelling";
+
+    /// <summary>While a tank waits: with the nozzle, the filler's spot; empty-handed and the nozzle free, the pump.</summary>
+    public override Vector3? WorkGoal(ICharacter worker, LaneWalk lane)
+    {
+        if (!IsUnlocked || !CarWaiting)
+        {
+            return null;
+        }
+        if (HoldsNozzle(worker))
+        {
+            return _fillerTrigger?.Transform.Position;
+        }
+        return NozzleHolder is null && !worker.ItemInHands.Exists() ? _nozzleTrigger?.Transform.Position : null;
+    }
 
     /// <summary>True in a frame in which the tank filled: nozzle held at the filler, the player standing still.</summary>
     public bool IsFilling { get; private set; }
@@ -100,32 +122,37 @@ public sealed class Refuelling : BaseProcedure
         }
     }
 
-    /// <summary>Gives the player the nozzle when it steps on the pump's spot empty-handed, once the pump is open.</summary>
+    /// <summary>Gives the player, or the pump's attendant, the nozzle when it steps on the pump's spot empty-handed while the nozzle rests there, once the pump is open.</summary>
     public void TakeNozzleTriggerEnter(Collider collider)
     {
-        var player = collider.GetComponent<Player>();
-        if (player is null || !IsUnlocked || player.ItemInHands.Exists())
+        var worker = WorkerIn(collider);
+        if (worker is null || !IsUnlocked || worker.ItemInHands.Exists() || NozzleHolder is not null)
         {
             return;
         }
-        player.AddItemToHands(_nozzleTemplate!);
+        worker.AddItemToHands(_nozzleTemplate!);
+        _holder = worker;
+        _lastHolderPosition = worker.Transform.Position;
         NozzleTaken?.Invoke();
     }
 
     private void FillerTriggerEnter(Collider collider)
     {
-        if (collider.GetComponent<Player>() is { } player)
+        if (WorkerIn(collider) is { } worker && !_atFiller.Contains(worker))
         {
-            _playerAtFiller = true;
-            _lastPlayerPosition = player.Transform.Position;
+            _atFiller.Add(worker);
+            if (worker == _holder)
+            {
+                _lastHolderPosition = worker.Transform.Position;
+            }
         }
     }
 
     private void FillerTriggerExit(Collider collider)
     {
-        if (collider.GetComponent<Player>() is not null)
+        if (WorkerIn(collider) is { } worker)
         {
-            _playerAtFiller = false;
+            _atFiller.Remove(worker);
         }
     }
 
@@ -133,15 +160,15 @@ public sealed class Refuelling : BaseProcedure
     protected override void OnFrame()
     {
         IsFilling = false;
-        if (_tank is null || LevelManager.Instance?.Player is not { } player)
+        if (_tank is null || NozzleHolder is not { } holder)
         {
             return;
         }
-        var position = player.Transform.Position;
-        var moved = new Vector2(position.X - _lastPlayerPosition.X, position.Z - _lastPlayerPosition.Z).Length();
-        _lastPlayerPosition = position;
+        var position = holder.Transform.Position;
+        var moved = new Vector2(position.X - _lastHolderPosition.X, position.Z - _lastHolderPosition.Z).Length();
+        _lastHolderPosition = position;
         var dt = Time.DeltaTime;
-        if (!(dt > 0f) || !_playerAtFiller || !HoldsNozzle(player) || moved > _stillSpeed * dt)
+        if (!(dt > 0f) || !_atFiller.Contains(holder) || moved > _stillSpeed * dt)
         {
             return;
         }
@@ -149,15 +176,15 @@ public sealed class Refuelling : BaseProcedure
         AddProgress(_fillSeconds > 0f ? dt / _fillSeconds : 1f);
         if (_progress >= 1f)
         {
-            Filled(player);
+            Filled(holder);
         }
     }
 
     /// <summary>Shows the hose from the pump to the carried nozzle, and the nozzle on the pump while nobody carries it.</summary>
     protected override void OnLateFrame()
     {
-        var player = LevelManager.Instance?.Player;
-        var carried = player is not null && HoldsNozzle(player);
+        var holder = NozzleHolder;
+        var carried = holder is not null;
         if (carried != _hoseShown)
         {
             _hoseShown = carried;
@@ -169,7 +196,7 @@ public sealed class Refuelling : BaseProcedure
             return;
         }
         var from = _hoseStart.Position;
-        var to = player!.ItemInHands!.Transform.Position;
+        var to = holder!.ItemInHands!.Transform.Position;
         var along = to - from;
         var length = along.Length();
         if (length < 1e-4f)
@@ -180,23 +207,24 @@ public sealed class Refuelling : BaseProcedure
         _hose.LocalScale = new Vector3(1f, 1f, length);
     }
 
-    private void Filled(Player player)
+    private void Filled(ICharacter holder)
     {
         IsFilling = false;
         _tank!.Fill();
         _tank = null;
         ShowFiller(false);
-        player.RemoveItemFromHands();
+        holder.RemoveItemFromHands();
+        _holder = null;
         TankFilled?.Invoke();
         ProcedureCompleted();
     }
 
     private void ShowFiller(bool shown)
     {
-        // A spot switched off never reports the player leaving it.
-        _playerAtFiller = false;
+        // A spot switched off never reports anyone leaving it.
+        _atFiller.Clear();
         _fillerTrigger!.SceneObject.SetActive(shown);
     }
 
-    private static bool HoldsNozzle(Player player) => player.ItemInHands.Exists() && player.ItemInHands.Type == Item.EItemType.Nozzle;
+    private static bool HoldsNozzle(ICharacter character) => character.ItemInHands.Exists() && character.ItemInHands.Type == Item.EItemType.Nozzle;
 }

@@ -1,6 +1,6 @@
 namespace Game.Stations;
 
-/// <summary>The tire-fitting bay: the player takes a new wheel and fits it at each broken wheel's spot.</summary>
+/// <summary>The tire-fitting bay: the player, or its fitter, takes a new wheel and fits it at each broken wheel's spot.</summary>
 public sealed class TireFitting : BaseProcedure
 {
     [Authored] private SeparateTrigger? _takeWheelTrigger;
@@ -16,21 +16,63 @@ public sealed class TireFitting : BaseProcedure
     /// <summary>Raised when a wheel is mounted (the level plays the fitting sound).</summary>
     public event Action? WheelMounted;
 
+    // Two fitters can stand still after a wheel at once, each on its own wheel's pause.
+    private const int FreezeSlots = 2;
+
     private int _brokenWheelsCount;
     private int _fixedWheelsCount;
-    private PlayerMovement? _frozenMovement;
+    private readonly PlayerMovement?[] _frozenMovements = new PlayerMovement?[FreezeSlots];
+    private readonly Action[] _unfreezeMovements = new Action[FreezeSlots];
     private Tween _progressTween;
-    private readonly Action _unfreezeMovement;
     private readonly Action<float> _changeProgress;
     private readonly Action _completeFitting;
 
-    // Callbacks made once, so fitting wheels allocates nothing.
     /// <summary>Makes the callbacks once, so fitting wheels allocates nothing.</summary>
     public TireFitting()
     {
-        _unfreezeMovement = UnfreezeMovement;
+        for (var i = 0; i < FreezeSlots; i++)
+        {
+            var slot = i;
+            _unfreezeMovements[i] = () => UnfreezeMovement(slot);
+        }
         _changeProgress = ChangeProgress;
         _completeFitting = CompleteFitting;
+    }
+
+    /// <inheritdoc />
+    public override string WorkName => "fitting";
+
+    /// <summary>
+    /// With a broken wheel waiting: empty-handed, the pick-up spot; with a wheel, the nearest wheel's spot still waiting.
+    /// </summary>
+    public override Vector3? WorkGoal(ICharacter worker, LaneWalk lane)
+    {
+        if (!IsUnlocked)
+        {
+            return null;
+        }
+        var position = worker.Transform.Position;
+        var spot = Nearer(position, Waiting(_wheelRepairTrigger1), Waiting(_wheelRepairTrigger2));
+        if (spot is null)
+        {
+            return null;
+        }
+        if (!worker.ItemInHands.Exists())
+        {
+            return _takeWheelTrigger?.Transform.Position;
+        }
+        return worker.ItemInHands.Type == Item.EItemType.Wheel ? spot.Transform.Position : null;
+    }
+
+    private static SeparateTrigger? Waiting(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
+
+    private static SeparateTrigger? Nearer(Vector3 from, SeparateTrigger? a, SeparateTrigger? b)
+    {
+        if (a is null || b is null)
+        {
+            return a ?? b;
+        }
+        return Vector3.DistanceSquared(from, a.Transform.Position) <= Vector3.DistanceSquared(from, b.Transform.Position) ? a : b;
     }
 
     internal void ConfigureBay(SeparateTrigger takeWheel, SeparateTrigger repair1, SeparateTrigger repair2, Item wheelTemplate, float fitPause)
@@ -111,13 +153,13 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
-    /// <summary>Gives the player a new wheel when it steps on the pick-up spot empty-handed.</summary>
+    /// <summary>Gives the player, or the bay's fitter, a new wheel when it steps on the pick-up spot empty-handed.</summary>
     public void TakeWheelTriggerEnter(Collider collider)
     {
-        var player = collider.GetComponent<Player>();
-        if (player is not null && !player.ItemInHands.Exists())
+        var worker = WorkerIn(collider);
+        if (worker is not null && !worker.ItemInHands.Exists())
         {
-            player.AddItemToHands(_wheelTemplate!);
+            worker.AddItemToHands(_wheelTemplate!);
         }
     }
 
@@ -129,13 +171,13 @@ public sealed class TireFitting : BaseProcedure
 
     private void Repair(Collider collider, SeparateTrigger spot, Transform? wheel)
     {
-        var player = collider.GetComponent<Player>();
-        if (player is null || !player.ItemInHands.Exists() || player.ItemInHands.Type != Item.EItemType.Wheel)
+        var worker = WorkerIn(collider);
+        if (worker is null || !worker.ItemInHands.Exists() || worker.ItemInHands.Type != Item.EItemType.Wheel)
         {
             return;
         }
-        player.RemoveItemFromHands();
-        player.Animator?.StartLowFix();
+        worker.RemoveItemFromHands();
+        worker.Animator?.StartLowFix();
         WheelFixed();
         WheelMounted?.Invoke();
         spot.SceneObject.SetActive(false);
@@ -144,20 +186,39 @@ public sealed class TireFitting : BaseProcedure
             wheel.TweenLocalRotation(Quaternion.Identity, 1f);
             wheel.TweenScale(Vector3.One, 1f);
         }
-        var movement = player.Movement;
-        if (movement is not null)
+        if (worker.Movement is { } movement)
         {
-            movement.Enabled = false;
-            _frozenMovement = movement;
-            Tweens.DelayedCall(_fitPause, _unfreezeMovement, unscaled: true, owner: movement);
+            Freeze(movement);
         }
     }
 
-    private void UnfreezeMovement()
+    private void Freeze(PlayerMovement movement)
     {
-        if (_frozenMovement is not null)
+        // The slot this walker already holds, else a free one; with every slot busy the oldest pause ends early.
+        var slot = Array.IndexOf(_frozenMovements, movement);
+        if (slot < 0)
         {
-            _frozenMovement.Enabled = true;
+            slot = Array.IndexOf(_frozenMovements, null);
+        }
+        if (slot < 0)
+        {
+            UnfreezeMovement(0);
+            slot = 0;
+        }
+        movement.Enabled = false;
+        _frozenMovements[slot] = movement;
+        Tweens.DelayedCall(_fitPause, _unfreezeMovements[slot], unscaled: true, owner: movement);
+    }
+
+    private void UnfreezeMovement(int slot)
+    {
+        if (_frozenMovements[slot] is { } movement)
+        {
+            _frozenMovements[slot] = null;
+            if (movement.SceneObject.Exists())
+            {
+                movement.Enabled = true;
+            }
         }
     }
 

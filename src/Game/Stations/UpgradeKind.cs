@@ -17,4 +17,10 @@ public enum UpgradeKind
 
     /// <summary>A worker who washes cars; offered once the wash has served some cars.</summary>
     HiredWasher,
+
+    /// <summary>A worker who fits wheels at the tire bay.</summary>
+    HiredFitter,
+
+    /// <summary>A worker who fills tanks at the fuel pump.</summary>
+    HiredAttendant,
 }
