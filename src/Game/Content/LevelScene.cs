@@ -29,7 +29,7 @@ internal static class LevelScene
 
         var systems = level.Root("LevelSystems");
         var upgrades = systems.Add<Upgrades>(u => u.Configure(definition, stations.Wash, stations.Tires,
-            player.GetComponent<Game.Level.PlayerMovement>(), spawner));
+            player.GetComponent<Game.Level.PlayerMovement>(), spawner, stations.Fuel, road.ServiceLane));
         var pads = UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
         GuideBuilder.AddPurchases(guide, stations, pads, definition.Guide);
         foreach (var hire in staff)

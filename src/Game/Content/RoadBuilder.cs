@@ -16,7 +16,14 @@ internal static class RoadBuilder
         RoadPoint Tires,
         RoadPoint Fuel,
         AutoMoveRoadPoint FarStart,
-        EndRoadPoint[] Ends);
+        EndRoadPoint[] Ends)
+    {
+        /// <summary>
+        /// The points whose stretches run from one station to the next and on to the lane's end: the traffic upgrade
+        /// speeds cars up there. Not the barrier's: its arm is placed for a car that leaves it at the cars' own speed.
+        /// </summary>
+        public RoadPoint[] ServiceLane => new[] { Wash, Tires, Fuel };
+    }
 
     public static Points Build(SceneAssembly scene, LevelDefinition level)
     {

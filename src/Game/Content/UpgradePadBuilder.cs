@@ -26,6 +26,7 @@ internal static class UpgradePadBuilder
         UpgradeKind.HiredWasher => ("WASHER", Palette.Awning),
         UpgradeKind.HiredFitter => ("FITTER", Palette.FitterOverall),
         UpgradeKind.HiredAttendant => ("ATTENDANT", Palette.AttendantOverall),
+        UpgradeKind.QuickerPump => ("PUMP", Palette.FuelGreen),
         _ => (kind.ToString().ToUpperInvariant(), Palette.White),
     };
 

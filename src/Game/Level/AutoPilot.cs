@@ -82,7 +82,12 @@ public sealed class AutoPilot : Behaviour
         {
             return upgrade;
         }
-        // Then work: a car waiting at a station earns money.
+        // Then work: a car waiting at a station earns money. A wash under way is finished first, as a player would:
+        // left half done for a car that has just come to the bay, it waits there and holds up the lane behind it.
+        if (Activity == "washing" && _wash is { IsUnlocked: true, CarWaiting: true })
+        {
+            return WashTarget();
+        }
         if (_tires is not null && _tires.IsUnlocked && TireWork() is { } tireTarget)
         {
             return tireTarget;

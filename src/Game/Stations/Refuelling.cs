@@ -52,6 +52,13 @@ public sealed class Refuelling : BaseProcedure
         _restingNozzle = restingNozzle;
     }
 
+    /// <summary>Seconds of standing still at the filler that fill a tank (the pump upgrade shortens it).</summary>
+    public float FillSeconds
+    {
+        get => _fillSeconds;
+        set => _fillSeconds = value;
+    }
+
     /// <summary>Where the player takes the nozzle, for the autopilot and tests.</summary>
     public SeparateTrigger? NozzleSpot => _nozzleTrigger;
 

@@ -12,7 +12,7 @@ public enum UpgradeKind
     /// <summary>The player walks faster.</summary>
     QuickerWalk,
 
-    /// <summary>Shorter gaps between two cars on the road.</summary>
+    /// <summary>Faster cars in the service lane, and shorter gaps between two cars on the road.</summary>
     BusierRoads,
 
     /// <summary>A worker who washes cars; offered once the wash has served some cars.</summary>
@@ -23,4 +23,7 @@ public enum UpgradeKind
 
     /// <summary>A worker who fills tanks at the fuel pump.</summary>
     HiredAttendant,
+
+    /// <summary>The pump fills a tank in less time.</summary>
+    QuickerPump,
 }

@@ -57,6 +57,17 @@ public class RoadPoint : Behaviour
     }
 
     private float _clearance;
+    private float _speedFactor = 1f;
+
+    /// <summary>
+    /// What the cars' speed is multiplied by on the stretch that leaves this point (the traffic upgrade raises it in the
+    /// service lane); a change counts from the next car sent on.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => _speedFactor;
+        set => _speedFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
 
     /// <summary>Whether the debug view draws this point and its link.</summary>
     [Authored] protected bool _drawDebug = true;
