@@ -2,7 +2,9 @@
 """Reads the headers of the player builds' executables, for build/dist.sh and build/check-dist.sh.
 
   binaries.py macos-minimum DIR     the newest minimum macOS version among the Mach-O files in DIR
-  binaries.py windows-exe FILE      checks a Windows executable: GUI subsystem, icon, DPI-aware manifest
+  binaries.py windows-exe FILE [PRODUCT VERSION]
+                                    checks a Windows executable: GUI subsystem, icon, DPI-aware manifest, and
+                                    a version resource with that product name and version
   binaries.py macos-exe FILE ARCH   checks a Mach-O executable: 64-bit, of ARCH (x86_64 or arm64), signed
   binaries.py icns FILE             checks a macOS icon file: its length and that every element is a PNG
   binaries.py png FILE SIZE         checks a PNG's signature and that it is SIZE pixels square
@@ -17,7 +19,7 @@ LC_CODE_SIGNATURE = 0x1D
 LC_VERSION_MIN_MACOSX = 0x24
 LC_BUILD_VERSION = 0x32
 CPU = {"x86_64": 0x01000007, "arm64": 0x0100000C}
-RT_ICON, RT_GROUP_ICON, RT_MANIFEST = 3, 14, 24
+RT_ICON, RT_VERSION, RT_GROUP_ICON, RT_MANIFEST = 3, 16, 14, 24
 PNG_SIGNATURE = b"\x89PNG\r\n\x1a\n"
 
 
@@ -85,7 +87,20 @@ def pe_resources(data, rva_to_offset, base):
     return {name: list(leaves(target)) for name, target in entries(0) if not name & 0x80000000}
 
 
-def cmd_windows_exe(path):
+def version_string(blob, key):
+    """A value of a version resource's string table: the UTF-16 text after its key, on the next 32-bit boundary."""
+    name = (key + "\0").encode("utf-16-le")
+    at = blob.find(name)
+    if at < 0:
+        return None
+    start = (at + len(name) + 3) & ~3
+    end = start
+    while end + 1 < len(blob) and blob[end:end + 2] != b"\0\0":
+        end += 2
+    return blob[start:end].decode("utf-16-le")
+
+
+def cmd_windows_exe(path, product=None, version=None):
     data = open(path, "rb").read()
     if data[:2] != b"MZ":
         fail(f"{path}: not a Windows executable")
@@ -120,7 +135,18 @@ def cmd_windows_exe(path):
     manifests = resources.get(RT_MANIFEST) or []
     if not any(b"PerMonitorV2" in m for m in manifests):
         fail(f"{path}: no manifest declaring per-monitor DPI awareness")
-    print(f"{path}: GUI program, {len(resources[RT_ICON])} icon images, DPI-aware manifest")
+    described = ""
+    if product is not None:
+        blobs = resources.get(RT_VERSION) or []
+        if not blobs:
+            fail(f"{path}: no version resource")
+        found = {key: version_string(blobs[0], key) for key in ("ProductName", "FileDescription", "ProductVersion", "FileVersion")}
+        if found["ProductName"] != product or found["FileDescription"] != product:
+            fail(f"{path}: the version resource names {found['ProductName']!r} ({found['FileDescription']!r}), not {product!r}")
+        if not (found["ProductVersion"] or "").split("+")[0] == version or not (found["FileVersion"] or "").startswith(version):
+            fail(f"{path}: the version resource says {found['ProductVersion']!r} / {found['FileVersion']!r}, not {version}")
+        described = f", version resource {product} {found['ProductVersion']}"
+    print(f"{path}: GUI program, {len(resources[RT_ICON])} icon images, DPI-aware manifest{described}")
 
 
 def cmd_macos_exe(path, arch):

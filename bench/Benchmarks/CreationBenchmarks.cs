@@ -29,7 +29,7 @@ public class CreationBenchmarks
         GameHarness.ResetStatics();
         _runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         var assets = new LevelAssets();
-        _carTemplate = CarModels.CreateTemplate(CarKind.Sedan, assets, LevelTuning.Level.Traffic.CarSpeed);
+        _carTemplate = CarModels.CreateTemplate(CarKind.Sedan, assets, LevelTuning.Level.Traffic.CarSpeed, LevelTuning.Level.Stations);
         _cashTemplate = assets.CashTemplate;
         _foamTemplate = assets.FoamTemplate;
         _goal = new SceneObject("Collector").Transform;
@@ -76,7 +76,7 @@ public class CreationBenchmarks
     {
         _runtime.MakeCurrent();
         var car = SceneObject.Instantiate(_carTemplate, Vector3.Zero, Quaternion.Identity);
-        car.CarDirt!.Initialize();
+        car.Problem<CarDirt>()!.Initialize();
         SceneObject.DestroyImmediately(car.SceneObject);
         _runtime.Step(GameHarness.FrameTime);
     }

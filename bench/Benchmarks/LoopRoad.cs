@@ -22,10 +22,10 @@ internal static class LoopRoad
         assets ??= new LevelAssets();
         var templates = new[]
         {
-            CarModels.CreateTemplate(CarKind.Hatchback, assets, LevelTuning.Level.Traffic.CarSpeed),
-            CarModels.CreateTemplate(CarKind.Sedan, assets, LevelTuning.Level.Traffic.CarSpeed),
-            CarModels.CreateTemplate(CarKind.Pickup, assets, LevelTuning.Level.Traffic.CarSpeed),
-            CarModels.CreateTemplate(CarKind.Van, assets, LevelTuning.Level.Traffic.CarSpeed),
+            CarModels.CreateTemplate(CarKind.Hatchback, assets, LevelTuning.Level.Traffic.CarSpeed, LevelTuning.Level.Stations),
+            CarModels.CreateTemplate(CarKind.Sedan, assets, LevelTuning.Level.Traffic.CarSpeed, LevelTuning.Level.Stations),
+            CarModels.CreateTemplate(CarKind.Pickup, assets, LevelTuning.Level.Traffic.CarSpeed, LevelTuning.Level.Stations),
+            CarModels.CreateTemplate(CarKind.Van, assets, LevelTuning.Level.Traffic.CarSpeed, LevelTuning.Level.Stations),
         };
 
         var count = Math.Max(cars * PointsPerCar, 16);

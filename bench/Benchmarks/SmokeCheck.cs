@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Content;
+using Game.Stations;
 
 namespace Benchmarks;
 
@@ -61,7 +62,7 @@ internal static class SmokeCheck
         {
             failures.Add($"error logged: {error}");
         }
-        if (ledger.WashedCars == 0)
+        if (ledger.Served(EProcedureType.Washing) == 0)
         {
             failures.Add("the autopilot washed no car");
         }

@@ -129,6 +129,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_one_version_every_assembly_carries_without_launching()
+    {
+        var (code, output, _, launched) = Run("--version");
+
+        Assert.Equal(0, code);
+        Assert.Null(launched);
+        var version = Game.Content.GameVersion.Text;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        Assert.StartsWith(version, output.Trim());
+        foreach (var assembly in new[] { typeof(Program), typeof(Engine.Runtime), typeof(Orvex.Core.OrvexSettings), typeof(Game.Content.GameContent), typeof(Engine.Desktop.DesktopHost) }.Select(t => t.Assembly))
+        {
+            Assert.Equal(version, Game.Content.GameVersion.Of(assembly));
+            Assert.Equal(version, assembly.GetName().Version!.ToString(3));
+        }
+    }
+
+    [Fact]
     public void Launcher_exit_code_is_returned()
     {
         var code = AppCommandLine.Run(new[] { "--headless" }, TextWriter.Null, TextWriter.Null, _ => 1);

@@ -3,6 +3,6 @@
 // a project whose tests use them runs one test at a time. A project that defines PARALLEL_TEST_CLASSES runs its
 // classes in parallel and puts those that share such an instance in the OneAtATime collection.
 #if !PARALLEL_TEST_CLASSES
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]
 #endif
 [assembly: Engine.OwnAssembly]

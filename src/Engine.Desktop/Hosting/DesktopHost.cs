@@ -23,6 +23,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private readonly RaylibInputSource _input;
     private readonly Action _drawScene;
     private readonly FramePacer _pacer = new();
+    private readonly CaptureNotices _captures = new();
     private int _appliedFrameRate = -1;
     private bool _firstFrame = true;
     private long _stepStarted;
@@ -62,11 +63,17 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         }
         _input = new RaylibInputSource(Options.Debug);
         runtime.InputSource = _input;
+        runtime.SetService(_input.Rumble);
         runtime.ScreenSize = new Vector2(_window.Width, _window.Height);
         _render = RenderFrame;
         _drawScene = DrawScene;
         runtime.Render = _render;
         runtime.SetService<IWindowControls>(this);
+        runtime.SetService(_captures);
+        if (Options.Debug)
+        {
+            _captures.Raised += (what, file) => Log.Info(file is null ? $"capture {what}" : $"capture {what} {file}");
+        }
         _signals = new ShutdownSignals();
     }
 
@@ -149,7 +156,9 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         var raylibShot = _drewLast && Rl.IsKeyPressed(KeyboardKey.F12);
         if (raylibShot && _window.CaptureFolder is { } shots)
         {
-            ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now);
+            // raylib starts or ends a recording instead when the left Ctrl is down as it looks, which is now.
+            var recordingToggled = Rl.IsKeyDown(KeyboardKey.LeftControl);
+            Report(ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now), recordingToggled);
         }
         var rate = Runtime.Clock.TargetFrameRate;
         if (rate != _appliedFrameRate)
@@ -173,8 +182,16 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.F12) && !raylibShot && _window.CaptureFolder is { } shots)
         {
-            Rl.TakeScreenshot(ScreenshotFiler.HostShotName);
-            ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now);
+            if (input.ControlWithPress)
+            {
+                // A Ctrl+F12 too quick for raylib's recorder: a screenshot instead would not be what was asked.
+                _captures.Raise(CaptureEvent.RecordingMissed);
+            }
+            else
+            {
+                Rl.TakeScreenshot(ScreenshotFiler.HostShotName);
+                Report(ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now), recordingToggled: false);
+            }
         }
         if (input.GetKeyDown(Key.F11))
         {
@@ -187,6 +204,26 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             {
                 Log.Info(Runtime.DebugView ? "debug view on" : "debug view off");
             }
+        }
+    }
+
+    // What the player asked for, said through the capture notices: a recording begun, or each file now filed.
+    private void Report(IReadOnlyList<string> filed, bool recordingToggled)
+    {
+        var started = recordingToggled && !_captures.Recording;
+        if (started)
+        {
+            _captures.Raise(CaptureEvent.RecordingStarted);
+            return;
+        }
+        foreach (var path in filed)
+        {
+            var recording = path.EndsWith(".gif", StringComparison.OrdinalIgnoreCase);
+            _captures.Raise(recording ? CaptureEvent.RecordingSaved : CaptureEvent.ScreenshotSaved, Path.GetFileName(path));
+        }
+        if (filed.Count == 0)
+        {
+            _captures.Raise(recordingToggled ? CaptureEvent.RecordingFailed : CaptureEvent.Failed);
         }
     }
 

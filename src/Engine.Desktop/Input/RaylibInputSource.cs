@@ -26,17 +26,22 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly IPressReports? _reports;
     private readonly MissedClicks _missed = new();
     private readonly bool _debug;
+    private readonly GamepadRumble _rumble;
 
     /// <summary>Reads raylib, and the system's press reports where there are any; <paramref name="debug"/> logs why there are none.</summary>
     public RaylibInputSource(bool debug = false)
     {
         _debug = debug;
+        _rumble = new GamepadRumble(debug);
         _reports = OpenReports(out var whyNot);
         if (whyNot is not null && debug)
         {
             Log.Info($"clicks from raylib's state only: {whyNot}");
         }
     }
+
+    /// <summary>The rumble of the pad this source reads.</summary>
+    public IGamepadRumble Rumble => _rumble;
 
     /// <summary>Whether the last poll showed the player doing anything: a key or button held or tapped, the pointer moved or a stick pushed.</summary>
     public bool SawInput { get; private set; }
@@ -86,6 +91,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
         var pad = FirstGamepad();
         snapshot.GamepadConnected = pad >= 0;
+        _rumble.PadConnected(pad >= 0);
         var buttons = KeyMap.Buttons;
         if (pad < 0)
         {
@@ -111,7 +117,11 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     }
 
     /// <summary>Closes the connection the press reports come on.</summary>
-    public void Dispose() => _reports?.Dispose();
+    public void Dispose()
+    {
+        _reports?.Dispose();
+        _rumble.Dispose();
+    }
 
     private bool MissedPress(bool pressed, bool down)
     {

@@ -5,7 +5,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// The UI font at a few pixel sizes, looked up in this order: the file named by the application's
 /// <see cref="AppIdentity.FontVariable"/>, the copy
-/// of DejaVu Sans Bold that player builds carry beside the executable, the usual system font folders; raylib's
+/// of DejaVu Sans Bold that player builds carry beside the executable (in a macOS bundle, in Contents/Resources), the usual system font folders; raylib's
 /// built-in font (with one warning line) when none loads.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
@@ -38,7 +38,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         var variable = app.FontVariable;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var (path, fromVariable) = FindFontFile(Environment.GetEnvironmentVariable(variable), AppContext.BaseDirectory, home, File.Exists);
+        var (path, fromVariable) = FindFontFile(Environment.GetEnvironmentVariable(variable), InstallFolder.Files, home, File.Exists);
         if (path is not null && TryLoad(path, out _fonts))
         {
             _owned = true;

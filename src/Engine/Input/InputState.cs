@@ -70,6 +70,15 @@ public sealed class InputState
     /// <summary>See <see cref="Input.GetKeyDown"/>.</summary>
     public bool GetKeyDown(Key key) => _current.GetKeyPressed(key) || (_current.GetKey(key) && !_previous.GetKey(key));
 
+    /// <summary>
+    /// Whether Shift goes with a key pressed this frame: held, pressed in the frame, or held last frame and let go
+    /// in this one, so a Shift+Tab pressed and let go between two frames still reads as one.
+    /// </summary>
+    public bool ShiftWithPress => ModifierWithPress(Key.LeftShift, Key.RightShift);
+
+    /// <summary>Whether Ctrl goes with a key pressed this frame, read as <see cref="ShiftWithPress"/> is.</summary>
+    public bool ControlWithPress => ModifierWithPress(Key.LeftControl, Key.RightControl);
+
     /// <summary>See <see cref="Input.GetKeyUp"/>.</summary>
     public bool GetKeyUp(Key key) => !_current.GetKey(key) && _previous.GetKey(key);
 
@@ -141,6 +150,8 @@ public sealed class InputState
     }
 
     private bool KeyHeld(Key a, Key b) => _current.GetKey(a) || _current.GetKey(b);
+
+    private bool ModifierWithPress(Key a, Key b) => KeyHeld(a, b) || _previous.GetKey(a) || _previous.GetKey(b);
 
     // Fingers this frame: the source's, else the held mouse as finger 0; phases come from the last frame's fingers.
     private void UpdateTouches()

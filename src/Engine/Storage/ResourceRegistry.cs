@@ -9,9 +9,9 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
 
     internal ResourceRegistry(string? folder) =>
-        Folder = folder ?? Path.Combine(AppContext.BaseDirectory, "resources");
+        Folder = folder ?? Path.Combine(InstallFolder.Files, "resources");
 
-    /// <summary>Folder of resource files, "resources" beside the executable by default.</summary>
+    /// <summary>Folder of resource files, "resources" among the shipped files (<see cref="InstallFolder"/>) by default.</summary>
     public string Folder { get; set; }
 
     /// <summary>Makes an asset available under a name.</summary>

@@ -7,20 +7,28 @@ namespace Game.Content;
 /// derive every trigger, floor, lot, spot and autopilot mark from it, so a change here is a change in the game.
 /// The shipped level is <see cref="LevelTuning.Level"/>; tests build changed copies with <c>with</c>.
 /// </summary>
-/// <param name="Wash">The car wash.</param>
-/// <param name="TireBay">The tire-fitting bay.</param>
-/// <param name="Fuel">The fuel pump, after the tire bay on the service lane.</param>
+/// <param name="Stations">The stations in the order of the service lane, each its own kind's definition. The order is
+/// the one cars pass them, the spawner gives their problems in (a seeded run's random draws follow it) and the guide and
+/// the autopilot buy them in, so prices rise along it.</param>
 /// <param name="Road">The road points other than the stations'.</param>
 /// <param name="Traffic">How cars come.</param>
 /// <param name="Player">Where the player starts and how it walks.</param>
 /// <param name="Camera">How the camera follows.</param>
 /// <param name="Guide">Where the first minutes' guide points.</param>
 /// <param name="Washer">The car wash's hired washer.</param>
-public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition TireBay, FuelDefinition Fuel, RoadLayout Road, TrafficDefinition Traffic,
+public sealed record LevelDefinition(IReadOnlyList<StationDefinition> Stations, RoadLayout Road, TrafficDefinition Traffic,
     PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide, WorkerDefinition Washer)
 {
-    /// <summary>The hired workers beside the washer (each sold on its own pad); none by default.</summary>
+    /// <summary>The hired workers beside the washer, each at its station and sold on its own pad; none by default.</summary>
     public StaffDefinition[] Staff { get; init; } = Array.Empty<StaffDefinition>();
+
+    /// <summary>The one station of kind <typeparamref name="T"/>; fails when the level has none.</summary>
+    public T Station<T>() where T : StationDefinition =>
+        Stations.OfType<T>().FirstOrDefault() ?? throw new InvalidOperationException($"The level has no {typeof(T).Name}.");
+
+    /// <summary>This level with <paramref name="station"/> in place of the station of its kind.</summary>
+    public LevelDefinition With(StationDefinition station) =>
+        this with { Stations = Stations.Select(s => s.GetType() == station.GetType() ? station : s).ToArray() };
 
     /// <summary>The upgrade pads, one per kind sold; none by default, so a level without them plays as before.</summary>
     public UpgradeDefinition[] Upgrades { get; init; } = Array.Empty<UpgradeDefinition>();
@@ -40,26 +48,18 @@ public sealed record LevelDefinition(WashDefinition Wash, TireBayDefinition Tire
     /// </summary>
     public (float Min, float Max) FramedX =>
         (Road.Barrier.X + BarrierArmAhead - Camera.FrameMargin,
-         MathF.Max(FarEdgeX(Wash), MathF.Max(FarEdgeX(TireBay), FarEdgeX(Fuel))) + Camera.FrameMargin);
+         Stations.Max(s => s.FarEdgeX) + Camera.FrameMargin);
 
-    private static float FarEdgeX(StationDefinition station) => station.RoadPoint.X + station.WorkArea.Centre.X + station.WorkArea.Size.X / 2f;
-
-    // The autopilot rests this far towards the camera from the stations' road points, halfway between them.
+    // The autopilot rests this far towards the camera from the stations' road points, halfway between the first two.
     private const float RestBeforeStations = 3.4f;
 
-    /// <summary>The autopilot's marks: the wash's walk and pay spot, the bay's and the pump's pay spots and a rest between the first two stations.</summary>
-    public PilotMarks Marks
+    /// <summary>Where the autopilot waits when there is nothing to do: between the first two stations, on the camera side.</summary>
+    public Vector3 Rest
     {
         get
         {
-            var between = (Wash.RoadPoint + TireBay.RoadPoint) / 2f;
-            return new PilotMarks(
-                new Vector3(between.X, between.Y, between.Z - RestBeforeStations),
-                Wash.At(new Vector2(-Wash.WalkHalfLength, StationDefinition.BesideCar)),
-                Wash.At(new Vector2(Wash.WalkHalfLength, StationDefinition.BesideCar)),
-                Wash.At(Wash.PayAt),
-                TireBay.At(TireBay.PayAt),
-                Fuel.At(Fuel.PayAt));
+            var between = Stations.Count > 1 ? (Stations[0].RoadPoint + Stations[1].RoadPoint) / 2f : Stations[0].RoadPoint;
+            return new Vector3(between.X, between.Y, between.Z - RestBeforeStations);
         }
     }
 }

@@ -16,10 +16,10 @@ internal static class LevelScene
         var assets = new LevelAssets();
         var level = new SceneAssembly();
 
-        SceneryBuilder.Build(level, assets, definition.Road.Barrier.X + definition.BarrierArmAhead);
+        SceneryBuilder.Build(level, assets, definition);
         var road = RoadBuilder.Build(level, definition);
         var stations = StationBuilder.Build(level, assets, road, definition);
-        var spawner = TrafficBuilder.Build(level, assets, road, stations, definition.Traffic, definition.BarrierArmAhead);
+        var spawner = TrafficBuilder.Build(level, assets, road, stations, definition);
         var player = PlayerBuilder.Build(level, assets, definition.Player);
         var staff = StaffBuilder.Build(level, assets, stations, definition, options.HireWasher, options.Debug);
         var (areaMinX, areaMaxX) = definition.FramedX;
@@ -28,28 +28,28 @@ internal static class LevelScene
         var guide = GuideBuilder.Build(level, assets, hud, stations, definition.Guide);
 
         var systems = level.Root("LevelSystems");
-        var upgrades = systems.Add<Upgrades>(u => u.Configure(definition, stations.Wash, stations.Tires,
-            player.GetComponent<Game.Level.PlayerMovement>(), spawner, stations.Fuel, road.ServiceLane));
+        var upgrades = systems.Add<Upgrades>(u => u.Configure(definition, stations.Of<CarWashing>(), stations.Of<TireFitting>(),
+            player.GetComponent<Game.Level.PlayerMovement>(), spawner, stations.Of<Refuelling>(), road.ServiceLane));
         var pads = UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
         GuideBuilder.AddPurchases(guide, stations, pads, definition.Guide);
         foreach (var hire in staff)
         {
             hire.SoldBy(upgrades);
         }
-        var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel, spawner));
+        var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.All, spawner));
         ledger.CountUpgrades(upgrades);
-        systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.Wash, stations.Tires, stations.Fuel,
+        systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.All,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)
         {
-            systems.Add<LevelEventLog>(l => l.Configure(stations.Wash, stations.Tires, stations.Fuel));
+            systems.Add<LevelEventLog>(l => l.Configure(stations.All));
         }
         if (options.Autoplay)
         {
-            systems.Add<AutoPilot>(p => p.Configure(stations.Rest, stations.WashLaneA, stations.WashLaneB, stations.WashPay, stations.TirePay, stations.FuelPay));
+            systems.Add<AutoPilot>(p => p.Configure(stations.All, stations.Rest));
         }
         level.Root("LevelManager").Add<LevelManager>();
-        StoredProgressCheck.Run(stations.Wash, stations.Tires, stations.Fuel);
+        StoredProgressCheck.Run(stations.All);
         StoredProgressCheck.RunUpgrades(definition.Upgrades);
         level.Activate();
     }

@@ -47,51 +47,54 @@ public static class LevelTuning
 
     /// <summary>The level as shipped.</summary>
     public static readonly LevelDefinition Level = new(
-        Wash: new WashDefinition(
-            RoadPoint: new Vector3(-6f, 0f, ServiceLaneZ),
-            // The car and the strip beside it on the camera side.
-            WorkArea: new GroundRect(new Vector2(0f, -0.9f), new Vector2(6.8f, 5.2f)),
-            Price: WashPrice,
-            Income: WashIncome,
-            PaymentInterval: 0.1f,
-            PayAt: new Vector2(0f, -2.4f),
-            RateOfProgress: 3f,
-            WalkHalfLength: 1.9f)
+        Stations: new StationDefinition[]
         {
-            // Over the arch's roof, between its two posts: the car and the sign on the left post stay in sight.
-            DisplayOffset = new Vector3(0f, 4.1f, 0.8f),
-        },
-        TireBay: new TireBayDefinition(
-            RoadPoint: new Vector3(6f, 0f, ServiceLaneZ),
-            // The car, the repair spots beside its right wheels and the rack with new wheels.
-            WorkArea: new GroundRect(new Vector2(1.3f, -1.2f), new Vector2(8.8f, 5.6f)),
-            Price: TirePrice,
-            Income: TireIncome,
-            PaymentInterval: 0.1f,
-            PayAt: new Vector2(1f, -2.7f),
-            PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 1f),
-            RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 1f),
-            RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 1f),
-            FitPause: 2f)
-        {
-            // Above the roof line, to the right of the "TIRES" sign over the lift.
-            DisplayOffset = new Vector3(3.3f, 4.1f, 0.8f),
-        },
-        Fuel: new FuelDefinition(
-            RoadPoint: new Vector3(15.2f, 0f, ServiceLaneZ),
-            // The car, the strip beside its right-hand side and the pump island ahead of it on the camera side.
-            WorkArea: new GroundRect(new Vector2(1.9f, -1.35f), new Vector2(10.2f, 5.8f)),
-            Price: FuelPrice,
-            Income: FuelIncome,
-            PaymentInterval: 0.1f,
-            PayAt: new Vector2(0.5f, -2.7f),
-            Nozzle: new StationSpot(new Vector2(2.0f, -2.35f), 0.8f),
-            Filler: new StationSpot(new Vector2(-CarShape.FillerZ, StationDefinition.BesideCar), 0.8f),
-            FillSeconds: 3f,
-            StillSpeed: 0.5f)
-        {
-            // Over the car, clear of the canopy and its "FUEL" sign ahead of it.
-            DisplayOffset = new Vector3(-0.6f, 3.6f, 0.8f),
+            new WashDefinition(
+                RoadPoint: new Vector3(-6f, 0f, ServiceLaneZ),
+                // The car and the strip beside it on the camera side.
+                WorkArea: new GroundRect(new Vector2(0f, -0.9f), new Vector2(6.8f, 5.2f)),
+                Price: WashPrice,
+                Income: WashIncome,
+                PaymentInterval: 0.1f,
+                PayAt: new Vector2(0f, -2.4f),
+                RateOfProgress: 3f,
+                WalkHalfLength: 1.9f)
+            {
+                // Over the arch's roof, between its two posts: the car and the sign on the left post stay in sight.
+                DisplayOffset = new Vector3(0f, 4.1f, 0.8f),
+            },
+            new TireBayDefinition(
+                RoadPoint: new Vector3(6f, 0f, ServiceLaneZ),
+                // The car, the repair spots beside its right wheels and the rack with new wheels.
+                WorkArea: new GroundRect(new Vector2(1.3f, -1.2f), new Vector2(8.8f, 5.6f)),
+                Price: TirePrice,
+                Income: TireIncome,
+                PaymentInterval: 0.1f,
+                PayAt: new Vector2(1f, -2.7f),
+                PickUp: new StationSpot(new Vector2(3.9f, -2.9f), 1f),
+                RepairFront: new StationSpot(new Vector2(CarShape.WheelZ, StationDefinition.BesideCar), 1f),
+                RepairRear: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 1f),
+                FitPause: 2f)
+            {
+                // Above the roof line, to the right of the "TIRES" sign over the lift.
+                DisplayOffset = new Vector3(3.3f, 4.1f, 0.8f),
+            },
+            new FuelDefinition(
+                RoadPoint: new Vector3(15.2f, 0f, ServiceLaneZ),
+                // The car, the strip beside its right-hand side and the pump island ahead of it on the camera side.
+                WorkArea: new GroundRect(new Vector2(1.9f, -1.35f), new Vector2(10.2f, 5.8f)),
+                Price: FuelPrice,
+                Income: FuelIncome,
+                PaymentInterval: 0.1f,
+                PayAt: new Vector2(0.5f, -2.7f),
+                Nozzle: new StationSpot(new Vector2(2.0f, -2.35f), 0.8f),
+                Filler: new StationSpot(new Vector2(-CarShape.FillerZ, StationDefinition.BesideCar), 0.8f),
+                FillSeconds: 3f,
+                StillSpeed: 0.5f)
+            {
+                // Over the car, clear of the canopy and its "FUEL" sign ahead of it.
+                DisplayOffset = new Vector3(-0.6f, 3.6f, 0.8f),
+            },
         },
         Road: new RoadLayout(
             Start: new Vector3(-38f, 0f, MainLaneZ),
@@ -135,7 +138,7 @@ public static class LevelTuning
             new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 260, 760, 900 }, Factors: new[] { 1.3f, 1.6f, 2f }),
             new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 570, 800, 920 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
             new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 420, 780, 910 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
-            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 820, 960 }, Factors: new[] { 0.75f, 0.62f, 0.5f }),
+            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 820, 960 }, Factors: new[] { 0.9f, 0.82f, 0.75f }),
             new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 1250 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
             // Past the parked cars, beside the pump.
             new(UpgradeKind.HiredFitter, PadAt: new Vector2(17.3f, UpgradeRowZ), Prices: new[] { 1400 }, Factors: Array.Empty<float>()),
@@ -149,6 +152,9 @@ public static class LevelTuning
 
     /// <summary>Seconds between two payment steps on an upgrade pad, as on a locked station.</summary>
     public const float UpgradePaymentInterval = 0.1f;
+
+    /// <summary>The line (z) the autopilot walks along to a pad before it steps down onto it: clear of the row and of the parked cars.</summary>
+    public const float PadWalkZ = 0.2f;
 
     /// <summary>The radius of an upgrade pad: its trigger and the disc drawn over it.</summary>
     public const float UpgradePadRadius = 1.1f;

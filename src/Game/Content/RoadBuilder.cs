@@ -12,9 +12,7 @@ internal static class RoadBuilder
         ForkRoadPoint Fork,
         RoadPoint Entrance,
         RoadPoint Barrier,
-        RoadPoint Wash,
-        RoadPoint Tires,
-        RoadPoint Fuel,
+        RoadPoint[] Stations,
         AutoMoveRoadPoint FarStart,
         EndRoadPoint[] Ends)
     {
@@ -22,7 +20,7 @@ internal static class RoadBuilder
         /// The points whose stretches run from one station to the next and on to the lane's end: the traffic upgrade
         /// speeds cars up there. Not the barrier's: its arm is placed for a car that leaves it at the cars' own speed.
         /// </summary>
-        public RoadPoint[] ServiceLane => new[] { Wash, Tires, Fuel };
+        public RoadPoint[] ServiceLane => Stations;
     }
 
     public static Points Build(SceneAssembly scene, LevelDefinition level)
@@ -38,10 +36,15 @@ internal static class RoadBuilder
         var passA = Point<AutoMoveRoadPoint>(road, "PassA", layout.PassA, passB);
         var exitMerge = Point<AutoMoveRoadPoint>(road, "ExitMerge", layout.ExitMerge, exitEnd);
         var exit = Point<AutoMoveRoadPoint>(road, "Exit", layout.Exit, exitMerge);
-        var fuel = Point<RoadPoint>(road, "Refuelling", level.Fuel.RoadPoint, exit);
-        var tires = Point<RoadPoint>(road, "TireFitting", level.TireBay.RoadPoint, fuel);
-        var wash = Point<RoadPoint>(road, "CarWash", level.Wash.RoadPoint, tires);
-        var barrier = Point<RoadPoint>(road, "Barrier", layout.Barrier, wash);
+        // The stations' points in the list's order along the lane, each leading to the next and the last to the exit.
+        var stations = new RoadPoint[level.Stations.Count];
+        RoadPoint next = exit;
+        for (var i = stations.Length - 1; i >= 0; i--)
+        {
+            var station = level.Stations[i];
+            next = stations[i] = Point<RoadPoint>(road, station.Kind.ToString(), station.RoadPoint, next);
+        }
+        var barrier = Point<RoadPoint>(road, "Barrier", layout.Barrier, next);
         var laneIn = Point<AutoMoveRoadPoint>(road, "LaneIn", layout.LaneIn, barrier);
         var entrance = Point<AutoMoveRoadPoint>(road, "Entrance", layout.Entrance, laneIn);
         var fork = Point<ForkRoadPoint>(road, "Fork", layout.Fork, null);
@@ -65,7 +68,7 @@ internal static class RoadBuilder
             point.Clearance = clearance;
         }
 
-        return new Points(start, queue, fork, entrance, barrier, wash, tires, fuel, farStart, new[] { passEnd, exitEnd, farEnd });
+        return new Points(start, queue, fork, entrance, barrier, stations, farStart, new[] { passEnd, exitEnd, farEnd });
     }
 
     private static EndRoadPoint End(SceneObject road, string name, Vector3 position)

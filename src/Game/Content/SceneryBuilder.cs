@@ -8,10 +8,8 @@ namespace Game.Content;
 /// Ground, roads, the service pad and decorations, merged into a few meshes because static scenery costs
 /// only its vertices once drawn in one go; and the invisible walls that keep the player on the pad.
 /// </summary>
-internal static class SceneryBuilder
+internal sealed class SceneryBuilder
 {
-    private const float PadMinX = -17.5f;
-    private const float PadMaxX = 27.5f;
     private const float PadMinZ = -4.5f;
     private const float PadMaxZ = 7.2f;
 
@@ -19,11 +17,6 @@ internal static class SceneryBuilder
     private const float RoadMinZ = ExitLaneZ - 1.6f;
     private const float RoadMaxZ = FarLaneZ + 1.9f;
     private const float LaneHalf = 1.3f;
-    private const float LinkMinX = -22.5f;
-    private const float LinkEntranceEnd = -12.2f;
-    // The exit link runs from the service lane's end (the road layout's Exit) to where it joins the road (ExitMerge).
-    private const float LinkExitStart = 21.6f;
-    private const float LinkMaxX = 32.5f;
     private const float VergeMinZ = ServiceLaneZ + LaneHalf + 0.35f;
     private const float VergeMaxZ = RoadMinZ - 0.15f;
     private const float ParkingMinX = 5f;
@@ -40,11 +33,73 @@ internal static class SceneryBuilder
 
     // Where the furniture stands: what is built there and what keeps clear of it read these.
     private static readonly Vector3 OfficeAt = new(-13.5f, 0f, -1.6f);
-    private static readonly float[] LampXs = { -9.5f, 0f, 9.5f, 19f };
     private static readonly float[] BenchXs = { -10.5f, 0.5f, 11.5f };
 
-    /// <summary>The ground, roads, service pad and props; the barrier's stop line and the arm's rest stand at <paramref name="armX"/>.</summary>
-    public static void Build(SceneAssembly scene, LevelAssets assets, float armX)
+    // The pad and the links, lamps and lane arrows follow the road layout and the stations: the pad reaches from the
+    // barrier to past the lane's exit, the entrance link from the bend to past the barrier, the exit link from the
+    // lane's end (Exit) to where it joins the road (ExitMerge).
+    private const float PadBeforeBarrier = 0.3f;
+    private const float PadPastExit = 3.5f;
+    private const float LinkBeforeEntrance = 0.9f;
+    private const float LinkPastBarrier = 5f;
+    private const float LinkBeforeExit = 2.4f;
+    private const float LinkPastMerge = 2.5f;
+    private const float LampSpacing = 9.5f;
+    private const float LampInset = 2.5f;
+    private const float ArrowBeforeBarrier = 1.3f;
+
+    private readonly float _padMinX;
+    private readonly float _padMaxX;
+    private readonly float _linkMinX;
+    private readonly float _linkEntranceEnd;
+    private readonly float _linkExitStart;
+    private readonly float _linkMaxX;
+    private readonly float[] _lampXs;
+    private readonly float[] _arrowXs;
+    private readonly Vector4 _vergeStrip;
+    private readonly Vector4[] _roadRects;
+    private readonly Vector4 _padRect;
+
+    private SceneryBuilder(LevelDefinition level)
+    {
+        var road = level.Road;
+        _padMinX = road.Barrier.X - PadBeforeBarrier;
+        _padMaxX = road.Exit.X + PadPastExit;
+        _linkMinX = road.Entrance.X - LinkBeforeEntrance;
+        _linkEntranceEnd = road.Barrier.X + LinkPastBarrier;
+        _linkExitStart = road.Exit.X - LinkBeforeExit;
+        _linkMaxX = road.ExitMerge.X + LinkPastMerge;
+        // Evenly along the planted strip, the first and the last kept off its ends.
+        var lamps = new List<float>();
+        for (var x = _linkEntranceEnd + LampInset + 0.2f; x < _linkExitStart - LampInset; x += LampSpacing)
+        {
+            lamps.Add(x);
+        }
+        _lampXs = lamps.ToArray();
+        // Before the barrier, between each two stations and past the lane's end.
+        var arrows = new List<float> { road.Barrier.X - ArrowBeforeBarrier };
+        for (var i = 0; i + 1 < level.Stations.Count; i++)
+        {
+            arrows.Add((level.Stations[i].RoadPoint.X + level.Stations[i + 1].RoadPoint.X) / 2f);
+        }
+        arrows.Add(_padMaxX);
+        _arrowXs = arrows.ToArray();
+        _vergeStrip = new(_linkEntranceEnd + 0.2f, VergeMinZ + 0.12f, _linkExitStart - 0.2f, VergeMaxZ - 0.12f);
+        _roadRects = new Vector4[]
+        {
+            new(-110f, RoadMinZ, 110f, RoadMaxZ),
+            new(_linkMinX, ServiceLaneZ - LaneHalf, _linkMaxX, ServiceLaneZ + LaneHalf),
+            new(_linkMinX, ServiceLaneZ + LaneHalf - 0.01f, _linkEntranceEnd, RoadMinZ + 0.01f),
+            new(_linkExitStart, ServiceLaneZ + LaneHalf - 0.01f, _linkMaxX, RoadMinZ + 0.01f),
+        };
+        _padRect = new(_padMinX - 0.5f, PadMinZ - 0.3f, _padMaxX + 0.5f, PadMaxZ);
+    }
+
+    /// <summary>The ground, roads, service pad and props of <paramref name="level"/>; the barrier's stop line and the arm's rest stand at its arm.</summary>
+    public static void Build(SceneAssembly scene, LevelAssets assets, LevelDefinition level) =>
+        new SceneryBuilder(level).Build(scene, assets, level.Road.Barrier.X + level.BarrierArmAhead);
+
+    private void Build(SceneAssembly scene, LevelAssets assets, float armX)
     {
         var root = scene.Root("Scenery");
         var shadows = new Flat();
@@ -71,10 +126,10 @@ internal static class SceneryBuilder
         }
 
         var walls = root.Child("Walls").OnLayer(LevelTuning.ScenerySolidLayer);
-        Wall(walls, new Vector3(0f, 1f, PadMinZ), new Vector3(PadMaxX - PadMinX, 2f, 0.4f));
-        Wall(walls, new Vector3(0f, 1f, PadMaxZ), new Vector3(PadMaxX - PadMinX, 2f, 0.4f));
-        Wall(walls, new Vector3(PadMinX, 1f, (PadMinZ + PadMaxZ) / 2f), new Vector3(0.4f, 2f, PadMaxZ - PadMinZ));
-        Wall(walls, new Vector3(PadMaxX, 1f, (PadMinZ + PadMaxZ) / 2f), new Vector3(0.4f, 2f, PadMaxZ - PadMinZ));
+        Wall(walls, new Vector3(0f, 1f, PadMinZ), new Vector3(_padMaxX - _padMinX, 2f, 0.4f));
+        Wall(walls, new Vector3(0f, 1f, PadMaxZ), new Vector3(_padMaxX - _padMinX, 2f, 0.4f));
+        Wall(walls, new Vector3(_padMinX, 1f, (PadMinZ + PadMaxZ) / 2f), new Vector3(0.4f, 2f, PadMaxZ - PadMinZ));
+        Wall(walls, new Vector3(_padMaxX, 1f, (PadMinZ + PadMaxZ) / 2f), new Vector3(0.4f, 2f, PadMaxZ - PadMinZ));
     }
 
     private static void Wall(SceneObject walls, Vector3 centre, Vector3 size) =>
@@ -85,52 +140,43 @@ internal static class SceneryBuilder
         });
 
     // The lawn runs round what covers it: the roads, the pad and the footpath, and the planted strip.
-    private static Mesh Ground()
+    private Mesh Ground()
     {
         var g = new Flat(6f);
         // The lawn reaches a little under the pieces round its holes: their edges meet it at other vertices, and
         // without the overlap a hair of sky shows through along them.
         g.RectAround(-110f, -60f, 110f, 80f, -0.02f, Covers().Select(c => c + new Vector4(LawnOverlap, LawnOverlap, -LawnOverlap, -LawnOverlap)).ToArray());
         // The planted strip between the service lane and the road stands on its kerb.
-        g.Rect(VergeStrip.X, VergeStrip.Y, VergeStrip.Z, VergeStrip.W, 0.14f, Palette.Hex(0xF2FFE8));
+        g.Rect(_vergeStrip.X, _vergeStrip.Y, _vergeStrip.Z, _vergeStrip.W, 0.14f, Palette.Hex(0xF2FFE8));
         return g.Build("ground");
     }
 
-    private static readonly Vector4 VergeStrip = new(LinkEntranceEnd + 0.2f, VergeMinZ + 0.12f, LinkExitStart - 0.2f, VergeMaxZ - 0.12f);
-    private static readonly Vector4[] RoadRects =
-    {
-        new(-110f, RoadMinZ, 110f, RoadMaxZ),
-        new(LinkMinX, ServiceLaneZ - LaneHalf, LinkMaxX, ServiceLaneZ + LaneHalf),
-        new(LinkMinX, ServiceLaneZ + LaneHalf - 0.01f, LinkEntranceEnd, RoadMinZ + 0.01f),
-        new(LinkExitStart, ServiceLaneZ + LaneHalf - 0.01f, LinkMaxX, RoadMinZ + 0.01f),
-    };
-    private static readonly Vector4 PadRect = new(PadMinX - 0.5f, PadMinZ - 0.3f, PadMaxX + 0.5f, PadMaxZ);
     private static readonly Vector4 PathRect = new(-110f, PathMinZ, 110f, PathMaxZ);
 
     // Grass shows round the edges of the strip's kerb, so the hole under the strip stops at the strip itself.
-    private static Vector4[] Covers() => RoadRects.Concat(new[] { PadRect, PathRect, VergeStrip }).ToArray();
+    private Vector4[] Covers() => _roadRects.Concat(new[] { _padRect, PathRect, _vergeStrip }).ToArray();
 
-    private static Mesh Roads()
+    private Mesh Roads()
     {
         var r = new Flat(4f);
-        foreach (var rect in RoadRects)
+        foreach (var rect in _roadRects)
         {
-            r.Rect(rect.X, rect.Y, rect.Z, rect.W, rect == RoadRects[0] ? 0.01f : 0.012f);
+            r.Rect(rect.X, rect.Y, rect.Z, rect.W, rect == _roadRects[0] ? 0.01f : 0.012f);
         }
         return r.Build("roads");
     }
 
-    private static Mesh Pad()
+    private Mesh Pad()
     {
         var p = new Flat(4f);
         // The service lane crosses the pad: the concrete stops at its edges.
-        p.RectAround(PadRect.X, PadRect.Y, PadRect.Z, PadRect.W, 0.004f, RoadRects);
+        p.RectAround(_padRect.X, _padRect.Y, _padRect.Z, _padRect.W, 0.004f, _roadRects);
         // The footpath in front of the fence.
         p.Rect(PathRect.X, PathRect.Y, PathRect.Z, PathRect.W, 0.004f, Palette.Hex(0xF6ECD8));
         return p.Build("service pad");
     }
 
-    private static Mesh Decor(Flat shadows, MeshBuilder plants, float armX)
+    private Mesh Decor(Flat shadows, MeshBuilder plants, float armX)
     {
         var b = new MeshBuilder();
         Markings(b, armX);
@@ -145,7 +191,7 @@ internal static class SceneryBuilder
     // Markings are painted quads a hair above the asphalt: only their tops are ever seen.
     private static Mesh Paint(float width, float depth) => MeshGenerator.Plane(width, depth);
 
-    private static void Markings(MeshBuilder b, float armX)
+    private void Markings(MeshBuilder b, float armX)
     {
         var dash = Paint(2.2f, 0.16f);
         foreach (var z in new[] { (ExitLaneZ + MainLaneZ) / 2f, (MainLaneZ + FarLaneZ) / 2f })
@@ -157,25 +203,25 @@ internal static class SceneryBuilder
         }
         var edge = Paint(220f, 0.14f);
         b.Add(edge, At(0f, 0.022f, RoadMaxZ - 0.4f), Palette.LaneMark);
-        foreach (var (from, to) in new[] { (-110f, LinkMinX), (LinkEntranceEnd, LinkExitStart), (LinkMaxX, 110f) })
+        foreach (var (from, to) in new[] { (-110f, _linkMinX), (_linkEntranceEnd, _linkExitStart), (_linkMaxX, 110f) })
         {
             b.Add(Paint(to - from, 0.14f), At((from + to) / 2f, 0.022f, RoadMinZ + 0.4f), Palette.LaneMark);
         }
         // The service lane: yellow edge lines and the stop line before the barrier.
         foreach (var z in new[] { ServiceLaneZ - LaneHalf + 0.2f, ServiceLaneZ + LaneHalf - 0.2f })
         {
-            b.Add(Paint(LinkMaxX - LinkMinX - 6f, 0.1f), At((LinkMinX + LinkMaxX) / 2f, 0.024f, z), Palette.LaneYellow);
+            b.Add(Paint(_linkMaxX - _linkMinX - 6f, 0.1f), At((_linkMinX + _linkMaxX) / 2f, 0.024f, z), Palette.LaneYellow);
         }
         b.Add(Paint(0.35f, 2.3f), At(armX - 0.1f, 0.026f, ServiceLaneZ), Palette.LaneMark);
         // Arrows on the lane show the way through.
-        foreach (var x in new[] { -18.5f, 0f, 11f, 27.5f })
+        foreach (var x in _arrowXs)
         {
             b.Add(Paint(1.1f, 0.22f), At(x - 0.4f, 0.026f, ServiceLaneZ), Palette.LaneMark);
             b.Add(MeshGenerator.Cone(0.45f, 0.02f, 3), Turned(new Vector3(x + 0.3f, 0.016f, ServiceLaneZ), new Vector3(0f, -90f, 0f)), Palette.LaneMark);
         }
     }
 
-    private static void Kerbs(MeshBuilder b)
+    private void Kerbs(MeshBuilder b)
     {
         void Kerb(float minX, float maxX, float z)
         {
@@ -186,23 +232,23 @@ internal static class SceneryBuilder
             b.Add(MeshGenerator.Box(new Vector3(0.28f, 0.14f, maxZ - minZ)), At(x, 0.07f, (minZ + maxZ) / 2f), Palette.Kerb);
         }
         Kerb(-110f, 110f, RoadMaxZ + 0.14f);
-        Kerb(-110f, LinkMinX, RoadMinZ - 0.14f);
-        Kerb(LinkMaxX, 110f, RoadMinZ - 0.14f);
-        KerbAlongZ(LinkMinX - 0.14f, ServiceLaneZ - LaneHalf, RoadMinZ);
-        KerbAlongZ(LinkMaxX + 0.14f, ServiceLaneZ - LaneHalf, RoadMinZ);
+        Kerb(-110f, _linkMinX, RoadMinZ - 0.14f);
+        Kerb(_linkMaxX, 110f, RoadMinZ - 0.14f);
+        KerbAlongZ(_linkMinX - 0.14f, ServiceLaneZ - LaneHalf, RoadMinZ);
+        KerbAlongZ(_linkMaxX + 0.14f, ServiceLaneZ - LaneHalf, RoadMinZ);
         // The planted strip's kerb all round.
-        Kerb(LinkEntranceEnd, LinkExitStart, VergeMinZ);
-        Kerb(LinkEntranceEnd, LinkExitStart, VergeMaxZ);
-        KerbAlongZ(LinkEntranceEnd, VergeMinZ, VergeMaxZ);
-        KerbAlongZ(LinkExitStart, VergeMinZ, VergeMaxZ);
+        Kerb(_linkEntranceEnd, _linkExitStart, VergeMinZ);
+        Kerb(_linkEntranceEnd, _linkExitStart, VergeMaxZ);
+        KerbAlongZ(_linkEntranceEnd, VergeMinZ, VergeMaxZ);
+        KerbAlongZ(_linkExitStart, VergeMinZ, VergeMaxZ);
     }
 
     // Lamp posts along the planted strip; their panes go in a separate, glowing mesh.
-    private static MeshBuilder Lamps(MeshBuilder b, bool glass, Flat? shadows)
+    private MeshBuilder Lamps(MeshBuilder b, bool glass, Flat? shadows)
     {
         var post = glass ? Props.LampGlass() : Props.LampPost();
         var verge = (VergeMinZ + VergeMaxZ) / 2f;
-        foreach (var x in LampXs)
+        foreach (var x in _lampXs)
         {
             b.Add(post, At(x, 0.14f, verge), Color.White);
             shadows?.Blob(x + 0.15f, verge + 0.25f, 0.45f, 0.45f, 0.16f);
@@ -210,10 +256,10 @@ internal static class SceneryBuilder
         return b;
     }
 
-    private static void Fences(MeshBuilder b, MeshBuilder plants, Flat shadows)
+    private void Fences(MeshBuilder b, MeshBuilder plants, Flat shadows)
     {
         var fence = Props.Fence(6f);
-        for (var x = PadMinX + 3f; x < PadMaxX; x += 6f)
+        for (var x = _padMinX + 3f; x < _padMaxX; x += 6f)
         {
             b.Add(fence, At(x, 0f, PadMinZ - 0.55f), Color.White);
         }
@@ -226,7 +272,7 @@ internal static class SceneryBuilder
         }
     }
 
-    private static void Furniture(MeshBuilder b, Flat shadows, float armX)
+    private void Furniture(MeshBuilder b, Flat shadows, float armX)
     {
         // The office and what stands round it.
         var office = OfficeAt;
@@ -265,7 +311,7 @@ internal static class SceneryBuilder
             shadows.Blob(x + 0.15f, PadMinZ + 2.25f, 1.25f, 2.3f, 0.02f, 0.9f);
         }
         // Cones by the exit.
-        foreach (var (x, z) in new[] { (LinkMaxX + 0.9f, 2.2f), (LinkMaxX + 1.6f, 2.8f) })
+        foreach (var (x, z) in new[] { (_linkMaxX + 0.9f, 2.2f), (_linkMaxX + 1.6f, 2.8f) })
         {
             b.Add(Props.TrafficCone(), At(x, 0f, z), Color.White);
         }
@@ -273,14 +319,14 @@ internal static class SceneryBuilder
         b.Add(Props.GateRest(), At(armX, 0f, ServiceLaneZ + LaneHalf + 0.2f), Color.White);
     }
 
-    private static void Plants(MeshBuilder b, MeshBuilder plants, Flat shadows)
+    private void Plants(MeshBuilder b, MeshBuilder plants, Flat shadows)
     {
         var rng = new Random(5);
         var verge = (VergeMinZ + VergeMaxZ) / 2f;
         // Bushes and flowers on the planted strip, clear of the lamps.
-        for (var x = LinkEntranceEnd + 1.4f; x < LinkExitStart - 1f; x += 2.4f)
+        for (var x = _linkEntranceEnd + 1.4f; x < _linkExitStart - 1f; x += 2.4f)
         {
-            if (Near(LampXs, x, 0.9f))
+            if (Near(_lampXs, x, 0.9f))
             {
                 continue;
             }
@@ -353,13 +399,13 @@ internal static class SceneryBuilder
     }
 
     // Whether a tree may stand here: off the roads, the pad, the footpath and its benches.
-    private static bool Free(float x, float z)
+    private bool Free(float x, float z)
     {
         if (z > RoadMinZ - 1.5f && z < RoadMaxZ + 2.6f)
         {
             return false;
         }
-        if (x > PadMinX - 2.5f && x < PadMaxX + 2.5f && z > PadMinZ - 4.2f && z < RoadMaxZ)
+        if (x > _padMinX - 2.5f && x < _padMaxX + 2.5f && z > PadMinZ - 4.2f && z < RoadMaxZ)
         {
             return false;
         }
@@ -367,6 +413,6 @@ internal static class SceneryBuilder
         {
             return false;
         }
-        return !(x > LinkMinX - 2f && x < LinkMaxX + 2f && z > ServiceLaneZ - LaneHalf - 2f && z < RoadMinZ);
+        return !(x > _linkMinX - 2f && x < _linkMaxX + 2f && z > ServiceLaneZ - LaneHalf - 2f && z < RoadMinZ);
     }
 }

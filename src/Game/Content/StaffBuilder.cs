@@ -12,13 +12,18 @@ internal static class StaffBuilder
     public static StaffHire[] Build(SceneAssembly scene, LevelAssets assets, StationBuilder.Stations stations, LevelDefinition level, bool hireWasher, bool hireKey)
     {
         var root = scene.Root("Staff");
-        var hires = new List<StaffHire>
+        var hires = new List<StaffHire>();
+        if (stations.Of<CarWashing>() is { } wash)
         {
-            Worker(root, assets, stations.Wash, UpgradeKind.HiredWasher, level.Washer, StaffLook.Washer, hireWasher, hireKey),
-        };
+            hires.Add(Worker(root, assets, wash, UpgradeKind.HiredWasher, level.Washer, StaffLook.Washer, hireWasher, hireKey));
+        }
+        // A worker of a station the level lacks has nothing to do: it is not built.
         foreach (var staff in level.Staff)
         {
-            hires.Add(Worker(root, assets, stations.Of(staff.Station), staff.Hire, staff.Walk, staff.Look, false, hireKey));
+            if (stations.Of(staff.Station) is { } station)
+            {
+                hires.Add(Worker(root, assets, station, staff.Hire, staff.Walk, staff.Look, false, hireKey));
+            }
         }
         return hires.ToArray();
     }

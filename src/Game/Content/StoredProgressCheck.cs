@@ -10,7 +10,7 @@ internal static class StoredProgressCheck
 {
     private const string MoneyEntry = nameof(PrefsKey.Money);
 
-    public static void Run(params BaseProcedure[] stations)
+    public static void Run(IEnumerable<BaseProcedure> stations)
     {
         if (DataManager.Instance is { } manager)
         {

@@ -5,20 +5,16 @@ namespace Game.Content;
 /// <summary>The car templates, the spawner on the main road and the barrier at the service area's entrance.</summary>
 internal static class TrafficBuilder
 {
-    public static CarSpawner Build(SceneAssembly scene, LevelAssets assets, RoadBuilder.Points road, StationBuilder.Stations stations, TrafficDefinition traffic, float armAhead)
+    public static CarSpawner Build(SceneAssembly scene, LevelAssets assets, RoadBuilder.Points road, StationBuilder.Stations stations, LevelDefinition level)
     {
-        var templates = new[]
-        {
-            CarModels.CreateTemplate(CarKind.Hatchback, assets, traffic.CarSpeed),
-            CarModels.CreateTemplate(CarKind.Sedan, assets, traffic.CarSpeed),
-            CarModels.CreateTemplate(CarKind.Pickup, assets, traffic.CarSpeed),
-            CarModels.CreateTemplate(CarKind.Van, assets, traffic.CarSpeed),
-        };
+        var traffic = level.Traffic;
+        var templates = new[] { CarKind.Hatchback, CarKind.Sedan, CarKind.Pickup, CarKind.Van }
+            .Select(kind => CarModels.CreateTemplate(kind, assets, traffic.CarSpeed, level.Stations)).ToArray();
 
-        BuildBarrier(road, assets, armAhead);
+        BuildBarrier(road, assets, level.BarrierArmAhead);
 
         var spawner = scene.Root("CarSpawner");
-        return spawner.Add<CarSpawner>(s => s.Configure(new BaseProcedure[] { stations.Wash, stations.Tires, stations.Fuel }, road.Start, road.FarStart,
+        return spawner.Add<CarSpawner>(s => s.Configure(stations.All.ToArray(), road.Start, road.FarStart,
             new[] { road.Queue }, templates, traffic.MinSpawnInterval, traffic.MaxSpawnInterval));
     }
 
@@ -32,6 +28,6 @@ internal static class TrafficBuilder
         var gate = mount.Child("Gate");
         gate.Child("Bar").Draw(Props.GateBar(2.9f), assets.VertexColored, shadow: true);
         // The lane flows: the barrier lets the next car in as soon as the first station's point can take it.
-        point.Add<Game.Traffic.Barrier>(b => b.Configure(road.Fork, gate.Transform, new[] { road.Wash }));
+        point.Add<Game.Traffic.Barrier>(b => b.Configure(road.Fork, gate.Transform, new[] { road.Stations[0] }));
     }
 }

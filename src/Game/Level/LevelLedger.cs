@@ -7,9 +7,8 @@ namespace Game.Content;
 /// </summary>
 public sealed class LevelLedger : Behaviour
 {
-    private CarWashing? _wash;
-    private TireFitting? _tires;
-    private Refuelling? _fuel;
+    private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
+    private int[] _served = Array.Empty<int>();
 
     /// <summary>The ledger of the level last started in <paramref name="runtime"/>, or null before a level has started there.</summary>
     public static LevelLedger? Of(Runtime runtime) => runtime.GetService<LevelLedger>();
@@ -26,26 +25,32 @@ public sealed class LevelLedger : Behaviour
     /// <summary>Everything the player paid towards unlocking stations and buying upgrades since the level started.</summary>
     public int Spent { get; private set; }
 
-    /// <summary>Cars the car wash was paid for.</summary>
-    public int WashedCars { get; private set; }
-
-    /// <summary>Cars the tire bay was paid for.</summary>
-    public int FittedCars { get; private set; }
-
     /// <summary>Upgrade levels bought since the level started.</summary>
     public int UpgradesBought { get; private set; }
 
-    /// <summary>Cars the fuel pump was paid for.</summary>
-    public int RefuelledCars { get; private set; }
+    /// <summary>Cars the station of <paramref name="kind"/> was paid for since the level started (0 for one the level lacks).</summary>
+    public int Served(EProcedureType kind)
+    {
+        for (var i = 0; i < _stations.Length; i++)
+        {
+            if (_stations[i].Info.ProcedureType == kind)
+            {
+                return _served[i];
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Cars all the stations were paid for.</summary>
+    public int ServedCars => _served.Sum();
 
     /// <summary>Cars the spawner has sent onto the road.</summary>
     public int CarsSpawned { get; private set; }
 
-    internal void Configure(CarWashing wash, TireFitting tires, Refuelling fuel, CarSpawner spawner)
+    internal void Configure(IReadOnlyList<BaseProcedure> stations, CarSpawner spawner)
     {
-        _wash = wash;
-        _tires = tires;
-        _fuel = fuel;
+        _stations = stations.ToArray();
+        _served = new int[_stations.Length];
         spawner.CarSpawned += _ => CarsSpawned++;
     }
 
@@ -61,20 +66,11 @@ public sealed class LevelLedger : Behaviour
     {
         Runtime.Current.SetService(this);
         StartBalance = DataManager.Instance?.DataContainer.Money ?? 0;
-        if (_wash is not null)
+        for (var i = 0; i < _stations.Length; i++)
         {
-            _wash.IncomePaid += amount => { Earned += amount; WashedCars++; };
-            _wash.PaymentTaken += amount => Spent += amount;
-        }
-        if (_tires is not null)
-        {
-            _tires.IncomePaid += amount => { Earned += amount; FittedCars++; };
-            _tires.PaymentTaken += amount => Spent += amount;
-        }
-        if (_fuel is not null)
-        {
-            _fuel.IncomePaid += amount => { Earned += amount; RefuelledCars++; };
-            _fuel.PaymentTaken += amount => Spent += amount;
+            var index = i;
+            _stations[i].IncomePaid += amount => { Earned += amount; _served[index]++; };
+            _stations[i].PaymentTaken += amount => Spent += amount;
         }
     }
 
@@ -89,11 +85,10 @@ public sealed class LevelLedger : Behaviour
     public string Summary()
     {
         var balance = DataManager.Instance?.DataContainer.Money ?? 0;
-        var wash = _wash is { IsUnlocked: true } ? "unlocked" : "locked";
-        var tires = _tires is { IsUnlocked: true } ? "unlocked" : "locked";
-        var fuel = _fuel is { IsUnlocked: true } ? "unlocked" : "locked";
-        return $"cars spawned {CarsSpawned}, washed {WashedCars}, wheels fitted on {FittedCars}, refuelled {RefuelledCars}; " +
-               $"earned {Earned}, spent {Spent}, balance {balance} (expected {ExpectedBalance}); car wash {wash}, tire bay {tires}, fuel pump {fuel}; " +
+        var served = string.Join(", ", _stations.Select((s, i) => $"{s.Definition?.ServedLabel ?? s.StationName} {_served[i]}"));
+        var locks = string.Join(", ", _stations.Select(s => $"{s.StationName} {(s.IsUnlocked ? "unlocked" : "locked")}"));
+        return $"cars spawned {CarsSpawned}, {served}; " +
+               $"earned {Earned}, spent {Spent}, balance {balance} (expected {ExpectedBalance}); {locks}; " +
                $"upgrade levels bought {UpgradesBought}";
     }
 }

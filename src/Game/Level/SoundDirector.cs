@@ -4,9 +4,9 @@ namespace Game.Level;
 
 /// <summary>
 /// Plays the level's sounds through the framework's pooled streams, in answer to what happens in the game:
-/// cash chimes when money comes in, ticks when it is paid, the hose's spray while it sprays, the gate, the
-/// wheel clank, the pump's nozzle click, its ticking while the tank fills and its bell when full, a horn now and
-/// then at the barrier, a fanfare on an unlock, and the music loop.
+/// cash chimes when money comes in, ticks when it is paid, the gate, a horn now and then at the barrier, a fanfare
+/// on an unlock, the music loop, and each station's own sounds as its definition gives them (the hose's spray, the
+/// wheel clank, the pump's nozzle click, ticking and bell).
 /// </summary>
 internal sealed class SoundDirector : Behaviour
 {
@@ -14,31 +14,26 @@ internal sealed class SoundDirector : Behaviour
     private const int MaxChimes = 8;
 
     private GameSounds? _sounds;
-    private CarWashing? _wash;
-    private TireFitting? _tires;
-    private Refuelling? _fuel;
-    private IAudioStream? _fillStream;
+    private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
+    private StationSounds[] _stationSounds = Array.Empty<StationSounds>();
+    private IAudioStream?[] _workStreams = Array.Empty<IAudioStream?>();
     private Game.Traffic.Barrier? _barrier;
     private RoadPoint? _barrierPoint;
-    private ParticleSystem? _spray;
-    private IAudioStream? _sprayStream;
     private int _lastMoney;
     private DataContainer? _data;
     private Action? _coin;
     private Action? _moneyChanged;
     private Action? _gate;
-    private Action? _clank;
     private Action? _horn;
     private Action? _fanfare;
-    private Action? _nozzle;
-    private Action? _tankFull;
 
-    internal void Configure(GameSounds sounds, CarWashing wash, TireFitting tires, Refuelling fuel, Game.Traffic.Barrier barrier, RoadPoint barrierPoint)
+    /// <summary>The level's clips, its stations with the sounds each one's definition gives, and the barrier.</summary>
+    internal void Configure(GameSounds sounds, IReadOnlyList<BaseProcedure> stations, Game.Traffic.Barrier barrier, RoadPoint barrierPoint)
     {
         _sounds = sounds;
-        _wash = wash;
-        _tires = tires;
-        _fuel = fuel;
+        _stations = stations.ToArray();
+        _stationSounds = _stations.Select(s => s.Definition?.Sounds(sounds) ?? new StationSounds()).ToArray();
+        _workStreams = new IAudioStream?[_stations.Length];
         _barrier = barrier;
         _barrierPoint = barrierPoint;
     }
@@ -48,7 +43,6 @@ internal sealed class SoundDirector : Behaviour
         _coin = () => Play(_sounds!.Coin, 0.55f);
         _moneyChanged = OnMoneyChanged;
         _gate = () => Play(_sounds!.Gate, 0.5f);
-        _clank = () => Play(_sounds!.Clank, 0.7f);
         _horn = () =>
         {
             if (Rand.Value < 0.35f)
@@ -57,8 +51,6 @@ internal sealed class SoundDirector : Behaviour
             }
         };
         _fanfare = () => Play(_sounds!.Fanfare, 0.7f);
-        _nozzle = () => Play(_sounds!.NozzleClick, 0.6f);
-        _tankFull = () => Play(_sounds!.TankFull, 0.6f);
     }
 
     protected override void OnFirstFrame()
@@ -77,22 +69,18 @@ internal sealed class SoundDirector : Behaviour
         {
             _barrierPoint.CarOnThePoint += _horn;
         }
-        if (_tires is not null)
+        for (var i = 0; i < _stations.Length; i++)
         {
-            _tires.WheelMounted += _clank;
-            _tires.Unlocked += _fanfare;
+            var sounds = _stationSounds[i];
+            _stations[i].Unlocked += _fanfare;
+            _stations[i].Cue += cue =>
+            {
+                if (sounds.For(cue) is { } sound)
+                {
+                    Play(sound.Clip, sound.Volume);
+                }
+            };
         }
-        if (_wash is not null)
-        {
-            _wash.Unlocked += _fanfare;
-        }
-        if (_fuel is not null)
-        {
-            _fuel.NozzleTaken += _nozzle;
-            _fuel.TankFilled += _tankFull;
-            _fuel.Unlocked += _fanfare;
-        }
-        _spray = _wash?.Hose?.SceneObject.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         if (_sounds is not null && AudioGroupManager.Instance is { } groups && AudioStreamManager.Instance is { } streams)
         {
             streams.GetStreamBuilder().SetClip(_sounds.Music).SetLoop(true).SetVolume(0.35f).SetGroup(groups.MusicGroup).SetID("music").Play();
@@ -109,9 +97,14 @@ internal sealed class SoundDirector : Behaviour
 
     protected override void OnFrame()
     {
-        // The spray sound follows the hose's water; the pump ticks while the tank fills.
-        Follow(_spray is { IsPlaying: true }, ref _sprayStream, _sounds!.Spray, 0.3f);
-        Follow(_fuel is { IsFilling: true }, ref _fillStream, _sounds.Filling, 0.35f);
+        // A station's loop follows its work: the spray the hose's water, the pump's ticking the filling.
+        for (var i = 0; i < _stations.Length; i++)
+        {
+            if (_stationSounds[i].Working is { } working)
+            {
+                Follow(_stations[i].IsWorking, ref _workStreams[i], working.Clip, working.Volume);
+            }
+        }
     }
 
     // Starts a loop when what it follows begins and stops it when that ends.

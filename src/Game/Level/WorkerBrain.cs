@@ -1,7 +1,7 @@
 namespace Game.Level;
 
 /// <summary>
-/// What a hired worker decides each frame: while its station has work for it (<see cref="BaseProcedure.WorkGoal"/>:
+/// What a hired worker decides each frame: while its station has work for it (<see cref="BaseProcedure.WorkTarget"/>:
 /// the wash's strip beside a dirty car, the bay's wheels, the pump's nozzle and filler) it walks there, as the player
 /// does; otherwise it goes to its rest spot. It goes round cars, the player and the scenery, and turns round when its
 /// way stays blocked. It steers the worker's own walking, as the joystick steers the player's.
@@ -20,7 +20,6 @@ public sealed class WorkerBrain : Behaviour, ISteeringSource
     [Authored] private LayerMask _solids;
     [Authored] private float _radius;
 
-    private readonly LaneWalk _lane = new();
     private ObstacleAvoidance? _avoidance;
     private ICharacter? _worker;
     private bool _working;
@@ -29,7 +28,7 @@ public sealed class WorkerBrain : Behaviour, ISteeringSource
     private float _bestDistance = float.MaxValue;
     private float _stuckFor;
 
-    /// <summary>What the worker is doing (its station's <see cref="BaseProcedure.WorkName"/>, or resting), for the debug view and tests.</summary>
+    /// <summary>What the worker is doing (what its station says of the work, or resting), for the debug view and tests.</summary>
     public string Activity { get; private set; } = "idle";
 
     /// <summary>This frame's chosen walking direction.</summary>
@@ -77,10 +76,10 @@ public sealed class WorkerBrain : Behaviour, ISteeringSource
     private Vector3? ChooseGoal(Vector3 position)
     {
         _worker ??= GetComponent<ICharacter>();
-        if (_station is not null && _worker is not null && _station.WorkGoal(_worker, _lane) is { } work)
+        if (_station is not null && _worker is not null && _station.WorkTarget(_worker, out var activity) is { } work)
         {
             _working = true;
-            Activity = _station.WorkName;
+            Activity = activity;
             return work;
         }
         _working = false;
@@ -111,9 +110,9 @@ public sealed class WorkerBrain : Behaviour, ISteeringSource
         }
         _stuckFor = 0f;
         _avoidance!.SwapSide();
-        if (_working)
+        if (_working && _worker is not null)
         {
-            _lane.TurnRound();
+            _station?.WorkBlocked(_worker);
         }
     }
 }

@@ -41,6 +41,14 @@ public abstract class BaseProcedure : Behaviour, IPayee
     /// <summary>Where the progress display floats from the station's origin, or null for the template's own offset.</summary>
     [Authored] private Vector3? _displayOffset;
 
+    /// <summary>The definition the station was built from, or null for one built by hand.</summary>
+    [Authored] private StationDefinition? _definition;
+
+    /// <summary>Where the autopilot stands to buy the station, or null.</summary>
+    [Authored] private Transform? _payPoint;
+
+    [Authored] private string _buyingActivity = "buying a station";
+
     private RoadPoint? _roadPoint;
 
     /// <summary>The progress ring over the station, made on the first frame; shown while a car is served.</summary>
@@ -92,6 +100,60 @@ public abstract class BaseProcedure : Behaviour, IPayee
         _unlocked = unlockedLook;
     }
 
+    /// <summary>Ties the station to its definition and to the mark where the autopilot stands to buy it.</summary>
+    internal void Identify(StationDefinition definition, Transform? payPoint)
+    {
+        _definition = definition;
+        _payPoint = payPoint;
+        _buyingActivity = "buying the " + definition.Name;
+    }
+
+    /// <summary>The definition the station was built from, or null for one built by hand.</summary>
+    public StationDefinition? Definition => _definition;
+
+    /// <summary>The station's name in running text, from its definition ("fuel pump").</summary>
+    public string StationName => _definition?.Name ?? SceneObject.Name;
+
+    /// <summary>Where the autopilot stands to buy the station, or null.</summary>
+    public Transform? PayPoint => _payPoint;
+
+    /// <summary>What the autopilot is doing while it heads for <see cref="PayPoint"/> ("buying the fuel pump").</summary>
+    public string BuyingActivity => _buyingActivity;
+
+    /// <summary>
+    /// Where <paramref name="worker"/> (the player under the autopilot, or a hired worker of the station) should go
+    /// next to serve the car waiting here, with what it is doing then ("refuelling"); null while there is no work for
+    /// it (another holds the one tool), or the station is locked. The base has none.
+    /// </summary>
+    public virtual Vector3? WorkTarget(ICharacter worker, out string activity)
+    {
+        activity = "";
+        return null;
+    }
+
+    /// <summary>
+    /// Tells the station that <paramref name="worker"/> gets no nearer its <see cref="WorkTarget"/> (someone stands in
+    /// the way): the wash sends it to the strip's other end. The base does nothing.
+    /// </summary>
+    public virtual void WorkBlocked(ICharacter worker)
+    {
+    }
+
+    /// <summary>
+    /// Whether the work here may wait while other stations' cars are served: the autopilot serves these last. The
+    /// wash's progress stays while the player is away, so it can wait; a car at any other station cannot.
+    /// </summary>
+    public virtual bool WorkCanWait => false;
+
+    /// <summary>True in a frame in which the station's work is heard (the hose sprays, the tank fills).</summary>
+    public virtual bool IsWorking => false;
+
+    /// <summary>Raised at the moments of the work the level answers with a sound.</summary>
+    public event Action<StationCue>? Cue;
+
+    /// <summary>Raises <see cref="Cue"/>.</summary>
+    protected void RaiseCue(StationCue cue) => Cue?.Invoke(cue);
+
     /// <summary>Floats the progress display at <paramref name="offset"/> from the station's origin instead of the template's offset.</summary>
     internal void PlaceDisplay(Vector3 offset) => _displayOffset = offset;
 
@@ -127,14 +189,6 @@ public abstract class BaseProcedure : Behaviour, IPayee
     /// <summary>The station's work a worker may take up, as an <see cref="ICharacter"/> in a collider, or null.</summary>
     protected ICharacter? WorkerIn(Collider collider) => collider.GetComponent<ICharacter>() is { } c && WorksHere(c) ? c : null;
 
-    /// <summary>
-    /// Where <paramref name="worker"/> walks now to do this station's work, or null while there is none for it (the
-    /// worker rests). <paramref name="lane"/> is the worker's own back-and-forth along a car. The base has no work.
-    /// </summary>
-    public virtual Vector3? WorkGoal(ICharacter worker, LaneWalk lane) => null;
-
-    /// <summary>What a worker at this station's work is doing, for the debug view and tests.</summary>
-    public virtual string WorkName => "working";
 
     /// <summary>Runs <see cref="Created"/>; sealed off so every kind goes through the one hook.</summary>
     protected sealed override void OnCreated() => Created();
@@ -228,6 +282,9 @@ public abstract class BaseProcedure : Behaviour, IPayee
     /// </summary>
     protected virtual bool CheckForInitializedCar() => false;
 
+    /// <summary>Whether <paramref name="car"/> carries this station's problem, given by the spawner; the base says false.</summary>
+    public virtual bool CarriesProblem(Car car) => false;
+
     /// <summary>
     /// Gives a new car this station's problem (dirt, broken wheels, an empty tank); the spawner calls it on every car it
     /// starts on the main road while the station is unlocked. The base gives none.
@@ -267,6 +324,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
         var before = data.Money;
         data.Money = income > 0 && before > int.MaxValue - income ? int.MaxValue : before + income;
         IncomePaid?.Invoke(data.Money - before);
+        TapticManager.Instance?.Call(TapticType.ImpactLight);
         var player = LevelManager.Instance!.Player!.Transform;
         for (var i = 0; i < income / 5; i++)
         {
@@ -315,6 +373,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
         _lockStateShown = true;
         if (justUnlocked)
         {
+            TapticManager.Instance?.Call(TapticType.NotificationSuccess);
             Unlocked?.Invoke();
         }
     }

@@ -126,6 +126,7 @@ public sealed class Upgrades : Behaviour
         // The next level's price is read from the definition while nothing of it is paid.
         Prefs.DeleteKey(_remainKeys[(int)kind]);
         Apply(kind);
+        TapticManager.Instance?.Call(TapticType.NotificationSuccess);
         Bought?.Invoke(kind, level);
     }
 
@@ -153,10 +154,10 @@ public sealed class Upgrades : Behaviour
         switch (kind)
         {
             case UpgradeKind.FasterHose when _wash is not null:
-                _wash.RateOfProgress = level.Wash.RateOfProgress * factor;
+                _wash.RateOfProgress = level.Station<WashDefinition>().RateOfProgress * factor;
                 break;
             case UpgradeKind.QuickerFitting when _tires is not null:
-                _tires.FitPause = level.TireBay.FitPause * factor;
+                _tires.FitPause = level.Station<TireBayDefinition>().FitPause * factor;
                 break;
             case UpgradeKind.QuickerWalk when _movement is not null:
                 _movement.MoveSpeed = level.Player.MoveSpeed * factor;
@@ -173,7 +174,7 @@ public sealed class Upgrades : Behaviour
                 }
                 break;
             case UpgradeKind.QuickerPump when _fuel is not null:
-                _fuel.FillSeconds = level.Fuel.FillSeconds * factor;
+                _fuel.FillSeconds = level.Station<FuelDefinition>().FillSeconds * factor;
                 break;
         }
     }

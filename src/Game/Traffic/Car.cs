@@ -21,14 +21,20 @@ public sealed class Car : Behaviour
     /// <summary>Makes the arrival callback once, so driving on allocates nothing.</summary>
     public Car() => _arrived = () => _drivingTo?.CarArrived(this);
 
-    /// <summary>The car's wheel problem, for the tire bay; null on a car without one.</summary>
-    public CarBrokenWheels? BrokenWheels { get; private set; }
+    private ICarProblem[] _problems = Array.Empty<ICarProblem>();
 
-    /// <summary>The car's fuel problem, for the fuel pump; null on a car without one.</summary>
-    public CarEmptyTank? EmptyTank { get; private set; }
-
-    /// <summary>The car's dirt, for the car wash; null on a car without it.</summary>
-    public CarDirt? CarDirt { get; private set; }
+    /// <summary>The car's component that carries one station's problem, or null on a car without it.</summary>
+    public T? Problem<T>() where T : class, ICarProblem
+    {
+        foreach (var problem in _problems)
+        {
+            if (problem is T found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Driving speed in units per second, the same on every stretch.</summary>
     public float Speed => _speed;
@@ -50,9 +56,9 @@ public sealed class Car : Behaviour
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        BrokenWheels = GetComponent<CarBrokenWheels>();
-        CarDirt = GetComponent<CarDirt>();
-        EmptyTank = GetComponent<CarEmptyTank>();
+        var problems = new List<ICarProblem>();
+        SceneObject.GetComponents(problems);
+        _problems = problems.ToArray();
         if (_carMaterials.Length > 0 && _carMesh is not null)
         {
             _carMesh.Material = _carMaterials[Rand.Range(0, _carMaterials.Length)];

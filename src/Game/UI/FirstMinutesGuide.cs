@@ -73,7 +73,7 @@ public sealed class FirstMinutesGuide : Behaviour
     /// (a null target hides the pointer for that step); <paramref name="boughtLine"/> shows for <paramref name="noticeSeconds"/>
     /// once the tire bay is bought; standing <paramref name="stillSeconds"/> in the wash counts as standing still.
     /// </summary>
-    internal void Configure(CarWashing wash, TireFitting tires, SceneObject panel, Text line, Transform marker, Transform?[] targets, float[] heights,
+    internal void Configure(CarWashing? wash, TireFitting? tires, SceneObject panel, Text line, Transform marker, Transform?[] targets, float[] heights,
         string boughtLine, float noticeSeconds, float stillSeconds)
     {
         _wash = wash;

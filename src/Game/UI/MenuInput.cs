@@ -26,7 +26,7 @@ public sealed class MenuInput
     {
         if (input.GetKeyDown(Key.Tab))
         {
-            return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? MenuCommand.Previous : MenuCommand.Next;
+            return input.ShiftWithPress ? MenuCommand.Previous : MenuCommand.Next;
         }
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.South))
         {

@@ -25,6 +25,7 @@ public sealed class MenuNavigator : Behaviour
     private readonly MenuInput _input = new();
     private int _focus = -1;
     private long _closedInFrame = -1;
+    private long _enabledInFrame = -1;
     private Vector2 _lastPointer;
 
     /// <summary>The focused control's index, or -1 when none is.</summary>
@@ -32,6 +33,9 @@ public sealed class MenuNavigator : Behaviour
 
     /// <summary>Whether Esc, B or Start closed the screen this frame (so nothing under it takes the same press).</summary>
     public bool ClosedThisFrame => _closedInFrame == Time.FrameCount;
+
+    /// <summary>While set, the screen takes no keys and the pointer moves no focus: a screen over it has them.</summary>
+    public bool Suspended { get; set; }
 
     /// <summary>The controls in their order.</summary>
     public IReadOnlyList<MenuItem> Items => _items;
@@ -58,6 +62,7 @@ public sealed class MenuNavigator : Behaviour
     protected override void OnEnabled()
     {
         _input.Reset();
+        _enabledInFrame = Time.FrameCount;
         _lastPointer = Input.PointerPosition;
         var clicked = Input.PointerIsDown || Input.PointerWentUp;
         SetFocus(clicked ? -1 : 0);
@@ -66,6 +71,12 @@ public sealed class MenuNavigator : Behaviour
     /// <inheritdoc />
     protected override void OnFrame()
     {
+        // The press that opened this screen (or one over it) is not also a press on it.
+        if (Suspended || _enabledInFrame == Time.FrameCount)
+        {
+            _input.Reset();
+            return;
+        }
         var pointer = Input.PointerPosition;
         if (pointer != _lastPointer)
         {

@@ -3,27 +3,39 @@ namespace Game.UI;
 /// <summary>
 /// The settings panel: pauses the game while open, shows the stored vibration setting each time it opens, and
 /// keeps its fullscreen switch in step with the window (F11 flips it too). With the developer aids on, it logs
-/// every change it makes, so a test outside the game can follow it.
+/// every change it makes, so a test outside the game can follow it. Quit asks first, over the panel, with "Keep
+/// playing" focused, so one Enter too many never ends the game.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
     [Authored] private Switch? _vibrationsSwitch;
     [Authored] private Switch? _fullscreenSwitch;
     [Authored] private bool _logChanges;
+    [Authored] private MenuNavigator? _navigator;
+    [Authored] private MenuNavigator? _quitConfirmation;
 
-    internal void Configure(Switch vibrations, Switch fullscreen, bool logChanges)
+    internal void Configure(Switch vibrations, Switch fullscreen, bool logChanges, MenuNavigator? navigator = null, MenuNavigator? quitConfirmation = null)
     {
         _vibrationsSwitch = vibrations;
         _fullscreenSwitch = fullscreen;
         _logChanges = logChanges;
+        _navigator = navigator;
+        _quitConfirmation = quitConfirmation;
     }
 
     /// <summary>Whether the panel is showing.</summary>
     public bool IsOpen => SceneObject.ActiveSelf;
 
+    /// <summary>The question Quit asks, a screen over the panel with keys of its own; null when Quit does not ask.</summary>
+    public MenuNavigator? QuitConfirmation => _quitConfirmation;
+
+    /// <summary>Whether the panel is asking whether to quit.</summary>
+    public bool IsAskingToQuit => _quitConfirmation.Exists() && _quitConfirmation.SceneObject.ActiveSelf;
+
     /// <inheritdoc />
     protected override void OnEnabled()
     {
+        ShowQuitConfirmation(false);
         var data = DataManager.Instance?.DataContainer;
         if (data is not null)
         {
@@ -58,11 +70,43 @@ public sealed class SettingsPanel : Behaviour
         Note("settings closed");
     }
 
-    /// <summary>Ends the game as the window's close button does: the store is saved on the way out.</summary>
+    /// <summary>The Quit button: asks whether to quit, or quits at once where there is no question to ask.</summary>
     public void Quit()
+    {
+        if (!_quitConfirmation.Exists())
+        {
+            ConfirmQuit();
+            return;
+        }
+        ShowQuitConfirmation(true);
+        Note("settings quit asked");
+    }
+
+    /// <summary>"Keep playing" (or Esc) on the question: back to the panel, its focus where it was.</summary>
+    public void KeepPlaying()
+    {
+        ShowQuitConfirmation(false);
+        Note("settings quit cancelled");
+    }
+
+    /// <summary>Ends the game as the window's close button does: the store is saved on the way out.</summary>
+    public void ConfirmQuit()
     {
         Note("settings quit");
         Window?.Quit();
+    }
+
+    private void ShowQuitConfirmation(bool show)
+    {
+        if (!_quitConfirmation.Exists())
+        {
+            return;
+        }
+        _quitConfirmation.SceneObject.SetActive(show);
+        if (_navigator.Exists())
+        {
+            _navigator.Suspended = show;
+        }
     }
 
     /// <summary>Stores the vibration setting as the switch was flipped.</summary>
@@ -88,7 +132,7 @@ public sealed class SettingsPanel : Behaviour
     {
         if (_logChanges)
         {
-            Log.Info($"settings {(channel == VolumeSlider.Channel.Master ? "master" : "music")} volume {MathF.Round(value * 100f)} %");
+            Log.Info($"settings {channel.ToString().ToLowerInvariant()} volume {MathF.Round(value * 100f)} %");
         }
     }
 

@@ -2,8 +2,9 @@ namespace Game.UI;
 
 /// <summary>
 /// A horizontal slider for one volume: a track whose fill and knob show the value 0..1, set by pressing and
-/// dragging along it. It writes the master layer or the music group's layer, whose manager stores the volume,
-/// and follows that layer while active, so a volume changed elsewhere shows here too.
+/// dragging along it, and the value in whole percent in a label beside it. It writes the master layer, the music
+/// group's or the default group's (the sound effects), whose manager stores the volume, and follows that layer
+/// while active, so a volume changed elsewhere shows here too.
 /// </summary>
 public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
 {
@@ -15,11 +16,18 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
 
         /// <summary>The music group's layer.</summary>
         Music,
+
+        /// <summary>The default group's layer: every sound effect.</summary>
+        Effects,
     }
+
+    // "0 %" to "100 %", made once, so a drag builds no text.
+    private static readonly string[] PercentTexts = MakePercentTexts();
 
     [Authored] private Channel _channel;
     [Authored] private Image? _fill;
     [Authored] private RectTransform? _knob;
+    [Authored] private Text? _valueLabel;
     [Authored] private float _value = 1f;
 
     private IAudioSettingsLayer? _layer;
@@ -52,11 +60,15 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
         }
     }
 
-    internal void Configure(Channel channel, Image fill, RectTransform knob)
+    /// <summary>The whole percent the label shows for <paramref name="value"/> (0..1).</summary>
+    public static string PercentText(float value) => PercentTexts[(int)MathF.Round(Math.Clamp(value, 0f, 1f) * 100f)];
+
+    internal void Configure(Channel channel, Image fill, RectTransform knob, Text? valueLabel = null)
     {
         _channel = channel;
         _fill = fill;
         _knob = knob;
+        _valueLabel = valueLabel;
     }
 
     /// <inheritdoc />
@@ -167,12 +179,33 @@ public sealed class VolumeSlider : Behaviour, IPointerDownHandler, IDragHandler
         }
     }
 
-    private IAudioSettingsContainer? Container() => _channel == Channel.Master
-        ? AudioSettingsManager.Instance
-        : AudioGroupManager.Instance?.MusicGroup;
+    private IAudioSettingsContainer? Container() => _channel switch
+    {
+        Channel.Master => AudioSettingsManager.Instance,
+        Channel.Music => AudioGroupManager.Instance?.MusicGroup,
+        _ => AudioGroupManager.Instance?.DefaultGroup,
+    };
+
+    private static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (var i = 0; i <= 100; i++)
+        {
+            texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        }
+        return texts;
+    }
 
     private void Show()
     {
+        if (_valueLabel is not null)
+        {
+            var text = PercentText(_value);
+            if (!ReferenceEquals(_valueLabel.Content, text))
+            {
+                _valueLabel.Content = text;
+            }
+        }
         if (_fill is not null)
         {
             _fill.FillAmount = _value;

@@ -90,7 +90,7 @@ public sealed class OrvexEditorSettings
         {
             get
             {
-                var resources = Runtime.CurrentOrNull?.Resources.Folder ?? Path.Combine(AppContext.BaseDirectory, "resources");
+                var resources = Runtime.CurrentOrNull?.Resources.Folder ?? Path.Combine(InstallFolder.Files, "resources");
                 var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(resources)));
                 return Path.Combine(parent ?? resources, "Screenshots");
             }

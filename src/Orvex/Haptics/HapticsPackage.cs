@@ -4,6 +4,8 @@ namespace Orvex.Haptics;
 /// The haptics package of the desktop build. A desktop has no vibration motor, so each pattern is shown as a
 /// short shake of the main camera and heard as a soft low click, both as strong and as long as the pattern.
 /// One package lives per runtime, on its own object kept across scenes (<see cref="Current"/>).
+/// <para>Where the player's gamepad can rumble (<see cref="IGamepadRumble"/>), the pattern is felt there too, its
+/// strength following the taps' fade frame by frame.</para>
 /// <para>The shake runs on unscaled time, so it also plays while the game is paused. It is added to the camera
 /// after every late-frame callback and taken off again at the end of the frame, once the frame is drawn: game
 /// code never sees the shaken position, and the camera is left exactly where it was put.</para>
@@ -29,6 +31,7 @@ public sealed class HapticsPackage : Behaviour
     private Transform? _shakenCamera;
     private Vector3 _restLocalPosition;
     private Vector3 _shakenLocalPosition;
+    private bool _rumbling;
 
     /// <summary>Raised when a pattern starts, with the feel actually played (the plain vibration on a device without patterns).</summary>
     public event Action<HapticPattern, HapticProfile>? Played;
@@ -110,7 +113,7 @@ public sealed class HapticsPackage : Behaviour
             slot = PlainVibrationSlot;
         }
         StartShake(profile);
-        PlayClick(slot, pattern, profile);
+        PlayClick(slot);
         Played?.Invoke(pattern, profile);
         return true;
     }
@@ -120,6 +123,7 @@ public sealed class HapticsPackage : Behaviour
     {
         _shakeCount = 0;
         RestoreCamera();
+        StopRumble();
         _click?.Stop();
     }
 
@@ -128,22 +132,38 @@ public sealed class HapticsPackage : Behaviour
     {
         _click = SceneObject.AddComponent<AudioSource>();
         _click.Volume = _clickVolume;
+        // Every click is made now, so a pulse in the middle of play synthesises nothing.
+        for (var slot = 0; slot < PlainVibrationSlot; slot++)
+        {
+            var pattern = (HapticPattern)slot;
+            _clips[slot] = MakeClick("Haptic" + pattern, HapticProfile.For(pattern));
+        }
+        _clips[PlainVibrationSlot] = MakeClick("HapticPlainVibration", HapticProfile.PlainVibration);
     }
 
     /// <inheritdoc />
     protected override void OnEnabled() => StartRoutine(RestoreAtEndOfFrame());
 
     /// <inheritdoc />
-    protected override void OnDisabled() => RestoreCamera();
+    protected override void OnDisabled()
+    {
+        RestoreCamera();
+        StopRumble();
+    }
 
     /// <inheritdoc />
-    protected override void OnDestroyed() => RestoreCamera();
+    protected override void OnDestroyed()
+    {
+        RestoreCamera();
+        StopRumble();
+    }
 
     /// <inheritdoc />
     protected override void OnLateFrame()
     {
         if (_shakeCount == 0)
         {
+            StopRumble();
             return;
         }
 
@@ -151,10 +171,12 @@ public sealed class HapticsPackage : Behaviour
         var side = 0f;
         var up = 0f;
         var dt = Time.UnscaledDeltaTime;
+        var strength = 0f;
         for (var i = _shakeCount - 1; i >= 0; i--)
         {
             ref var shake = ref _shakes[i];
             var level = shake.Profile.Level(shake.Elapsed);
+            strength = MathF.Max(strength, level);
             side += level * MathF.Cos(2f * MathF.PI * SideFrequency * shake.Elapsed);
             up += level * 0.7f * MathF.Sin(2f * MathF.PI * UpFrequency * shake.Elapsed + 1.1f);
             shake.Elapsed += dt;
@@ -163,6 +185,8 @@ public sealed class HapticsPackage : Behaviour
                 _shakes[i] = _shakes[--_shakeCount];
             }
         }
+
+        Rumble(strength);
 
         // Stacked shakes never move the camera farther than one at full strength.
         var offset2 = new Vector2(side, up);
@@ -186,6 +210,33 @@ public sealed class HapticsPackage : Behaviour
         transform.Position += offset;
         _shakenLocalPosition = transform.LocalPosition;
         CurrentOffset = offset;
+    }
+
+    // The motors get this frame's strength for a little longer than a frame, so a late frame leaves no gap; the
+    // heavy motor carries the strong taps, the light one the soft.
+    private void Rumble(float strength)
+    {
+        if (Runtime.Current.GetService<IGamepadRumble>() is not { CanRumble: true } pad)
+        {
+            return;
+        }
+        if (strength <= 0f)
+        {
+            StopRumble();
+            return;
+        }
+        pad.Rumble(strength * strength, strength, 3f * MathF.Max(Time.UnscaledDeltaTime, 1f / 60f));
+        _rumbling = true;
+    }
+
+    private void StopRumble()
+    {
+        if (!_rumbling)
+        {
+            return;
+        }
+        _rumbling = false;
+        Runtime.Current.GetService<IGamepadRumble>()?.Rumble(0f, 0f, 0f);
     }
 
     private IEnumerator<Wait> RestoreAtEndOfFrame()
@@ -233,13 +284,20 @@ public sealed class HapticsPackage : Behaviour
         _shakes[index] = new Shake(profile);
     }
 
-    private void PlayClick(int slot, HapticPattern pattern, in HapticProfile profile)
+    private void PlayClick(int slot)
     {
         if (!_click.Exists() || !(_clickVolume > 0))
         {
             return;
         }
-        _click.Clip = _clips[slot] ??= MakeClick(slot == PlainVibrationSlot ? "HapticPlainVibration" : "Haptic" + pattern, profile);
+        var clip = _clips[slot]!;
+        // Through the pooled streams where they run, so the master and effects volumes hold the click as every other sound.
+        if (Orvex.Audio.AudioStreamManager.Instance is { } streams)
+        {
+            streams.GetStreamBuilder().SetClip(clip).SetVolume(_clickVolume).Play();
+            return;
+        }
+        _click.Clip = clip;
         _click.Play();
     }
 

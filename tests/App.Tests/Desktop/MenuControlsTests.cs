@@ -37,6 +37,9 @@ public class MenuControlsTests
         Expect(lines, game, "menu focus 2 at ");
         Tap("Left");
         Expect(lines, game, "settings master volume 95 %");
+        // Shift and Tab pressed and let go within one frame still go back.
+        Tap("shift+Tab");
+        Expect(lines, game, "menu focus 1 at ");
         Tap("Escape");
         Expect(lines, game, "settings closed");
         QuitFromPanel(lines, game);
@@ -61,7 +64,25 @@ public class MenuControlsTests
         {
             Tap("F12");
             WaitFor(() => Directory.Exists(shots) && Directory.GetFiles(shots, "carservice_*.png").Length == i, game, $"screenshot {i} after F12");
+            Assert.Contains("capture ScreenshotSaved carservice_", Expect(lines, game, "capture "));
         }
+        // A Ctrl+F12 as quick as a tap is a recording asked for, never a screenshot: raylib's recorder either saw it
+        // or the game says it was too quick.
+        Tap("ctrl+F12");
+        var quick = Expect(lines, game, "capture ");
+        if (quick.Contains("RecordingStarted", StringComparison.Ordinal))
+        {
+            HoldCtrlF12Until(lines, game, "capture RecordingSaved ");
+        }
+        else
+        {
+            Assert.Contains("capture RecordingMissed", quick);
+        }
+        // Held, it starts a recording and, held again, ends it in a file of its own.
+        HoldCtrlF12Until(lines, game, "capture RecordingStarted");
+        HoldCtrlF12Until(lines, game, "capture RecordingSaved carservice_");
+        Assert.Equal(2, Directory.GetFiles(shots, "carservice_*.png").Length);
+        Assert.NotEmpty(Directory.GetFiles(shots, "carservice_*.gif"));
 
         Tap("Escape");
         var vibration = Expect(lines, game, "menu focus 0 at ");
@@ -216,16 +237,17 @@ public class MenuControlsTests
         Expect(lines, game, wanted);
     }
 
-    // Esc opens the panel on its first control; Quit is the last of six.
+    // Esc opens the panel on its first control; Up wraps to Quit, the last. Quit asks first, on "Keep playing"; Down goes to Quit.
     private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game, IDictionary<string, string>? display = null)
     {
         Tap("Escape", display);
         Expect(lines, game, "settings opened");
-        for (var i = 0; i < 5; i++)
-        {
-            Tap("Down", display);
-            Expect(lines, game, $"menu focus {i + 1} at ");
-        }
+        Tap("Up", display);
+        Expect(lines, game, "menu focus ");
+        Tap("Return", display);
+        Expect(lines, game, "settings quit asked");
+        Tap("Down", display);
+        Expect(lines, game, "menu focus 1 at ");
         Tap("Return", display);
         Expect(lines, game, "settings quit");
         Assert.True(game.WaitForExit(Patience), "the game did not end after Quit");
@@ -239,6 +261,22 @@ public class MenuControlsTests
     }
 
     private static void Tap(string key, IDictionary<string, string>? display = null) => ExternalTool.Run("xdotool", display, "key", key);
+
+    // Both keys stay down until the game says what it made of them, so raylib's own poll sees the chord.
+    private static void HoldCtrlF12Until(BlockingCollection<string> lines, GameProcess game, string wanted)
+    {
+        ExternalTool.Run("xdotool", "keydown", "Control_L");
+        ExternalTool.Run("xdotool", "keydown", "F12");
+        try
+        {
+            Expect(lines, game, wanted);
+        }
+        finally
+        {
+            ExternalTool.Run("xdotool", "keyup", "F12");
+            ExternalTool.Run("xdotool", "keyup", "Control_L");
+        }
+    }
 
     // Lines come in order; one that never comes fails the test with what did.
     internal static string Expect(BlockingCollection<string> lines, GameProcess game, string wanted)

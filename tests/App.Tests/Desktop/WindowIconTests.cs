@@ -39,6 +39,31 @@ public class WindowIconTests
         Assert.Equal(values.Length, at);
     }
 
+    // X11 gives a raylib window the class of its title (GLFW names WM_CLASS after it), and docks match a window
+    // to its launcher by the .desktop file's StartupWMClass: the player builds' file must name the game's title.
+    [X11ToolsFact]
+    public void The_windows_class_is_its_title_and_the_desktop_files_StartupWMClass_is_the_games_title()
+    {
+        var title = $"class test {Environment.ProcessId}";
+        using var window = DesktopWindow.Open(new DesktopOptions { Title = title, Width = 160, Height = 120, Audio = false });
+
+        var info = Run("xwininfo", "-name", title) ?? "";
+        var id = info.Split(' ', StringSplitOptions.RemoveEmptyEntries).SkipWhile(w => w != "id:").Skip(1).FirstOrDefault();
+        Assert.False(id is null, $"no window named '{title}': {info}");
+        var property = Run("xprop", "-id", id!, "WM_CLASS") ?? "";
+        Assert.Equal($"WM_CLASS(STRING) = \"{title}\", \"{title}\"", property.Trim());
+
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "CarService.sln")))
+        {
+            dir = dir.Parent;
+        }
+        var desktop = Directory.GetFiles(Path.Combine(dir!.FullName, "build", "linux"), "*.desktop").Single();
+        var lines = File.ReadAllLines(desktop);
+        Assert.Contains($"StartupWMClass={Game.Content.GameContent.Title}", lines);
+        Assert.Contains($"Icon={Path.GetFileNameWithoutExtension(desktop)}", lines);
+    }
+
     private sealed class X11ToolsFactAttribute : FactAttribute
     {
         public X11ToolsFactAttribute()

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Game.Content;
-using Xunit.Abstractions;
 
 namespace AppTests.Reliability;
 

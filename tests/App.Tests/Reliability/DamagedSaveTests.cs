@@ -117,7 +117,7 @@ public sealed class DamagedSaveTests
             Assert.Contains(mentions, line.Message);
             message = line.Message;
             var ledger = LevelLedger.Current!;
-            Assert.True(ledger.WashedCars > 0, ledger.Summary());
+            Assert.True(ledger.Served(EProcedureType.Washing) > 0, ledger.Summary());
             Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
         }
 

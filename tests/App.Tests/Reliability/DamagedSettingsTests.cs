@@ -1,3 +1,4 @@
+using Game.Stations;
 using System.Text.Json.Nodes;
 using Game.Content;
 using Game.Level;
@@ -46,7 +47,7 @@ public sealed class DamagedSettingsTests
         Assert.Contains(OrvexSettings.ResourcesPath, line.Message);
         Assert.Equal(nameof(SceneName.Level), Scenes.Active.Name);
         var ledger = LevelLedger.Current!;
-        Assert.True(ledger.WashedCars > 0, $"{damage}: {ledger.Summary()}");
+        Assert.True(ledger.Served(EProcedureType.Washing) > 0, $"{damage}: {ledger.Summary()}");
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
         Assert.True(LevelManager.Instance.Exists());
     }

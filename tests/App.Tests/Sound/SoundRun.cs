@@ -27,6 +27,15 @@ internal sealed class SoundRun
 
     public string Name { get; }
 
+    private static readonly StationDefinition Wash = LevelTuning.Level.Station<WashDefinition>();
+    private static readonly StationDefinition Fuel = LevelTuning.Level.Station<FuelDefinition>();
+    private static readonly string HoseSprays = LevelEventLog.WorkStarts(Wash)!;
+    private static readonly string HoseStops = LevelEventLog.WorkStops(Wash)!;
+    private static readonly string PumpFills = LevelEventLog.WorkStarts(Fuel)!;
+    private static readonly string PumpStops = LevelEventLog.WorkStops(Fuel)!;
+    private static readonly string CarWashed = Wash.ServedLine;
+    private static readonly string CarRefuelled = Fuel.ServedLine;
+
     public Recording Sound { get; }
 
     public IReadOnlyList<(DateTime At, string What)> Events { get; }
@@ -35,15 +44,15 @@ internal sealed class SoundRun
 
     public DateTime LevelStarted => At(LevelEventLog.LevelStarted);
 
-    public DateTime FirstSpray => At(LevelEventLog.HoseSprays);
+    public DateTime FirstSpray => At(HoseSprays);
 
-    public DateTime FirstCarWashed => At(LevelEventLog.CarWashed);
+    public DateTime FirstCarWashed => At(CarWashed);
 
     /// <summary>The longest stretch in which the hose sprayed.</summary>
-    public (DateTime From, DateTime To) LongestSpray => Longest(LevelEventLog.HoseSprays, LevelEventLog.HoseStops, "the hose never sprayed and stopped");
+    public (DateTime From, DateTime To) LongestSpray => Longest(HoseSprays, HoseStops, "the hose never sprayed and stopped");
 
     /// <summary>The longest stretch in which the pump filled a tank.</summary>
-    public (DateTime From, DateTime To) LongestFilling => Longest(LevelEventLog.PumpFills, LevelEventLog.PumpStops, "the pump never filled a tank and stopped");
+    public (DateTime From, DateTime To) LongestFilling => Longest(PumpFills, PumpStops, "the pump never filled a tank and stopped");
 
     private (DateTime From, DateTime To) Longest(string starts, string stops, string failure)
     {
@@ -108,7 +117,7 @@ internal sealed class SoundRun
             var logPath = data.File(App.Program.Identity.LogFileName);
             if (pumpOpen)
             {
-                WaitFor(() => ReadEvents(logPath).Any(e => e.What.StartsWith(LevelEventLog.CarRefuelled, StringComparison.Ordinal)), game,
+                WaitFor(() => ReadEvents(logPath).Any(e => e.What.StartsWith(CarRefuelled, StringComparison.Ordinal)), game,
                     $"{name}: no car was refuelled");
             }
             else
@@ -134,8 +143,8 @@ internal sealed class SoundRun
 
     private static bool NextCarIsBeingWashed(List<(DateTime At, string What)> events)
     {
-        var served = events.FindIndex(e => e.What.StartsWith(LevelEventLog.CarWashed, StringComparison.Ordinal));
-        return served >= 0 && events.Skip(served + 1).Any(e => e.What == LevelEventLog.HoseSprays);
+        var served = events.FindIndex(e => e.What.StartsWith(CarWashed, StringComparison.Ordinal));
+        return served >= 0 && events.Skip(served + 1).Any(e => e.What == HoseSprays);
     }
 
     private static void WaitFor(Func<bool> done, GameProcess? game, string failure)

@@ -30,6 +30,43 @@ public class InputTests
         Assert.False(Input.GetKey(Key.None) || Input.GetKeyDown((Key)999));
     }
 
+    // A chord whose modifier is let go in the same frame as the key goes down still carries the modifier; one let go
+    // a frame earlier, or a key pressed alone, does not.
+    [Theory]
+    [InlineData("held", true)]
+    [InlineData("let go with the key", true)]
+    [InlineData("let go a frame before", false)]
+    [InlineData("never", false)]
+    public void Shift_and_ctrl_go_with_a_key_however_short_the_press(string modifier, bool with)
+    {
+        using var t = new TestRuntime();
+        foreach (var (shift, key) in new[] { (Key.LeftShift, Key.Tab), (Key.RightControl, Key.F12) })
+        {
+            if (modifier != "never")
+            {
+                t.Input.Press(shift);
+                t.Step();
+            }
+            if (modifier == "let go a frame before")
+            {
+                t.Input.Release(shift);
+                t.Step();
+            }
+            if (modifier == "let go with the key")
+            {
+                t.Input.Release(shift);
+            }
+            t.Input.Press(key);
+            t.Step();
+            Assert.True(Input.GetKeyDown(key));
+            var state = t.Runtime.Input;
+            Assert.Equal(with, key == Key.Tab ? state.ShiftWithPress : state.ControlWithPress);
+            t.Input.Release(key).Release(shift);
+            t.Step();
+            t.Step();
+        }
+    }
+
     [Fact]
     public void Gamepad_buttons_have_edges_too()
     {

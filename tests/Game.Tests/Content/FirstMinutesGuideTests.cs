@@ -42,7 +42,7 @@ public sealed class FirstMinutesGuideTests
                 // The pointer hangs over the step's target, or is hidden where the wheels' own pointers show the way.
                 Assert.Equal(step != GuideStep.FitWheel, marker.SceneObject.ActiveSelf);
             }
-            boughtLineSeen |= guide.ShownLine == GuideBuilder.TiresBoughtLine;
+            boughtLineSeen |= guide.ShownLine == "New customers will come for the tire bay";
             for (var i = 0; i < steps.Length; i++)
             {
                 ended[i] |= appeared[i] && shown != steps[i] && FirstMinutesGuide.IsStoredDone(steps[i]);
@@ -147,7 +147,7 @@ public sealed class FirstMinutesGuideTests
         t.StepUntil(() => fuel.IsUnlocked, maxSeconds: 30);
         t.Step();
 
-        Assert.Equal(GuideBuilder.FuelBoughtLine, guide.ShownLine);
+        Assert.Equal("New customers will come for the fuel pump", guide.ShownLine);
         Assert.Empty(t.Errors);
     }
 

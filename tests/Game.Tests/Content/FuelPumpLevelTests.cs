@@ -44,8 +44,8 @@ public sealed class FuelPumpLevelTests
         Assert.Equal(250, DataManager.Instance!.DataContainer.Money);
         Assert.Equal(250, store.GetInt(nameof(PrefsKey.Money), -1));
         Assert.NotEmpty(cars);
-        Assert.All(cars, c => Assert.False(c.EmptyTank!.Initialized));
-        Assert.Contains(cars, c => c.BrokenWheels!.Initialized);
+        Assert.All(cars, c => Assert.False(c.Problem<CarEmptyTank>()!.Initialized));
+        Assert.Contains(cars, c => c.Problem<CarBrokenWheels>()!.Initialized);
         Assert.Empty(t.Errors);
         Assert.Empty(t.Warnings);
     }
@@ -54,7 +54,7 @@ public sealed class FuelPumpLevelTests
     public void The_pump_is_paid_in_the_bay_s_growing_steps_its_rest_is_stored_and_a_new_run_pays_it_off_and_sends_cars_to_it()
     {
         var store = new MemoryPrefsStore();
-        var payAt = LevelTuning.Level.Fuel.At(LevelTuning.Level.Fuel.PayAt);
+        var payAt = LevelTuning.Level.Station<FuelDefinition>().At(LevelTuning.Level.Station<FuelDefinition>().PayAt);
         var away = LevelTuning.Level.Player.Start;
         using (var t = LevelSmokeTests.StartGame(autoplay: false, store: store))
         {
@@ -95,7 +95,7 @@ public sealed class FuelPumpLevelTests
             Assert.Equal(0, store.GetInt(PumpPriceKey, -1));
 
             var cars = WatchCars();
-            t.StepUntil(() => cars.Any(c => c.EmptyTank!.Initialized), maxSeconds: 60);
+            t.StepUntil(() => cars.Any(c => c.Problem<CarEmptyTank>()!.Initialized), maxSeconds: 60);
             Assert.Empty(t.Errors);
         }
     }
@@ -103,7 +103,7 @@ public sealed class FuelPumpLevelTests
     [Fact]
     public void The_autopilot_buys_a_cheap_pump_and_refuels_cars_holding_the_nozzle_on_its_hose()
     {
-        var level = LevelTuning.Level with { Fuel = LevelTuning.Level.Fuel with { Price = 30 } };
+        var level = LevelTuning.Level.With(LevelTuning.Level.Station<FuelDefinition>() with { Price = 30 });
         using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 7, level: level);
         var fuel = Scenes.FindFirst<Refuelling>()!;
         var tires = Scenes.FindFirst<TireFitting>()!;
@@ -120,7 +120,7 @@ public sealed class FuelPumpLevelTests
                 framesCarried++;
                 Assert.Equal(Vector3.Distance(hoseStart.Position, nozzle.Transform.Position), hose.LocalScale.Z, 0.05f);
             }
-            return ledger.RefuelledCars >= 2;
+            return ledger.Served(EProcedureType.Refuelling) >= 2;
         }, maxSeconds: 900);
 
         Assert.True(framesCarried > 0);

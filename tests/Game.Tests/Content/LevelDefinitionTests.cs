@@ -11,16 +11,14 @@ public class LevelDefinitionTests
     private static readonly LevelDefinition Shipped = LevelTuning.Level;
 
     // A wider wash, and the bay moved along the lane with its floor deeper and a lower price, so the autopilot buys it soon.
-    private static readonly LevelDefinition Changed = Shipped with
-    {
-        Wash = Shipped.Wash with { WorkArea = Shipped.Wash.WorkArea with { Size = new Vector2(8.6f, 5.2f) }, DisplayOffset = new Vector3(1f, 5f, 0.5f) },
-        TireBay = Shipped.TireBay with
+    private static readonly LevelDefinition Changed = Shipped
+        .With(Shipped.Station<WashDefinition>() with { WorkArea = Shipped.Station<WashDefinition>().WorkArea with { Size = new Vector2(8.6f, 5.2f) }, DisplayOffset = new Vector3(1f, 5f, 0.5f) })
+        .With(Shipped.Station<TireBayDefinition>() with
         {
-            RoadPoint = Shipped.TireBay.RoadPoint + new Vector3(2.5f, 0f, 0f),
+            RoadPoint = Shipped.Station<TireBayDefinition>().RoadPoint + new Vector3(2.5f, 0f, 0f),
             WorkArea = new GroundRect(new Vector2(1.5f, -1.5f), new Vector2(8.8f, 6.2f)),
             Price = 30,
-        },
-    };
+        });
 
     public static TheoryData<string> Levels() => new() { nameof(Shipped), nameof(Changed) };
 
@@ -36,21 +34,24 @@ public class LevelDefinitionTests
         var tires = Scenes.FindFirst<TireFitting>()!;
         var fuel = Scenes.FindFirst<Refuelling>()!;
 
-        AssertArea(wash, level.Wash, "Look/Floor", "Look/Locked/Lot");
-        AssertArea(tires, level.TireBay, "Look/Unlocked/Floor", "Look/Locked/Lot");
-        AssertArea(fuel, level.Fuel, "Look/Unlocked/Floor", "Look/Locked/Lot");
-        Assert.Equal(level.Fuel.Price, fuel.Info.DefaultCost);
-        Assert.Equal(level.Fuel.Income, fuel.Info.Income);
-        Assert.Equal(level.TireBay.Price, tires.Info.DefaultCost);
-        Assert.Equal(level.Wash.Income, wash.Info.Income);
+        AssertArea(wash, level.Station<WashDefinition>(), "Look/Floor", "Look/Locked/Lot");
+        AssertArea(tires, level.Station<TireBayDefinition>(), "Look/Unlocked/Floor", "Look/Locked/Lot");
+        AssertArea(fuel, level.Station<FuelDefinition>(), "Look/Unlocked/Floor", "Look/Locked/Lot");
+        Assert.Equal(level.Station<FuelDefinition>().Price, fuel.Info.DefaultCost);
+        Assert.Equal(level.Station<FuelDefinition>().Income, fuel.Info.Income);
+        Assert.Equal(level.Station<TireBayDefinition>().Price, tires.Info.DefaultCost);
+        Assert.Equal(level.Station<WashDefinition>().Income, wash.Info.Income);
 
-        var marks = level.Marks;
         var placed = Scenes.Active.Roots.Single(r => r.Name == "PilotMarks").Transform;
-        foreach (var (mark, expected, station) in new[]
-                 {
-                     ("WashLaneA", marks.WashLaneA, level.Wash as StationDefinition), ("WashLaneB", marks.WashLaneB, level.Wash),
-                     ("WashPay", marks.WashPay, level.Wash), ("TirePay", marks.TirePay, level.TireBay), ("FuelPay", marks.FuelPay, level.Fuel),
-                 })
+        var washDefinition = level.Station<WashDefinition>();
+        var lane = new Vector2(washDefinition.WalkHalfLength, StationDefinition.BesideCar);
+        var marks = new List<(string, Vector3, StationDefinition)>
+        {
+            ("WashLaneA", washDefinition.At(lane with { X = -lane.X }), washDefinition),
+            ("WashLaneB", washDefinition.At(lane), washDefinition),
+        };
+        marks.AddRange(level.Stations.Select(s => (s.Kind + "Pay", s.At(s.PayAt), s)));
+        foreach (var (mark, expected, station) in marks)
         {
             Assert.Equal(expected, placed.Find(mark)!.Position);
             var offset = expected - station.RoadPoint;
@@ -59,13 +60,13 @@ public class LevelDefinitionTests
         t.Step();
         var displays = new List<ProcedureProgressDisplay>();
         Scenes.FindFirst<LevelUIManager>()!.SceneObject.GetComponentsInChildren(displays, includeInactive: true);
-        foreach (var (station, definition) in new[] { (wash as BaseProcedure, level.Wash as StationDefinition), (tires, level.TireBay), (fuel, level.Fuel) })
+        foreach (var (station, definition) in new[] { (wash as BaseProcedure, level.Station<WashDefinition>() as StationDefinition), (tires, level.Station<TireBayDefinition>()), (fuel, level.Station<FuelDefinition>()) })
         {
             var display = displays.Single(d => d.Target == station.Transform);
             Assert.Equal(definition.DisplayOffset, display.Offset);
         }
         var rest = placed.Find("Rest")!.Position;
-        Assert.Equal((level.Wash.RoadPoint.X + level.TireBay.RoadPoint.X) / 2f, rest.X);
+        Assert.Equal((level.Station<WashDefinition>().RoadPoint.X + level.Station<TireBayDefinition>().RoadPoint.X) / 2f, rest.X);
         Assert.Empty(t.Errors);
     }
 
@@ -75,9 +76,9 @@ public class LevelDefinitionTests
         using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 7, level: Changed);
         var ledger = LevelLedger.Current!;
 
-        t.StepUntil(() => ledger.WashedCars >= 2 && ledger.FittedCars >= 2, maxSeconds: 600);
+        t.StepUntil(() => ledger.Served(EProcedureType.Washing) >= 2 && ledger.Served(EProcedureType.TireFitting) >= 2, maxSeconds: 600);
 
-        Assert.Equal(Changed.TireBay.Price, ledger.Spent);
+        Assert.Equal(Changed.Station<TireBayDefinition>().Price, ledger.Spent);
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
         Assert.Empty(t.Errors);
         Assert.Empty(t.Warnings);

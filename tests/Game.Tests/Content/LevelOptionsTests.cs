@@ -9,7 +9,7 @@ public class LevelOptionsTests
     [Fact]
     public void A_new_runtime_sees_neither_the_options_nor_the_ledger_of_the_one_before()
     {
-        var changed = LevelTuning.Level with { Wash = LevelTuning.Level.Wash with { Price = LevelTuning.Level.Wash.Price + 5 } };
+        var changed = LevelTuning.Level.With(LevelTuning.Level.Station<WashDefinition>() with { Price = LevelTuning.Level.Station<WashDefinition>().Price + 5 });
         using (var first = LevelSmokeTests.StartGame(autoplay: true, level: changed))
         {
             Assert.Equal(new LevelOptions(true, false, changed), LevelOptions.Of(first.Runtime));

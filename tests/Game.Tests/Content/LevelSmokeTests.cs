@@ -51,7 +51,7 @@ public class LevelSmokeTests
         t.StepSeconds(120);
         var ledger = LevelLedger.Current!;
         Assert.Empty(t.Errors);
-        Assert.True(ledger.WashedCars >= 3, ledger.Summary());
+        Assert.True(ledger.Served(EProcedureType.Washing) >= 3, ledger.Summary());
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
     }
 
@@ -72,12 +72,12 @@ public class LevelSmokeTests
         var washer = StaffHire.Of(UpgradeKind.HiredWasher)!.Worker!.Transform.Position;
         Assert.True(float.IsFinite(washer.X) && float.IsFinite(washer.Z));
         TimeManager.Instance.Timescale = 1f;
-        var washed = LevelLedger.Current!.WashedCars;
+        var washed = LevelLedger.Current!.Served(EProcedureType.Washing);
         t.StepSeconds(60);
 
         var ledger = LevelLedger.Current!;
         Assert.Empty(t.Errors);
-        Assert.True(ledger.WashedCars > washed, ledger.Summary());
+        Assert.True(ledger.Served(EProcedureType.Washing) > washed, ledger.Summary());
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
     }
 

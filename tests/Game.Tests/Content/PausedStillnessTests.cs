@@ -8,7 +8,7 @@ public sealed class PausedStillnessTests
     [Fact]
     public void The_racks_breathing_disc_stops_while_paused_and_goes_on_after()
     {
-        var level = LevelTuning.Level with { TireBay = LevelTuning.Level.TireBay with { Price = 0 } };
+        var level = LevelTuning.Level.With(LevelTuning.Level.Station<TireBayDefinition>() with { Price = 0 });
         using var t = LevelSmokeTests.StartGame(autoplay: false, level: level);
         var tires = Scenes.FindFirst<TireFitting>()!;
         var disc = tires.PickUpSpot!.Transform.Find("Ring")!;

@@ -20,15 +20,15 @@ public sealed class ServiceAreaFramingTests
         var player = LevelManager.Instance!.Player!.Transform;
         var camera = Camera.Main!;
         var barrierArm = new Vector3(level.Road.Barrier.X + level.BarrierArmAhead, 1f, level.Road.Barrier.Z);
-        var bayEdge = level.TireBay.At(new Vector2(level.TireBay.WorkArea.Centre.X + level.TireBay.WorkArea.Size.X / 2f, level.TireBay.WorkArea.Centre.Y));
-        var fuel = level.Fuel;
+        var bayEdge = level.Station<TireBayDefinition>().At(new Vector2(level.Station<TireBayDefinition>().WorkArea.Centre.X + level.Station<TireBayDefinition>().WorkArea.Size.X / 2f, level.Station<TireBayDefinition>().WorkArea.Centre.Y));
+        var fuel = level.Station<FuelDefinition>();
         var pumpEdge = fuel.At(new Vector2(fuel.WorkArea.Centre.X + fuel.WorkArea.Size.X / 2f, fuel.WorkArea.Centre.Y));
         // The canopy's top corners on the camera side, where the pump's lot ends near the camera.
         var canopy = Scenes.FindFirst<Refuelling>()!.Transform.Find("Look/Unlocked/Island")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
         var canopyCorner = fuel.RoadPoint + new Vector3(canopy.BoundsMax.X, canopy.BoundsMax.Y, canopy.BoundsMin.Z);
-        var points = new[] { barrierArm, level.Wash.RoadPoint, level.TireBay.RoadPoint, bayEdge, fuel.RoadPoint, pumpEdge, canopyCorner };
+        var points = new[] { barrierArm, level.Station<WashDefinition>().RoadPoint, level.Station<TireBayDefinition>().RoadPoint, bayEdge, fuel.RoadPoint, pumpEdge, canopyCorner };
 
-        foreach (var standAt in new[] { level.Wash.At(new Vector2(-3f, -2.5f)), level.TireBay.At(level.TireBay.PickUp.Offset), fuel.At(fuel.Nozzle.Offset), new Vector3(minX, 0f, -1f), new Vector3(maxX, 0f, -1f) })
+        foreach (var standAt in new[] { level.Station<WashDefinition>().At(new Vector2(-3f, -2.5f)), level.Station<TireBayDefinition>().At(level.Station<TireBayDefinition>().PickUp.Offset), fuel.At(fuel.Nozzle.Offset), new Vector3(minX, 0f, -1f), new Vector3(maxX, 0f, -1f) })
         {
             player.Position = new Vector3(standAt.X, player.Position.Y, standAt.Z);
             t.StepSeconds(5);

@@ -20,8 +20,8 @@ public class TenMinutesOfPlayTests
         var ledger = Game.Content.LevelLedger.Current!;
         Assert.Empty(t.Errors);
         Assert.True(tires.IsUnlocked, ledger.Summary());
-        Assert.True(ledger.WashedCars >= 20, ledger.Summary());
-        Assert.True(ledger.FittedCars >= 5, ledger.Summary());
+        Assert.True(ledger.Served(EProcedureType.Washing) >= 20, ledger.Summary());
+        Assert.True(ledger.Served(EProcedureType.TireFitting) >= 5, ledger.Summary());
         var upgrades = Upgrades.Of(t.Runtime)!;
         Assert.True(ledger.UpgradesBought >= 1, ledger.Summary());
         // It buys only what it can pay for in one go, so what it spent is the price of each station it bought and the upgrades.

@@ -1,3 +1,6 @@
+using Game.Content;
+using Game.Content.Art;
+
 namespace Game.Tests.Fixtures;
 
 /// <summary>Road points and cars made in code: a car is a box with the car's behaviours and two breakable wheels.</summary>
@@ -23,17 +26,34 @@ internal static class RoadFixture
         }
     }
 
-    /// <summary>A car template: trigger volume, two wheels, clean and sound until its problems are given.</summary>
+    private static LevelAssets? _assets;
+    private static Runtime? _assetsRuntime;
+
+    /// <summary>
+    /// A car template: trigger volume, four wheels, and what every station of the shipped level puts on a car, clean
+    /// and sound until its problems are given. The dirt is laid only on the car body's layer, which this car has no
+    /// collider on.
+    /// </summary>
     public static Car CarTemplate()
     {
         var root = SceneObject.CreateTemplate("Car");
         root.TriggerBox(new Vector3(2f, 1.5f, 4f), new Vector3(0f, 0.75f, 0f));
-        var wheels = root.AddComponent<CarBrokenWheels>();
-        wheels.Wheel1 = root.Child("Wheel1", new Vector3(1f, 0.35f, 1.3f)).Transform;
-        wheels.Wheel2 = root.Child("Wheel2", new Vector3(1f, 0.35f, -1.3f)).Transform;
-        // The dirt is laid only on the car body's layer, which this car has no collider on.
-        root.AddComponent<CarDirt>().Configure(root.Child("Dirt").Transform, DirtTemplate(), LayerMask.Of(CarBodyLayer), 10f);
-        root.AddComponent<CarEmptyTank>().OpenFlap = root.Child("FillerFlap");
+        var wheels = new[]
+        {
+            root.Child("Wheel1", new Vector3(1f, 0.35f, 1.3f)).Transform, root.Child("Wheel2", new Vector3(1f, 0.35f, -1.3f)).Transform,
+            root.Child("Wheel3", new Vector3(-1f, 0.35f, 1.3f)).Transform, root.Child("Wheel4", new Vector3(-1f, 0.35f, -1.3f)).Transform,
+        };
+        // The level's assets are made once per runtime: painting their textures for every car would slow the tests.
+        if (_assetsRuntime != Runtime.Current)
+        {
+            _assets = new LevelAssets();
+            _assetsRuntime = Runtime.Current;
+        }
+        var parts = new CarParts(root, CarShape.Of(CarKind.Sedan), wheels, _assets!);
+        foreach (var station in LevelTuning.Level.Stations)
+        {
+            station.DressCar(parts);
+        }
         var car = root.AddComponent<Car>();
         car.Configure(speed: 3f);
         return car;
@@ -74,7 +94,7 @@ internal static class RoadFixture
     public static Car PutCarWithEmptyTank(RoadPoint point)
     {
         var car = SceneObject.Instantiate(CarTemplate(), point.Transform.Position, point.Transform.Rotation);
-        car.EmptyTank!.Initialize();
+        car.Problem<CarEmptyTank>()!.Initialize();
         car.StartMoving(point);
         return car;
     }
@@ -86,8 +106,8 @@ internal static class RoadFixture
         for (var attempt = 0; attempt < 100; attempt++)
         {
             var car = SceneObject.Instantiate(template);
-            car.BrokenWheels!.Initialize();
-            if (car.BrokenWheels.Wheel1Broken == first && car.BrokenWheels.Wheel2Broken == second)
+            car.Problem<CarBrokenWheels>()!.Initialize();
+            if (car.Problem<CarBrokenWheels>()!.Wheel1Broken == first && car.Problem<CarBrokenWheels>()!.Wheel2Broken == second)
             {
                 return car;
             }

@@ -16,7 +16,7 @@ public sealed class HiredWasherTests
         var wash = Wash;
         var playerWashed = false;
         var dirtyArrivals = 0;
-        wash.RoadPoint!.CarOnThePoint += () => dirtyArrivals += wash.RoadPoint.CarOnPoint?.CarDirt?.Initialized == true ? 1 : 0;
+        wash.RoadPoint!.CarOnThePoint += () => dirtyArrivals += wash.RoadPoint.CarOnPoint?.Problem<CarDirt>()?.Initialized == true ? 1 : 0;
         var washer = StaffHire.Of(UpgradeKind.HiredWasher)!.Worker!;
         var closest = float.MaxValue;
 
@@ -30,7 +30,7 @@ public sealed class HiredWasherTests
                     closest = MathF.Min(closest, washer.Clearance(car.Transform.Find("Collision")!.SceneObject.GetComponent<BoxCollider>()!));
                 }
             }
-            return ledger.WashedCars >= 4;
+            return ledger.Served(EProcedureType.Washing) >= 4;
         }, maxSeconds: 180);
 
         Assert.False(playerWashed);
@@ -38,10 +38,10 @@ public sealed class HiredWasherTests
         Assert.InRange(closest, WasherFixture.Radius - 0.01f, 1.5f);
         Assert.Empty(t.Errors);
         Assert.Empty(t.Warnings);
-        Assert.Equal(ledger.WashedCars * LevelTuning.WashIncome, ledger.Earned);
+        Assert.Equal(ledger.Served(EProcedureType.Washing) * LevelTuning.WashIncome, ledger.Earned);
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
         // Every dirty car that came was washed, but for the one it may be at now.
-        Assert.InRange(dirtyArrivals - ledger.WashedCars, 0, 1);
+        Assert.InRange(dirtyArrivals - ledger.Served(EProcedureType.Washing), 0, 1);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class HiredWasherTests
         var payments = new List<int>();
         wash.IncomePaid += payments.Add;
         var dirtyArrivals = 0;
-        wash.RoadPoint!.CarOnThePoint += () => dirtyArrivals += wash.RoadPoint.CarOnPoint?.CarDirt?.Initialized == true ? 1 : 0;
+        wash.RoadPoint!.CarOnThePoint += () => dirtyArrivals += wash.RoadPoint.CarOnPoint?.Problem<CarDirt>()?.Initialized == true ? 1 : 0;
         var framesTogether = 0;
         var closest = float.MaxValue;
 
@@ -70,7 +70,7 @@ public sealed class HiredWasherTests
             {
                 closest = MathF.Min(closest, washer.Clearance(playerBody));
             }
-            return ledger.WashedCars >= 6;
+            return ledger.Served(EProcedureType.Washing) >= 6;
         }, maxSeconds: 240);
 
         Assert.True(framesTogether > 60, $"The two washed side by side for {framesTogether} frames only.");

@@ -79,11 +79,11 @@ public sealed class StaffTests
             {
                 seen.Add(hire.Worker!.GetComponent<WorkerBrain>()!.Activity);
             }
-            return seen.IsSupersetOf(new[] { "washing", "fitting", "refuelling" });
+            return seen.IsSupersetOf(new[] { "washing", "fitting a wheel", "refuelling" });
         }, maxSeconds: 120);
         var ledger = LevelLedger.Current!;
         t.StepSeconds(60);
-        Assert.True(ledger.WashedCars > 0 && ledger.FittedCars > 0 && ledger.RefuelledCars > 0, ledger.Summary());
+        Assert.True(ledger.Served(EProcedureType.Washing) > 0 && ledger.Served(EProcedureType.TireFitting) > 0 && ledger.Served(EProcedureType.Refuelling) > 0, ledger.Summary());
         Assert.Empty(t.Errors);
     }
 
@@ -112,7 +112,7 @@ public sealed class StaffTests
         }
         Assert.Contains("attendant", holders);
         Assert.Equal(filledTanks, payments);
-        Assert.Equal(payments, LevelLedger.Current!.RefuelledCars);
+        Assert.Equal(payments, LevelLedger.Current!.Served(EProcedureType.Refuelling));
         Assert.Equal(LevelLedger.Current.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
         Assert.Empty(t.Errors);
     }

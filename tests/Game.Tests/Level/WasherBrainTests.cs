@@ -67,7 +67,7 @@ public sealed class WasherBrainTests
         level.MovePlayer(t, laneB);
         var washer = WasherFixture.Build(new Vector3(-2.5f, 0f, -2.6f), rest: new Vector3(-5f, 0f, -5f), wash, laneA, laneB);
         var car = SceneObject.Instantiate(RoadFixture.CarTemplate());
-        car.CarDirt!.Initialize();
+        car.Problem<CarDirt>()!.Initialize();
         car.StartMoving(wash.RoadPoint!);
 
         var body = level.Player.GetComponent<CharacterController>()!;

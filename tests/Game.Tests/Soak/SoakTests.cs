@@ -1,6 +1,5 @@
 using Game.Content;
 using Game.Tests.Content;
-using Xunit.Abstractions;
 
 namespace Game.Tests.Soak;
 
@@ -89,7 +88,7 @@ public sealed class SoakTests
         Assert.Empty(t.Errors);
         Assert.Empty(t.Warnings);
         Assert.Null(ledgerBroken);
-        Assert.True(ledger.WashedCars > 0 && ledger.FittedCars > 0, ledger.Summary());
+        Assert.True(ledger.Served(EProcedureType.Washing) > 0 && ledger.Served(EProcedureType.TireFitting) > 0, ledger.Summary());
         AssertBounded("live components", first.Components, second.Components);
         AssertBounded("running routines", first.Routines, second.Routines);
         AssertBounded("active tweens", first.Tweens, second.Tweens);

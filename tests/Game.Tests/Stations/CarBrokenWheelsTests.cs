@@ -11,7 +11,7 @@ public sealed class CarBrokenWheelsTests
 
         for (var i = 0; i < 300; i++)
         {
-            var wheels = SceneObject.Instantiate(template).BrokenWheels!;
+            var wheels = SceneObject.Instantiate(template).Problem<CarBrokenWheels>()!;
             wheels.Initialize();
             Assert.True(wheels.Initialized);
             var pattern = (wheels.Wheel1Broken, wheels.Wheel2Broken);

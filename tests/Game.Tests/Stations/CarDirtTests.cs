@@ -5,7 +5,7 @@ public sealed class CarDirtTests
     private static CarDirt DirtyCar(int pieces)
     {
         var car = SceneObject.Instantiate(RoadFixture.DirtyCarTemplate(pieces), new Vector3(10f, 0f, 5f), Make.Yaw(90f));
-        var dirt = car.CarDirt!;
+        var dirt = car.Problem<CarDirt>()!;
         dirt.Initialize();
         Assert.True(dirt.Initialized);
         Assert.Equal(pieces, dirt.Dirts.Count);

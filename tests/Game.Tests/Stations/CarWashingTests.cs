@@ -16,7 +16,7 @@ public sealed class CarWashingTests
         public Car DirtyCarArrives()
         {
             var car = SceneObject.Instantiate(RoadFixture.CarTemplate());
-            car.CarDirt!.Initialize();
+            car.Problem<CarDirt>()!.Initialize();
             car.StartMoving(Wash.RoadPoint!);
             return car;
         }

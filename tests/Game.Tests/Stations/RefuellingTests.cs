@@ -55,7 +55,7 @@ public sealed class RefuellingTests
         Assert.Equal(EPointState.Free, pump.RoadPoint.PointState);
         Assert.Equal(EPointState.CarOnTheWay, pump.Exit().PointState);
         Assert.Equal(0f, pump.Progress);
-        Assert.True(car.EmptyTank!.Filled);
+        Assert.True(car.Problem<CarEmptyTank>()!.Filled);
         Assert.False(pump.CarWaiting);
         Assert.False(pump.FillerSpot.SceneObject.ActiveSelf);
         t.Step();

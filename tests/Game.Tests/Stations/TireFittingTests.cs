@@ -47,11 +47,11 @@ public sealed class TireFittingTests
         var broken = new List<(SeparateTrigger Spot, Vector3 At, Transform Wheel)>();
         if (first)
         {
-            broken.Add((bay.RepairSpot1, StationFixture.RepairSpot1, car.BrokenWheels!.Wheel1!));
+            broken.Add((bay.RepairSpot1, StationFixture.RepairSpot1, car.Problem<CarBrokenWheels>()!.Wheel1!));
         }
         if (second)
         {
-            broken.Add((bay.RepairSpot2, StationFixture.RepairSpot2, car.BrokenWheels!.Wheel2!));
+            broken.Add((bay.RepairSpot2, StationFixture.RepairSpot2, car.Problem<CarBrokenWheels>()!.Wheel2!));
         }
 
         // Empty hands do nothing at a repair spot.
@@ -117,7 +117,7 @@ public sealed class TireFittingTests
     {
         using var t = new TestRuntime();
         var fitting = LevelTuning.Level.Upgrades.Single(u => u.Kind == UpgradeKind.QuickerFitting);
-        var (level, bay, car) = BayWithCar(t, LevelTuning.Level.TireBay.FitPause * fitting.Factor(upgradeLevel), second: true);
+        var (level, bay, car) = BayWithCar(t, LevelTuning.Level.Station<TireBayDefinition>().FitPause * fitting.Factor(upgradeLevel), second: true);
         var display = Scenes.FindFirst<ProcedureProgressDisplay>()!;
 
         Fit(t, level, bay, bay.RepairSpot1!, StationFixture.RepairSpot1);
@@ -153,14 +153,14 @@ public sealed class TireFittingTests
         var fitted = Fit(t, level, bay, bay.RepairSpot1!, StationFixture.RepairSpot1);
         Time.TimeScale = 0f;
         var progress = bay.Progress;
-        var wheelScale = car.BrokenWheels!.Wheel1!.LocalScale;
+        var wheelScale = car.Problem<CarBrokenWheels>()!.Wheel1!.LocalScale;
 
         StepTo(t, fitted + 1.95);
         Assert.False(level.Player.Movement!.Enabled);
         StepTo(t, fitted + 2.05);
         Assert.True(level.Player.Movement.Enabled);
         Assert.Equal(progress, bay.Progress);
-        Assert.Equal(wheelScale, car.BrokenWheels.Wheel1.LocalScale);
+        Assert.Equal(wheelScale, car.Problem<CarBrokenWheels>()!.Wheel1!.LocalScale);
     }
 
     [Fact]

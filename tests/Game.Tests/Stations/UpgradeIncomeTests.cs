@@ -21,16 +21,17 @@ public sealed class UpgradeIncomeTests
 
     /// <summary>
     /// The shipped level with <paramref name="kind"/> at <paramref name="level"/>, every other upgrade at its top, and
-    /// nothing left to buy: each kind is sold only up to the level it stands at, so the pilot keeps its money. A worker
-    /// is judged beside the other two (alone, the player's own speed at the other stations sets the pace); the
-    /// player's upgrades without staff, who would take the work out of the player's hands.
+    /// nothing left to buy: each kind is sold only up to the level it stands at, so the pilot keeps its money. The
+    /// player's own upgrades are judged without staff, who would take the work out of the player's hands; a worker
+    /// beside the other two (alone, the player's own pace at the other stations sets the income); and the traffic with
+    /// the whole staff, the site that can serve more cars than come.
     /// </summary>
     private static (LevelDefinition Level, MemoryPrefsStore Store) Site(UpgradeKind kind, int level)
     {
         var shipped = LevelTuning.Level;
         var store = StaffTests.EverythingBought(0);
         var sold = new List<UpgradeDefinition>();
-        var judgingStaff = shipped.Upgrades.Single(u => u.Kind == kind).Factors.Length == 0;
+        var judgingStaff = kind == UpgradeKind.BusierRoads || shipped.Upgrades.Single(u => u.Kind == kind).Factors.Length == 0;
         foreach (var upgrade in shipped.Upgrades)
         {
             var staff = upgrade.Factors.Length == 0;

@@ -176,7 +176,7 @@ public sealed class UpgradePadTests
         var pad = Pad(UpgradeKind.FasterHose);
         Assert.False(Shown(pad));
 
-        t.StepUntil(() => LevelLedger.Current!.WashedCars == 1, maxSeconds: 120);
+        t.StepUntil(() => LevelLedger.Current!.Served(EProcedureType.Washing) == 1, maxSeconds: 120);
 
         Assert.True(Shown(pad));
         Assert.Equal(("0/1", "5000"), (Text(pad, "Level"), Text(pad, "Price")));
@@ -196,7 +196,7 @@ public sealed class UpgradePadTests
 
         // The work done in one go: the wash completes the car in its next frame.
         wash.AddProgress(1f);
-        t.StepUntil(() => LevelLedger.Current!.WashedCars == 1, maxSeconds: 1);
+        t.StepUntil(() => LevelLedger.Current!.Served(EProcedureType.Washing) == 1, maxSeconds: 1);
 
         Assert.True(Shown(pad));
         Assert.True(pad.IsTakingPayment);
@@ -327,7 +327,7 @@ public sealed class UpgradePadTests
         foreach (var pad in pads)
         {
             var at = new Vector2(pad.Transform.Position.X, pad.Transform.Position.Z);
-            foreach (StationDefinition station in new StationDefinition[] { level.Wash, level.TireBay })
+            foreach (StationDefinition station in new StationDefinition[] { level.Station<WashDefinition>(), level.Station<TireBayDefinition>() })
             {
                 // The nearest point of the work area to the pad's centre lies outside the pad.
                 var min = new Vector2(station.RoadPoint.X, station.RoadPoint.Z) + station.WorkArea.Centre - station.WorkArea.Size / 2f;
@@ -336,7 +336,7 @@ public sealed class UpgradePadTests
             }
             Assert.All(pads.Where(p => p != pad), other =>
                 Assert.True(Vector3.Distance(other.Transform.Position, pad.Transform.Position) > 2f * radius, $"{pad.Kind} overlaps {other.Kind}"));
-            Assert.True(at.Y < level.Wash.RoadPoint.Z - 2f, $"{pad.Kind} is not on the camera side of the service lane");
+            Assert.True(at.Y < level.Station<WashDefinition>().RoadPoint.Z - 2f, $"{pad.Kind} is not on the camera side of the service lane");
 
             player.Position = new Vector3(at.X, player.Position.Y, at.Y);
             t.StepSeconds(5);

@@ -64,9 +64,9 @@ public sealed class CarSpawnerTests
         t.Step();
 
         Assert.Same(car, start.CarOnPoint);
-        Assert.Equal(washUnlocked, car!.CarDirt!.Initialized);
-        Assert.Equal(tiresUnlocked, car.BrokenWheels!.Initialized);
-        Assert.Equal(fuelUnlocked, car.EmptyTank!.Initialized);
+        Assert.Equal(washUnlocked, car!.Problem<CarDirt>()!.Initialized);
+        Assert.Equal(tiresUnlocked, car.Problem<CarBrokenWheels>()!.Initialized);
+        Assert.Equal(fuelUnlocked, car.Problem<CarEmptyTank>()!.Initialized);
     }
 
     [Theory]
@@ -89,8 +89,8 @@ public sealed class CarSpawnerTests
         Assert.Same(car, other.CarOnPoint);
         Assert.Equal(EPointState.Free, start.PointState);
         Assert.Equal(other.Transform.Position, car!.Transform.Position);
-        Assert.False(car.CarDirt!.Initialized);
-        Assert.False(car.BrokenWheels!.Initialized);
-        Assert.False(car.EmptyTank!.Initialized);
+        Assert.False(car.Problem<CarDirt>()!.Initialized);
+        Assert.False(car.Problem<CarBrokenWheels>()!.Initialized);
+        Assert.False(car.Problem<CarEmptyTank>()!.Initialized);
     }
 }

@@ -118,4 +118,90 @@ public class SettingsPanelTests
             f.PressKey(Key.Tab);
         }
     }
+
+    private sealed class WindowSpy : IWindowControls
+    {
+        public int Quits;
+
+        public bool IsFullscreen => false;
+
+        public void SetFullscreen(bool on)
+        {
+        }
+
+        public void Quit() => Quits++;
+    }
+
+    // Quit is the last control: Up from the first wraps to it. The question opens on "Keep playing", so the Enter
+    // that asked, and one more, never end the game; Esc goes back to the panel, not out of it.
+    [Fact]
+    public void Quit_asks_first_and_an_enter_too_many_or_esc_keeps_playing()
+    {
+        using var f = new HudFixture();
+        var window = new WindowSpy();
+        f.T.Runtime.SetService<IWindowControls>(window);
+        var panel = f.Hud.Settings;
+        var navigator = panel.SceneObject.GetComponent<MenuNavigator>()!;
+        f.PressKey(Key.Escape);
+        f.PressKey(Key.Up);
+        Assert.Equal(navigator.Items.Count - 1, navigator.Focus);
+
+        f.PressKey(Key.Enter);
+        Assert.True(panel.IsAskingToQuit);
+        Assert.Equal(0, panel.QuitConfirmation!.Focus);
+        f.PressKey(Key.Enter);
+        Assert.False(panel.IsAskingToQuit);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(navigator.Items.Count - 1, navigator.Focus);
+
+        f.PressKey(Key.Enter);
+        f.PressKey(Key.Escape);
+        Assert.False(panel.IsAskingToQuit);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(0, window.Quits);
+
+        // While the question shows, the panel's own keys are its: Down moves its focus, not the panel's.
+        f.PressKey(Key.Enter);
+        f.PressKey(Key.Down);
+        Assert.Equal(1, panel.QuitConfirmation!.Focus);
+        Assert.Equal(navigator.Items.Count - 1, navigator.Focus);
+        f.PressKey(Key.Enter);
+        Assert.Equal(1, window.Quits);
+    }
+
+    [Fact]
+    public void The_question_is_gone_when_the_panel_opens_again()
+    {
+        using var f = new HudFixture();
+        f.T.Runtime.SetService<IWindowControls>(new WindowSpy());
+        f.Hud.Settings.Open();
+        f.Hud.Settings.Quit();
+        Assert.True(f.Hud.Settings.IsAskingToQuit);
+        f.Hud.Settings.Close();
+        f.Hud.Settings.Open();
+        Assert.False(f.Hud.Settings.IsAskingToQuit);
+    }
+
+    // The version line is small print in the card, clear of every control the panel focuses.
+    [Fact]
+    public void The_panel_shows_the_builds_version_in_small_print_inside_the_card_clear_of_the_controls()
+    {
+        using var f = new HudFixture();
+        f.Tap(f.Hud.SettingsButton);
+
+        var version = f.Find<Text>("Version");
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Game.Content.GameVersion.Text);
+        Assert.Equal("Version " + Game.Content.GameVersion.Text, version.Content);
+        Assert.True(version.FontSize < Game.Content.Hud.HudStyle.BodySize);
+        var card = f.Find("Card").RectTransform!.GetScreenRect();
+        var line = version.SceneObject.RectTransform!.GetScreenRect();
+        Assert.True(card.Contains(line.Min) && card.Contains(line.Max), $"the version line {line} is not inside the card {card}");
+        var navigator = f.Hud.Settings.SceneObject.GetComponent<MenuNavigator>()!;
+        foreach (var item in navigator.Items)
+        {
+            var control = item.Rect.GetScreenRect();
+            var apart = line.Max.X <= control.Min.X || control.Max.X <= line.Min.X || line.Max.Y <= control.Min.Y || control.Max.Y <= line.Min.Y;
+            Assert.True(apart, $"the version line {line} overlaps {item.Rect.SceneObject.Name} {control}");
+        }
+    }
 }

@@ -24,6 +24,8 @@ public class VolumeSliderTests
     [InlineData("Master Slider", 2, 1f)]
     [InlineData("Music Slider", 3, 0f)]
     [InlineData("Music Slider", 3, 1f)]
+    [InlineData("Effects Slider", 4, 0f)]
+    [InlineData("Effects Slider", 4, 1f)]
     public void The_focus_ring_goes_round_the_slider_with_its_knob_at_either_end(string name, int downs, float value)
     {
         using var f = new HudFixture();
@@ -51,14 +53,24 @@ public class VolumeSliderTests
     [Theory]
     [InlineData("Master Slider")]
     [InlineData("Music Slider")]
+    [InlineData("Effects Slider")]
     public void Pressing_and_dragging_along_the_track_sets_the_layer_volume_and_stores_it(string name)
     {
         using var f = OpenSettings();
         var slider = f.Find<VolumeSlider>(name);
-        IAudioSettingsLayer layer = slider.Target == VolumeSlider.Channel.Master
-            ? AudioSettingsManager.Instance!.Settings
-            : AudioGroupManager.Instance!.MusicGroup.Settings;
-        float Stored() => slider.Target == VolumeSlider.Channel.Master ? f.Data.MasterVolume : f.Data.MusicVolume;
+        var layer = slider.Target switch
+        {
+            VolumeSlider.Channel.Master => AudioSettingsManager.Instance!.Settings,
+            VolumeSlider.Channel.Music => AudioGroupManager.Instance!.MusicGroup.Settings,
+            _ => AudioGroupManager.Instance!.DefaultGroup.Settings,
+        };
+        float Stored() => slider.Target switch
+        {
+            VolumeSlider.Channel.Master => f.Data.MasterVolume,
+            VolumeSlider.Channel.Music => f.Data.MusicVolume,
+            _ => Prefs.GetFloat(AudioSettingsManager.EffectsVolumeKey, -1f),
+        };
+        var label = f.Find<Text>(name.Replace(" Slider", " Value", StringComparison.Ordinal));
         var changes = new List<float>();
         slider.ValueChanged += changes.Add;
 
@@ -68,6 +80,7 @@ public class VolumeSliderTests
         Assert.Equal(0.25f, layer.Volume, 3);
         Assert.Equal(0.25f, Stored(), 3);
         Assert.Equal(0.25f, HudFixture.Find(slider.Transform, "Fill")!.GetComponent<Image>()!.FillAmount, 3);
+        Assert.Equal("25 %", label.Content);
 
         // Past the end of the track the value stops at the end.
         f.T.Input.MovePointer(PointOnTrack(slider, 1.4f));
@@ -78,6 +91,28 @@ public class VolumeSliderTests
         Assert.Equal(1f, layer.Volume);
         Assert.Equal(1f, Stored());
         Assert.Equal(new[] { 0.25f, 1f }, changes.Select(c => MathF.Round(c, 3)));
+        Assert.Equal("100 %", label.Content);
+    }
+
+    // The effects volume came after the first saves: one without it plays effects at full volume, one with it keeps it.
+    [Theory]
+    [InlineData(null, 1f, "100 %")]
+    [InlineData(0.4f, 0.4f, "40 %")]
+    [InlineData(3f, 1f, "100 %")]
+    public void The_effects_volume_loads_from_its_own_entry_and_at_full_volume_from_an_older_save(float? stored, float expected, string shown)
+    {
+        using var f = OpenSettings(store =>
+        {
+            if (stored is { } v)
+            {
+                store.SetFloat(AudioSettingsManager.EffectsVolumeKey, v);
+            }
+        });
+        Assert.Equal(expected, AudioGroupManager.Instance!.DefaultGroup.Settings.Volume, 4);
+        Assert.Equal(expected, f.Find<VolumeSlider>("Effects Slider").Value, 4);
+        Assert.Equal(shown, f.Find<Text>("Effects Value").Content);
+        Assert.Equal(1f, AudioGroupManager.Instance!.MusicGroup.Settings.Volume, 4);
+        Assert.Equal(stored is > 1f ? 1 : 0, f.T.Warnings.Count(w => w.Contains(AudioSettingsManager.EffectsVolumeKey, StringComparison.Ordinal)));
     }
 
     [Fact]

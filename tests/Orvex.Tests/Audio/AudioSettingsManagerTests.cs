@@ -47,7 +47,9 @@ public class AudioSettingsManagerTests
 
         Assert.Equal(0.9f, Data.MasterVolume);
         Assert.Equal(0.1f, Data.MusicVolume);
-        Assert.Equal(2, Entries(t).Count);
+        // The default group's volume is the sound effects', with an entry of its own; mute and pause are not stored.
+        Assert.Equal(0.2f, Prefs.GetFloat(AudioSettingsManager.EffectsVolumeKey));
+        Assert.Equal(3, Entries(t).Count);
     }
 
     [Fact]

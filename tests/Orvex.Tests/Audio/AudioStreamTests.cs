@@ -184,9 +184,9 @@ public class AudioStreamTests
         Assert.Equal(streamCount + 1, AudioTest.Master.VolumeSubscriberCount);
         Assert.Equal(streamCount, AudioTest.Master.MuteSubscriberCount);
         Assert.Equal(streamCount, AudioTest.Master.PauseSubscriberCount);
-        // The last playback is still in the default group, listed and subscribed once.
+        // The last playback is still in the default group, listed and subscribed once (beside the effects volume's store writer).
         var group = (AudioSettingsLayer)AudioTest.Groups.DefaultGroup.Settings;
-        Assert.Equal(1, group.VolumeSubscriberCount);
+        Assert.Equal(2, group.VolumeSubscriberCount);
         Assert.Single(((AudioGroup)AudioTest.Groups.DefaultGroup).Streams);
     }
 

@@ -184,4 +184,49 @@ public class HapticsPackageTests
 
         protected override void OnLateFrame() => Transform.Position += Step;
     }
+
+    private sealed class PadSpy : IGamepadRumble
+    {
+        public readonly List<(float Low, float High, float Seconds)> Calls = new();
+
+        public bool CanRumble { get; set; } = true;
+
+        public void Rumble(float low, float high, float seconds) => Calls.Add((low, high, seconds));
+    }
+
+    // A pad that can rumble feels each pattern as it fades, stronger patterns harder, and is stopped when it ends;
+    // one that cannot is never driven.
+    [Fact]
+    public void A_pad_that_can_rumble_feels_the_pattern_and_is_stopped_after_it()
+    {
+        using var t = new TestRuntime();
+        var pad = new PadSpy();
+        t.Runtime.SetService<IGamepadRumble>(pad);
+        var peaks = new List<float>();
+        foreach (var pattern in new[] { HapticPattern.LightImpact, HapticPattern.HeavyImpact })
+        {
+            pad.Calls.Clear();
+            HapticsPackage.Current.Play(pattern);
+            t.StepUntil(() => !HapticsPackage.Current.IsPlaying, maxSeconds: 2);
+            t.Step();
+            Assert.True(pad.Calls.Count >= 2, $"{pattern}: {pad.Calls.Count} calls");
+            Assert.Equal((0f, 0f, 0f), pad.Calls[^1]);
+            var felt = pad.Calls.Take(pad.Calls.Count - 1).ToList();
+            Assert.All(felt, c => Assert.True(c.High is > 0f and <= 1f && c.Low <= c.High && c.Seconds > 0f, c.ToString()));
+            // Each tap fades: what the motors get never grows within one tap.
+            for (var i = 1; i < felt.Count; i++)
+            {
+                Assert.True(felt[i].High <= felt[i - 1].High + 1e-6f, $"{pattern}: {felt[i - 1].High} then {felt[i].High}");
+            }
+            peaks.Add(felt[0].High);
+        }
+        Assert.True(peaks[1] > peaks[0], $"heavy {peaks[1]} against light {peaks[0]}");
+
+        pad.Calls.Clear();
+        pad.CanRumble = false;
+        HapticsPackage.Current.Play(HapticPattern.HeavyImpact);
+        t.StepUntil(() => !HapticsPackage.Current.IsPlaying, maxSeconds: 2);
+        t.Step();
+        Assert.Empty(pad.Calls);
+    }
 }

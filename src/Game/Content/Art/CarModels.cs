@@ -2,11 +2,12 @@ namespace Game.Content.Art;
 
 /// <summary>
 /// Car templates: a painted body and a trim mesh (glass, lights, bumpers), four wheels (the two on the
-/// right side breakable), a dirt container, solid body colliders for the dirt probes and a trigger volume.
+/// right side breakable), solid body colliders for the dirt probes, a trigger volume, and what each station of the
+/// level puts on it to carry its problem.
 /// </summary>
 internal static class CarModels
 {
-    public static Car CreateTemplate(CarKind kind, LevelAssets assets, float speed)
+    public static Car CreateTemplate(CarKind kind, LevelAssets assets, float speed, IReadOnlyList<StationDefinition> stations)
     {
         var shape = CarShape.Of(kind);
         var root = Build.Template(kind.ToString());
@@ -53,19 +54,12 @@ internal static class CarModels
             wheels[index++] = wheel.Transform;
         }
 
-        // The filler cap's flap, open while the tank waits for the pump.
-        var flapTop = CarShape.BodyBottom + shape.BodyHeight - 0.16f;
-        var flap = root.Child("FillerFlap", new Vector3(CarShape.Width / 2f + 0.1f, flapTop, -CarShape.FillerZ + 0.12f), new Vector3(0f, -55f, 0f))
-            .Draw(FillerFlapMesh(), assets.VertexColored);
-
-        var dirt = root.Child("Dirt");
-        root.Add<CarBrokenWheels>(w =>
+        // Each station puts on the car what carries its problem.
+        var parts = new CarParts(root, shape, wheels, assets);
+        foreach (var station in stations)
         {
-            w.Wheel1 = wheels[0];
-            w.Wheel2 = wheels[1];
-        });
-        root.Add<CarDirt>(d => d.Configure(dirt.Transform, assets.DirtTemplate, LayerMask.Of(LevelTuning.CarBodyLayer)));
-        root.Add<CarEmptyTank>(e => e.OpenFlap = flap);
+            station.DressCar(parts);
+        }
         var car = root.Add<Car>(c =>
         {
             c.Configure(speed);
@@ -172,7 +166,7 @@ internal static class CarModels
     }
 
     // A small open lid with the cap under it, bright so it shows which side to go to.
-    private static Mesh FillerFlapMesh()
+    internal static Mesh FillerFlapMesh()
     {
         var b = new MeshBuilder();
         b.Add(MeshGenerator.Box(new Vector3(0.22f, 0.18f, 0.03f)), At(0f, 0f, 0f), Palette.LaneYellow);

@@ -6,13 +6,14 @@ namespace Game.Content.Hud;
 /// </summary>
 internal static class GuideBuilder
 {
-    public const string TiresBoughtLine = "New customers will come for the tire bay";
+    /// <summary>The line shown for a moment once a station is bought: the cars already on the road drive past it.</summary>
+    public static string BoughtLine(BaseProcedure station) => $"New customers will come for the {station.StationName}";
 
-    /// <summary>The line shown for a moment once the fuel pump is bought.</summary>
-    public const string FuelBoughtLine = "New customers will come for the fuel pump";
+    /// <summary>The line over a station's lot once the balance pays for it.</summary>
+    public static string BuyLine(BaseProcedure station) => $"Stand on the {station.StationName}'s lot to buy it";
 
-    /// <summary>The line over the fuel pump's lot once the balance pays for it.</summary>
-    public const string BuyFuelLine = "Stand on the fuel pump's lot to buy it";
+    // The first steps teach the first two stations of the list: serving a car at the first, buying and serving the second.
+    private const int TaughtStations = 2;
 
     /// <summary>The line over an upgrade pad the balance pays for, the pad's sign filling it.</summary>
     public const string BuyUpgradeLineFormat = "Stand on the {0} pad to buy it";
@@ -36,26 +37,35 @@ internal static class GuideBuilder
         var marker = root.Child("Marker");
         StationBuilder.Pointer(marker, Vector3.Zero, assets);
 
-        var wash = stations.Wash;
-        var tires = stations.Tires;
+        var wash = stations.Of<CarWashing>();
+        var tires = stations.Of<TireFitting>();
         // Per step, in the order of GuideStep: the pointer over the car, over the car, over the lot, over the rack;
         // the wheels' own pointers show where to fit.
-        var targets = new Transform?[] { wash.Transform, wash.Transform, stations.TirePay, tires.PickUpSpot?.Transform, null };
+        var targets = new Transform?[] { wash?.Transform, wash?.Transform, tires?.PayPoint, tires?.PickUpSpot?.Transform, null };
         var heights = new[] { guide.OverCar, guide.OverCar, guide.OverLot, guide.OverRack, 0f };
         return root.Add<FirstMinutesGuide>(g => g.Configure(wash, tires, panel.SceneObject, line, marker.Transform, targets, heights,
-            TiresBoughtLine, guide.NoticeSeconds, guide.StillSeconds));
+            tires is null ? "" : BoughtLine(tires), guide.NoticeSeconds, guide.StillSeconds));
     }
 
-    /// <summary>What the guide points at after the first two stations: the pump's lot and every pad, each with its line.</summary>
+    /// <summary>
+    /// What the guide points at after the first two stations: the lot of every later station in the list's order, then
+    /// every pad, each with its line.
+    /// </summary>
     public static void AddPurchases(FirstMinutesGuide guide, StationBuilder.Stations stations, UpgradePad[] pads, GuideDefinition definition)
     {
-        var purchases = new GuidePurchase[pads.Length + 1];
-        purchases[0] = GuidePurchase.Station(stations.Fuel, stations.FuelPay, definition.OverLot, BuyFuelLine, FuelBoughtLine);
-        for (var i = 0; i < pads.Length; i++)
+        var purchases = new List<GuidePurchase>();
+        foreach (var station in stations.All.Skip(TaughtStations))
         {
-            var line = string.Format(BuyUpgradeLineFormat, UpgradePadBuilder.Sign(pads[i].Kind).Label);
-            purchases[i + 1] = GuidePurchase.Pad(pads[i], definition.OverLot, line);
+            if (station.PayPoint is { } lot)
+            {
+                purchases.Add(GuidePurchase.Station(station, lot, definition.OverLot, BuyLine(station), BoughtLine(station)));
+            }
         }
-        guide.ConfigurePurchases(purchases);
+        foreach (var pad in pads)
+        {
+            var line = string.Format(BuyUpgradeLineFormat, UpgradePadBuilder.Sign(pad.Kind).Label);
+            purchases.Add(GuidePurchase.Pad(pad, definition.OverLot, line));
+        }
+        guide.ConfigurePurchases(purchases.ToArray());
     }
 }

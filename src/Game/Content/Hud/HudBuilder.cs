@@ -4,7 +4,7 @@ namespace Game.Content.Hud;
 /// The level's screen interface: an overlay canvas authored for 1280×720 that scales half by width and half by
 /// height, so it reads the same in landscape and portrait. It carries the <see cref="LevelUIManager"/> with the
 /// station display templates; on it, back to front: the floating displays, the joystick, the first-run hint, the
-/// save notice, the money counter and its pop-ups, the progress bar, the settings button and panel, the win and lose screens.
+/// save notice, the capture notice, the money counter and its pop-ups, the progress bar, the settings button and panel, the win and lose screens.
 /// </summary>
 internal static class HudBuilder
 {
@@ -32,6 +32,7 @@ internal static class HudBuilder
         var joystick = PlayAreaBuilder.Joystick(kit, root);
         PlayAreaBuilder.Hint(kit, root);
         PlayAreaBuilder.SaveNotice(kit, root);
+        PlayAreaBuilder.CaptureNotice(kit, root);
         MoneyBuilder.Build(kit, root);
         var bar = ScreensBuilder.ProgressBar(kit, root);
         var (settings, opener) = SettingsBuilder.Build(kit, root, debug);
@@ -39,7 +40,7 @@ internal static class HudBuilder
         var lose = ScreensBuilder.Lose(kit, root, debug);
 
         var ui = root.Add<LevelUIManager>(m => m.Configure(DisplayTemplates.ProgressDisplay(kit), DisplayTemplates.TextDisplay(kit), displays));
-        root.Add<SettingsHotkey>(k => k.Configure(settings, win.GetComponent<MenuNavigator>()!, lose.GetComponent<MenuNavigator>()!));
+        root.Add<SettingsHotkey>(k => k.Configure(settings, settings.QuitConfirmation!, win.GetComponent<MenuNavigator>()!, lose.GetComponent<MenuNavigator>()!));
         if (debug)
         {
             root.Add<UIDebugKeys>(k => k.Configure(win, lose, bar));

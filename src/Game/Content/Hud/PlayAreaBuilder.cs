@@ -45,4 +45,17 @@ internal static class PlayAreaBuilder
         var label = HudKit.Label(panel.SceneObject, "Text", "", HudStyle.NoticeSize, HudStyle.ChipInk, Centre, Vector2.Zero, size - new Vector2(24f, 0f), bold: true);
         return holder.SceneObject.Add<SaveNoticeDisplay>(d => d.Configure(panel.SceneObject, label));
     }
+
+    /// <summary>The notice of a screenshot or recording, at the top left, clear of the money pill and the gear.</summary>
+    public static CaptureNoticeDisplay CaptureNotice(HudKit kit, SceneObject root)
+    {
+        // Two lines: what happened, then the file's name.
+        var size = new Vector2(440f, 72f);
+        var corner = new Vector2(0f, 1f);
+        var holder = HudKit.Element(root, "Capture Notice", corner, new Vector2(HudStyle.Margin, -HudStyle.Margin), size, pivot: corner);
+        var (panel, face) = kit.Panel(holder.SceneObject, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, 24f, HudStyle.Chip, shadow: false, pivot: Centre);
+        face.RaycastTarget = false;
+        var label = HudKit.Label(panel.SceneObject, "Text", "", HudStyle.NoticeSize, HudStyle.ChipInk, Centre, Vector2.Zero, size - new Vector2(24f, 8f), bold: true);
+        return holder.SceneObject.Add<CaptureNoticeDisplay>(d => d.Configure(panel.SceneObject, label));
+    }
 }

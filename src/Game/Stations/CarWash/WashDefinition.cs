@@ -1,4 +1,7 @@
-namespace Game.Content;
+using Game.Content.Art;
+using Game.Content.Sound;
+
+namespace Game.Stations;
 
 /// <summary>The car wash: a station whose work grows while the player keeps moving beside the car.</summary>
 /// <param name="RoadPoint">The road point the car stops on.</param>
@@ -11,4 +14,26 @@ namespace Game.Content;
 /// <param name="WalkHalfLength">How far either side of the car's middle the autopilot walks while washing.</param>
 public sealed record WashDefinition(Vector3 RoadPoint, GroundRect WorkArea, int Price, int Income, float PaymentInterval, Vector2 PayAt,
         float RateOfProgress, float WalkHalfLength)
-    : StationDefinition(RoadPoint, WorkArea, Price, Income, PaymentInterval, PayAt);
+    : StationDefinition(RoadPoint, WorkArea, Price, Income, PaymentInterval, PayAt)
+{
+    /// <inheritdoc />
+    public override EProcedureType Kind => EProcedureType.Washing;
+
+    /// <inheritdoc />
+    public override string Name => "car wash";
+
+    /// <inheritdoc />
+    public override string ServedLabel => "washed";
+
+    /// <inheritdoc />
+    public override string WorkStartsLine => "the hose sprays";
+
+    /// <inheritdoc />
+    public override string WorkStopsLine => "the hose stops";
+
+    internal override void DressCar(CarParts car) => CarWashBuilder.DressCar(car);
+
+    internal override BaseProcedure Build(StationSite site) => CarWashBuilder.Build(site, this);
+
+    internal override StationSounds Sounds(GameSounds sounds) => new(Working: new StationSound(sounds.Spray, 0.3f));
+}

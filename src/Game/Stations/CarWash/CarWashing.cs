@@ -5,14 +5,12 @@ namespace Game.Stations;
 /// area; the hose goes to the right hand of the first one at work and sprays, the puddles wet, and the car's dirt
 /// falls off as progress grows.
 /// </summary>
-public sealed class CarWashing : BaseProcedure
+public sealed class CarWashing : Station<CarDirt>
 {
     private const float HoseParkHeight = 0.1f;
 
     [Authored] private float _playerRateOfProgress;
     [Authored] private Transform? _hose;
-    [Authored] private Transform? _laneA;
-    [Authored] private Transform? _laneB;
 
     private Tween _hosePosTweener;
     private Tween _hoseRotTweener;
@@ -27,27 +25,52 @@ public sealed class CarWashing : BaseProcedure
     /// <summary>Makes the spray's start callback once, so handing the hose over allocates nothing.</summary>
     public CarWashing() => _startSpray = StartSpray;
 
-    internal void ConfigureWash(Transform hose, float rateOfProgress)
+    [Authored] private Transform? _laneA;
+    [Authored] private Transform? _laneB;
+    private ParticleSystem? _spray;
+
+    internal void ConfigureWash(Transform hose, float rateOfProgress, Transform? laneA = null, Transform? laneB = null)
     {
         _hose = hose;
         _playerRateOfProgress = rateOfProgress;
+        SetWorkLane(laneA, laneB);
     }
 
-    /// <summary>The two ends of the strip beside the car that a worker walks back and forth on.</summary>
+    /// <summary>The two ends of the strip beside the car that a washer walks back and forth on.</summary>
     internal void SetWorkLane(Transform? a, Transform? b)
     {
         _laneA = a;
         _laneB = b;
     }
 
-    /// <inheritdoc />
-    public override string WorkName => "washing";
+    /// <summary>One end of the walk beside a car in the wash (the autopilot's and the hired washer's).</summary>
+    public Transform? LaneA => _laneA;
 
-    /// <summary>While a dirty car waits, back and forth on the strip beside it, as the player does.</summary>
-    public override Vector3? WorkGoal(ICharacter worker, LaneWalk lane) =>
-        IsUnlocked && CarWaiting && _laneA is not null && _laneB is not null
-            ? lane.Goal(worker.Transform.Position, _laneA.Position, _laneB.Position)
-            : null;
+    /// <summary>The other end of that walk.</summary>
+    public Transform? LaneB => _laneB;
+
+    /// <summary>Washing can wait: the progress stays while the player serves another station.</summary>
+    public override bool WorkCanWait => true;
+
+    /// <summary>True while the hose's water sprays.</summary>
+    public override bool IsWorking => _spray is { IsPlaying: true };
+
+    /// <summary>
+    /// Back and forth along the waiting car, each washer on its own turns: the wash only progresses while the washer
+    /// moves.
+    /// </summary>
+    public override Vector3? WorkTarget(ICharacter worker, out string activity)
+    {
+        activity = "washing";
+        if (!IsUnlocked || !CarWaiting || _laneA is null || _laneB is null)
+        {
+            return null;
+        }
+        return PresenceOf(worker).Lane.Goal(worker.Transform.Position, _laneA.Position, _laneB.Position);
+    }
+
+    /// <summary>A washer whose way along the car is blocked turns round to the other end.</summary>
+    public override void WorkBlocked(ICharacter worker) => PresenceOf(worker).Lane.TurnRound();
 
     /// <summary>How fast washing goes: a tenth of it is the progress of one second of moving (the hose upgrade raises it).</summary>
     public float RateOfProgress
@@ -63,12 +86,13 @@ public sealed class CarWashing : BaseProcedure
     public Transform? Hose => _hose;
 
     /// <summary>True while a dirty car stands in the wash and waits to be washed, as the autopilot and the hired washer check.</summary>
-    public bool CarWaiting => _carOnProcedure is { } car && car.CarDirt is { Initialized: true } && _washingRoutine is { IsRunning: true };
+    public bool CarWaiting => _carOnProcedure is { } car && car.Problem<CarDirt>() is { Initialized: true } && _washingRoutine is { IsRunning: true };
 
     /// <summary>Collects the wash's puddles after the base found the road point.</summary>
     protected override void Created()
     {
         base.Created();
+        _spray = _hose?.SceneObject.GetComponentInChildren<ParticleSystem>(includeInactive: true);
         _puddleScratch.Clear();
         SceneObject.GetComponentsInChildren(_puddleScratch);
         _puddles = _puddleScratch.ToArray();
@@ -253,12 +277,6 @@ public sealed class CarWashing : BaseProcedure
 
     private void StartSpray() => _hose?.SceneObject.GetComponentInChildren<ParticleSystem>()?.Play();
 
-    /// <summary>Lays the dirt on a new car.</summary>
-    public override void GiveCarProblem(Car car) => car.CarDirt?.Initialize();
-
-    /// <summary>A car the wash serves is one whose dirt was laid.</summary>
-    protected override bool CheckForInitializedCar() => _carOnProcedure?.CarDirt?.Initialized ?? false;
-
     /// <summary>Starts the washing routine for a dirty car on an unlocked wash, and the washing itself when the player already stands in the area.</summary>
     protected override void StartProcedure()
     {
@@ -293,7 +311,7 @@ public sealed class CarWashing : BaseProcedure
     protected override void ProgressChangedHandler(float progress)
     {
         base.ProgressChangedHandler(progress);
-        _carOnProcedure?.CarDirt?.OnCleanlinessChangedHandler(progress);
+        ProblemOnPoint?.OnCleanlinessChangedHandler(progress);
     }
 
     /// <summary>Wets (true) or dries (false) all the wash's puddles as washing starts or stops.</summary>
@@ -375,5 +393,6 @@ public sealed class CarWashing : BaseProcedure
         public bool InArea;
         public bool Washing;
         public Vector3 LastPosition;
+        public readonly LaneWalk Lane = new();
     }
 }

@@ -1,7 +1,7 @@
 namespace Game.Stations;
 
 /// <summary>The car's wheel problem: one or both of its two breakable wheels bent and shrunk.</summary>
-public sealed class CarBrokenWheels : Behaviour
+public sealed class CarBrokenWheels : Behaviour, ICarProblem
 {
     /// <summary>The first breakable wheel; the tire bay's first repair spot fits it.</summary>
     [Authored] public Transform? Wheel1;

@@ -1,7 +1,7 @@
 namespace Game.Stations;
 
 /// <summary>The car's dirt: pieces laid on its surface by ray probes, knocked off one by one as washing progresses.</summary>
-public sealed class CarDirt : Behaviour
+public sealed class CarDirt : Behaviour, ICarProblem
 {
     [Authored] private Transform? _dirtContainer;
     [Authored] private float _dirtCount = 10f;

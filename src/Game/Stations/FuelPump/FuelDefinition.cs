@@ -1,4 +1,7 @@
-namespace Game.Content;
+using Game.Content.Art;
+using Game.Content.Sound;
+
+namespace Game.Stations;
 
 /// <summary>The fuel pump: a station where the player carries the nozzle to the car's filler and stands still while the tank fills.</summary>
 /// <param name="RoadPoint">The road point the car stops on.</param>
@@ -13,4 +16,29 @@ namespace Game.Content;
 /// <param name="StillSpeed">The most the player may drift, in metres per second, and still count as standing still.</param>
 public sealed record FuelDefinition(Vector3 RoadPoint, GroundRect WorkArea, int Price, int Income, float PaymentInterval, Vector2 PayAt,
         StationSpot Nozzle, StationSpot Filler, float FillSeconds, float StillSpeed)
-    : StationDefinition(RoadPoint, WorkArea, Price, Income, PaymentInterval, PayAt);
+    : StationDefinition(RoadPoint, WorkArea, Price, Income, PaymentInterval, PayAt)
+{
+    /// <inheritdoc />
+    public override EProcedureType Kind => EProcedureType.Refuelling;
+
+    /// <inheritdoc />
+    public override string Name => "fuel pump";
+
+    /// <inheritdoc />
+    public override string ServedLabel => "refuelled";
+
+    /// <inheritdoc />
+    public override string WorkStartsLine => "the tank fills";
+
+    /// <inheritdoc />
+    public override string WorkStopsLine => "the filling stops";
+
+    internal override void DressCar(CarParts car) => FuelPumpBuilder.DressCar(car);
+
+    internal override BaseProcedure Build(StationSite site) => FuelPumpBuilder.Build(site, this);
+
+    internal override StationSounds Sounds(GameSounds sounds) => new(
+        Working: new StationSound(sounds.Filling, 0.35f),
+        ToolTaken: new StationSound(sounds.NozzleClick, 0.6f),
+        WorkDone: new StationSound(sounds.TankFull, 0.6f));
+}

@@ -1,7 +1,7 @@
 namespace Game.Stations;
 
 /// <summary>The tire-fitting bay: the player, or its fitter, takes a new wheel and fits it at each broken wheel's spot.</summary>
-public sealed class TireFitting : BaseProcedure
+public sealed class TireFitting : Station<CarBrokenWheels>
 {
     [Authored] private SeparateTrigger? _takeWheelTrigger;
     [Authored] private SeparateTrigger? _wheelRepairTrigger1;
@@ -37,31 +37,6 @@ public sealed class TireFitting : BaseProcedure
         }
         _changeProgress = ChangeProgress;
         _completeFitting = CompleteFitting;
-    }
-
-    /// <inheritdoc />
-    public override string WorkName => "fitting";
-
-    /// <summary>
-    /// With a broken wheel waiting: empty-handed, the pick-up spot; with a wheel, the nearest wheel's spot still waiting.
-    /// </summary>
-    public override Vector3? WorkGoal(ICharacter worker, LaneWalk lane)
-    {
-        if (!IsUnlocked)
-        {
-            return null;
-        }
-        var position = worker.Transform.Position;
-        var spot = Nearer(position, Waiting(_wheelRepairTrigger1), Waiting(_wheelRepairTrigger2));
-        if (spot is null)
-        {
-            return null;
-        }
-        if (!worker.ItemInHands.Exists())
-        {
-            return _takeWheelTrigger?.Transform.Position;
-        }
-        return worker.ItemInHands.Type == Item.EItemType.Wheel ? spot.Transform.Position : null;
     }
 
     private static SeparateTrigger? Waiting(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
@@ -103,6 +78,34 @@ public sealed class TireFitting : BaseProcedure
     /// <summary>Where the player takes a new wheel, for the autopilot and tests.</summary>
     public SeparateTrigger? PickUpSpot => _takeWheelTrigger;
 
+    /// <summary>
+    /// With a broken wheel waiting: empty-handed, the rack; with a new wheel, the nearest wheel's spot still waiting.
+    /// </summary>
+    public override Vector3? WorkTarget(ICharacter worker, out string activity)
+    {
+        activity = "";
+        if (!IsUnlocked)
+        {
+            return null;
+        }
+        var spot = Nearer(worker.Transform.Position, Waiting(_wheelRepairTrigger1), Waiting(_wheelRepairTrigger2));
+        if (spot is null)
+        {
+            return null;
+        }
+        if (!worker.ItemInHands.Exists())
+        {
+            activity = "taking a wheel";
+            return _takeWheelTrigger?.Transform.Position;
+        }
+        if (worker.ItemInHands.Type != Item.EItemType.Wheel)
+        {
+            return null;
+        }
+        activity = "fitting a wheel";
+        return spot.Transform.Position;
+    }
+
     /// <summary>Wires the pick-up and repair spots after the base found the road point, and hides the repair spots until a car needs them.</summary>
     protected override void Created()
     {
@@ -125,18 +128,12 @@ public sealed class TireFitting : BaseProcedure
         }
     }
 
-    /// <summary>Breaks a new car's wheels.</summary>
-    public override void GiveCarProblem(Car car) => car.BrokenWheels?.Initialize();
-
-    /// <summary>A car the bay serves is one whose wheels were broken.</summary>
-    protected override bool CheckForInitializedCar() => _carOnProcedure?.BrokenWheels?.Initialized ?? false;
-
     /// <summary>Shows the repair spot of each broken wheel of the car that stopped and counts them.</summary>
     protected override void StartProcedure()
     {
         base.StartProcedure();
         _brokenWheelsCount = 0;
-        var wheels = _carOnProcedure?.BrokenWheels;
+        var wheels = ProblemOnPoint;
         if (wheels is null)
         {
             return;
@@ -164,10 +161,10 @@ public sealed class TireFitting : BaseProcedure
     }
 
     /// <summary>Fits the carried wheel on the first wheel when the player steps on its spot.</summary>
-    public void WheelRepair1TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger1!, _carOnProcedure?.BrokenWheels?.Wheel1);
+    public void WheelRepair1TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger1!, ProblemOnPoint?.Wheel1);
 
     /// <summary>Fits the carried wheel on the second wheel when the player steps on its spot.</summary>
-    public void WheelRepair2TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger2!, _carOnProcedure?.BrokenWheels?.Wheel2);
+    public void WheelRepair2TriggerEnter(Collider collider) => Repair(collider, _wheelRepairTrigger2!, ProblemOnPoint?.Wheel2);
 
     private void Repair(Collider collider, SeparateTrigger spot, Transform? wheel)
     {
@@ -179,7 +176,12 @@ public sealed class TireFitting : BaseProcedure
         worker.RemoveItemFromHands();
         worker.Animator?.StartLowFix();
         WheelFixed();
+        if (worker is Player)
+        {
+            TapticManager.Instance?.Call(TapticType.ImpactMedium);
+        }
         WheelMounted?.Invoke();
+        RaiseCue(StationCue.PartDone);
         spot.SceneObject.SetActive(false);
         if (wheel is not null)
         {

@@ -5,7 +5,7 @@ namespace Game.Stations;
 /// filler and stands still there while the tank fills; moving pauses the filling, leaving the pump's area puts the
 /// nozzle back. There is one nozzle: whoever holds it is the one who fills.
 /// </summary>
-public sealed class Refuelling : BaseProcedure
+public sealed class Refuelling : Station<CarEmptyTank>
 {
     [Authored] private SeparateTrigger? _nozzleTrigger;
     [Authored] private SeparateTrigger? _fillerTrigger;
@@ -71,25 +71,35 @@ public sealed class Refuelling : BaseProcedure
     /// <summary>Who carries the nozzle now, or null while it rests on the pump.</summary>
     public ICharacter? NozzleHolder => _holder is not null && HoldsNozzle(_holder) ? _holder : null;
 
-    /// <inheritdoc />
-    public override string WorkName => "refuelling";
+    /// <summary>True in a frame in which the tank filled: nozzle held at the filler, the player standing still.</summary>
+    public bool IsFilling { get; private set; }
 
-    /// <summary>While a tank waits: with the nozzle, the filler's spot; empty-handed and the nozzle free, the pump.</summary>
-    public override Vector3? WorkGoal(ICharacter worker, LaneWalk lane)
+    /// <summary>True in a frame in which the tank filled.</summary>
+    public override bool IsWorking => IsFilling;
+
+    /// <summary>
+    /// The nozzle, then the filler's spot: arrived, the joystick rests and the worker stands still. While another
+    /// carries the one nozzle there is nothing here for this one.
+    /// </summary>
+    public override Vector3? WorkTarget(ICharacter worker, out string activity)
     {
+        activity = "";
         if (!IsUnlocked || !CarWaiting)
         {
             return null;
         }
         if (HoldsNozzle(worker))
         {
+            activity = "refuelling";
             return _fillerTrigger?.Transform.Position;
         }
-        return NozzleHolder is null && !worker.ItemInHands.Exists() ? _nozzleTrigger?.Transform.Position : null;
+        if (NozzleHolder is not null)
+        {
+            return null;
+        }
+        activity = "taking the nozzle";
+        return _nozzleTrigger?.Transform.Position;
     }
-
-    /// <summary>True in a frame in which the tank filled: nozzle held at the filler, the player standing still.</summary>
-    public bool IsFilling { get; private set; }
 
     /// <summary>Wires the spots after the base found the road point, and hides the filler spot until a car needs it.</summary>
     protected override void Created()
@@ -101,19 +111,13 @@ public sealed class Refuelling : BaseProcedure
         ShowFiller(false);
     }
 
-    /// <summary>Empties a new car's tank.</summary>
-    public override void GiveCarProblem(Car car) => car.EmptyTank?.Initialize();
-
-    /// <summary>A car the pump serves is one whose tank was emptied.</summary>
-    protected override bool CheckForInitializedCar() => _carOnProcedure?.EmptyTank?.Initialized ?? false;
-
     /// <summary>Takes a car with an empty tank and shows the filler spot beside it.</summary>
     protected override void StartProcedure()
     {
         base.StartProcedure();
         if (IsUnlocked && CheckForInitializedCar())
         {
-            _tank = _carOnProcedure!.EmptyTank;
+            _tank = ProblemOnPoint;
             ShowFiller(true);
         }
     }
@@ -141,6 +145,7 @@ public sealed class Refuelling : BaseProcedure
         _holder = worker;
         _lastHolderPosition = worker.Transform.Position;
         NozzleTaken?.Invoke();
+        RaiseCue(StationCue.ToolTaken);
     }
 
     private void FillerTriggerEnter(Collider collider)
@@ -223,6 +228,7 @@ public sealed class Refuelling : BaseProcedure
         holder.RemoveItemFromHands();
         _holder = null;
         TankFilled?.Invoke();
+        RaiseCue(StationCue.WorkDone);
         ProcedureCompleted();
     }
 

@@ -1,7 +1,7 @@
 namespace Game.Stations;
 
 /// <summary>The car's fuel problem: an empty tank, with the filler cap open on its right-hand side until the pump fills it.</summary>
-public sealed class CarEmptyTank : Behaviour
+public sealed class CarEmptyTank : Behaviour, ICarProblem
 {
     /// <summary>The filler cap's flap, shown open while the tank waits to be filled; null on a car without one.</summary>
     [Authored] public SceneObject? OpenFlap;
