@@ -135,15 +135,15 @@ public static class LevelTuning
         // the next purchase is always a few minutes away (`schedule` in bench/ prints a seeded run's purchases).
         Upgrades = new UpgradeDefinition[]
         {
-            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 260, 760, 900 }, Factors: new[] { 1.3f, 1.6f, 2f }),
-            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 570, 800, 920 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
-            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 420, 780, 910 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
-            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 820, 960 }, Factors: new[] { 0.9f, 0.82f, 0.75f }),
-            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 1250 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
+            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 260, 600, 970 }, Factors: new[] { 1.3f, 1.6f, 2f }),
+            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 570, 740, 990 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
+            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 420, 660, 980 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
+            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 760, 1030 }, Factors: new[] { 0.9f, 0.82f, 0.75f }),
+            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 800 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
             // Past the parked cars, beside the pump.
-            new(UpgradeKind.HiredFitter, PadAt: new Vector2(17.3f, UpgradeRowZ), Prices: new[] { 1400 }, Factors: Array.Empty<float>()),
-            new(UpgradeKind.HiredAttendant, PadAt: new Vector2(20f, UpgradeRowZ), Prices: new[] { 1550 }, Factors: Array.Empty<float>()),
-            new(UpgradeKind.QuickerPump, PadAt: new Vector2(22.7f, UpgradeRowZ), Prices: new[] { 600, 800, 940 }, Factors: new[] { 0.75f, 0.55f, 0.4f }),
+            new(UpgradeKind.HiredFitter, PadAt: new Vector2(17.3f, UpgradeRowZ), Prices: new[] { 1050 }, Factors: Array.Empty<float>()),
+            new(UpgradeKind.HiredAttendant, PadAt: new Vector2(20f, UpgradeRowZ), Prices: new[] { 1250 }, Factors: Array.Empty<float>()),
+            new(UpgradeKind.QuickerPump, PadAt: new Vector2(22.7f, UpgradeRowZ), Prices: new[] { 560, 740, 1010 }, Factors: new[] { 0.75f, 0.55f, 0.4f }),
         },
     };
 

@@ -15,17 +15,25 @@ public sealed class AutoPilot : Behaviour
 
     private Player? _player;
     private BaseProcedure? _workingAt;
+    private Car?[] _carSeen = Array.Empty<Car?>();
+    private double[] _carSeenAt = Array.Empty<double>();
+    private double _played;
     private UpgradePad[] _pads = Array.Empty<UpgradePad>();
     private string[] _buyingUpgrade = Array.Empty<string>();
 
     /// <summary>What the pilot is doing this frame, for the debug view and tests.</summary>
     public string Activity { get; private set; } = "idle";
 
+    /// <summary>How much less than perfectly it plays (the purchase schedule's human models); none by default.</summary>
+    public PilotHandicap Handicap { get; set; } = PilotHandicap.None;
+
     /// <summary>The stations in the level's order (they are bought in it) and where to wait when there is nothing to do.</summary>
     internal void Configure(IReadOnlyList<BaseProcedure> stations, Transform rest)
     {
         _stations = stations.ToArray();
         _restPoint = rest;
+        _carSeen = new Car?[_stations.Length];
+        _carSeenAt = new double[_stations.Length];
     }
 
     /// <inheritdoc />
@@ -45,8 +53,16 @@ public sealed class AutoPilot : Behaviour
         {
             return;
         }
+        _played += Time.DeltaTime;
+        NoteCars();
+        if (!Handicap.AtPlay(_played))
+        {
+            Activity = "away";
+            Input.VirtualJoystick = Vector2.Zero;
+            return;
+        }
         var target = ChooseTarget();
-        Input.VirtualJoystick = Steer(target);
+        Input.VirtualJoystick = Steer(target) * Handicap.Walk;
     }
 
     private Vector3? ChooseTarget()
@@ -89,9 +105,10 @@ public sealed class AutoPilot : Behaviour
 
     private Vector3? Work(bool canWait)
     {
-        foreach (var station in _stations)
+        for (var i = 0; i < _stations.Length; i++)
         {
-            if (station.WorkCanWait == canWait && station.WorkTarget(_player!, out var activity) is { } target)
+            var station = _stations[i];
+            if (station.WorkCanWait == canWait && Noticed(i) && station.WorkTarget(_player!, out var activity) is { } target)
             {
                 _workingAt = station;
                 Activity = activity;
@@ -100,6 +117,22 @@ public sealed class AutoPilot : Behaviour
         }
         return null;
     }
+
+    // When each station's car stopped there, so a late pilot takes up its work only a while after.
+    private void NoteCars()
+    {
+        for (var i = 0; i < _stations.Length; i++)
+        {
+            var car = _stations[i].RoadPoint?.CarOnPoint;
+            if (car != _carSeen[i])
+            {
+                _carSeen[i] = car;
+                _carSeenAt[i] = _played;
+            }
+        }
+    }
+
+    private bool Noticed(int station) => _played - _carSeenAt[station] >= Handicap.LateSeconds;
 
     // Upgrades: the pads and every station, which the pilot buys first.
     private void FindUpgrades()
