@@ -13,7 +13,8 @@ namespace Benchmarks;
 /// minutes (the wait for the first purchase counts), that the last purchase comes after <see cref="GoalMinutes"/>
 /// minutes and that a run of <see cref="AllBoughtMinutes"/> minutes or more has bought every station and every upgrade
 /// level; for a human model, that no gap up to its last purchase reaches <see cref="HumanLongestGapMinutes"/>
-/// minutes; and for every run that the ledger is exact.
+/// minutes and that a run of <see cref="HumanAllBoughtMinutes"/> minutes has bought everything; and for every run that
+/// the ledger is exact.
 /// <c>schedule [--minutes M] [--seed N | --seeds A-B] [--autopilot-only] [--smoke]</c>; <c>--smoke</c> plays 10
 /// minutes with the autopilot and judges only the ledger and the logged errors, so CI runs it without a verdict on the tuning.
 /// </summary>
@@ -22,6 +23,8 @@ internal static class PurchaseSchedule
     private const double GoalMinutes = 40;
     private const double LongestGapMinutes = 4;
     private const double HumanLongestGapMinutes = 5;
+    // A human model's run this long must have bought everything there is.
+    private const double HumanAllBoughtMinutes = 90;
 
     private static readonly (string Name, PilotHandicap Handicap)[] Players =
     {
@@ -99,6 +102,11 @@ internal static class PurchaseSchedule
             {
                 problems.Add($"a gap of {Clock(longestToLast)} before the last purchase");
             }
+            // A model that stalls buys nothing more: what is left unbought at the end of a long run says so.
+            if (minutes >= HumanAllBoughtMinutes)
+            {
+                problems.AddRange(Unbought(runtime));
+            }
         }
         else if (!smoke)
         {
@@ -115,10 +123,7 @@ internal static class PurchaseSchedule
             }
             if (minutes >= AllBoughtMinutes)
             {
-                problems.AddRange(Scenes.FindAll<BaseProcedure>().Where(s => !s.IsUnlocked).Select(s => $"{s.Info.ProcedureType} still locked"));
-                var upgrades = Upgrades.Of(runtime)!;
-                problems.AddRange(Enum.GetValues<UpgradeKind>().Where(k => upgrades.Definition(k) is not null && !upgrades.IsMax(k))
-                    .Select(k => $"{k} at {upgrades.LevelOf(k)}/{upgrades.Definition(k)!.MaxLevel}"));
+                problems.AddRange(Unbought(runtime));
             }
         }
         foreach (var problem in problems)
@@ -128,6 +133,14 @@ internal static class PurchaseSchedule
         Console.WriteLine(problems.Count == 0 ? $"schedule (seed {seed}, {player}): ok" : $"schedule (seed {seed}, {player}): FAILED");
         Console.WriteLine();
         return problems.Count == 0;
+    }
+
+    private static IEnumerable<string> Unbought(Runtime runtime)
+    {
+        var upgrades = Upgrades.Of(runtime)!;
+        return Scenes.FindAll<BaseProcedure>().Where(s => !s.IsUnlocked).Select(s => $"{s.Info.ProcedureType} still locked")
+            .Concat(Enum.GetValues<UpgradeKind>().Where(k => upgrades.Definition(k) is not null && !upgrades.IsMax(k))
+                .Select(k => $"{k} at {upgrades.LevelOf(k)}/{upgrades.Definition(k)!.MaxLevel}"));
     }
 
     private static string Clock(double seconds) => $"{(int)(seconds / 60):00}:{(int)(seconds % 60):00}";

@@ -24,6 +24,11 @@ internal static class AppCommandLine
             // --help and --version.
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         }
+        if (RawText.FirstNotUtf8(args, out var shown) is var bad and >= 0)
+        {
+            // .NET would have put U+FFFD in its place, so a path would silently name another folder.
+            return Fail(error, $"{NameOf(args, bad)} is not UTF-8 text ({shown}), so it cannot be used as it is; give it in UTF-8");
+        }
         var options = new AppOptions
         {
             Headless = parsed.GetValue(o.Headless),
@@ -50,6 +55,17 @@ internal static class AppCommandLine
             return Fail(error, "--fullscreen and --windowed cannot be combined");
         }
         return launch(options);
+    }
+
+    // How a line names the argument at an index: the option it is the value of, when it is one.
+    private static string NameOf(string[] args, int index)
+    {
+        var arg = args[index];
+        if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var equals and > 2)
+        {
+            return $"the value of {arg[..equals]}";
+        }
+        return index > 0 && args[index - 1].StartsWith('-') ? $"the value of {args[index - 1]}" : $"the argument {index + 1}";
     }
 
     private static int Fail(TextWriter error, string message)

@@ -8,6 +8,9 @@ internal static class AppRunner
 {
     public const int Failed = 1;
 
+    /// <summary>The run played to its end but its last save could not be written.</summary>
+    public const int SaveFailed = 3;
+
     public static int Run(AppOptions options)
     {
         using var services = AppServices.Create(options);
@@ -48,7 +51,18 @@ internal static class AppRunner
         runtime.FlushStore();
         var frames = runtime.Clock.FrameCount;
         runtime.Log.Write(LogLevel.Info, $"Stopped after {frames} frame{(frames == 1 ? "" : "s")}: {Game.Content.LevelLedger.Report(runtime)}");
-        return 0;
+        return FinalSaveOutcome(runtime, 0);
+    }
+
+    // A last save that failed is said after everything else, and the exit code says it too.
+    private static int FinalSaveOutcome(Runtime runtime, int code)
+    {
+        if (runtime.Store is FilePrefsStore store && store.FinalFailureLine() is { } line)
+        {
+            runtime.Log.Error(line);
+            return SaveFailed;
+        }
+        return code;
     }
 
     private static int RunDesktop(Runtime runtime, AppOptions options, AppServices services)
@@ -56,7 +70,8 @@ internal static class AppRunner
         DesktopHost host;
         try
         {
-            host = OpenWindow(runtime, options, services.CaptureFolder, WindowMemory.Restore(options, runtime.Store, runtime.Log));
+            host = OpenWindow(runtime, options, services.CaptureFolder, WindowMemory.Restore(options, runtime.Store, runtime.Log),
+                displayLost: () => EndWithoutDisplay(runtime));
         }
         catch (WindowUnavailableException e)
         {
@@ -69,8 +84,8 @@ internal static class AppRunner
             var saved = host.Run(options.Frames, options.Seconds, options.Screenshot);
             WindowMemory.Remember(runtime.Store, host.Window.Placement);
             // The store is flushed before the window goes away.
-            runtime.Dispose();
-            return saved ? 0 : Failed;
+            runtime.Finish();
+            return FinalSaveOutcome(runtime, saved ? 0 : Failed);
         }
         finally
         {
@@ -97,9 +112,23 @@ internal static class AppRunner
         }
     }
 
-    private static DesktopHost OpenWindow(Runtime runtime, AppOptions options, string? captureFolder, WindowPlacement placement, bool audio = true) =>
+    // The display went away under the window: what the player had is saved, with the window as last seen.
+    private static int EndWithoutDisplay(Runtime runtime)
+    {
+        if (runtime.GetService<IWindowControls>() is DesktopHost host)
+        {
+            WindowMemory.Remember(runtime.Store, host.Window.LastPlacement);
+        }
+        runtime.Log.Error("The display went away (the X server ended or the connection to it broke); the game is saved and ends.");
+        runtime.Finish();
+        return FinalSaveOutcome(runtime, Failed);
+    }
+
+    private static DesktopHost OpenWindow(Runtime runtime, AppOptions options, string? captureFolder, WindowPlacement placement, bool audio = true,
+        Func<int>? displayLost = null) =>
         new(runtime, new DesktopOptions
         {
+            DisplayLost = displayLost,
             Title = Game.Content.GameContent.Title,
             App = Program.Identity,
             Width = placement.Width,

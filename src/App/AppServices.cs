@@ -29,7 +29,12 @@ internal sealed class AppServices : IDisposable
     public static AppServices Create(AppOptions options)
     {
         // The lock comes before anything else is read or written in the folder, the write check included.
-        var path = DataFolder.Locate(Program.Identity, options.DataDir);
+        var refused = DataFolder.NotUtf8(options.DataDir);
+        var path = refused is null ? DataFolder.Locate(Program.Identity, options.DataDir) : null;
+        if (path is not null && DataFolder.TooLong(path) is { } tooLong)
+        {
+            (refused, path) = (tooLong, null);
+        }
         var folderLock = path is null ? null : TakeLock(path);
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         if (path is not null && folderLock is { State: DataFolderLockState.HeldElsewhere })
@@ -41,7 +46,7 @@ internal sealed class AppServices : IDisposable
             }
             return new AppServices(null, folderLock, sinks);
         }
-        var folder = DataFolder.Resolve(Program.Identity, options.DataDir);
+        var folder = refused is null ? DataFolder.Resolve(Program.Identity, options.DataDir) : DataFolder.Unusable(refused);
         if (folder.IsUsable)
         {
             sinks.Add(new FileLogSink(folder.Path, Program.Identity));
@@ -52,13 +57,13 @@ internal sealed class AppServices : IDisposable
     /// <summary>Opens the save in the data folder (once the runtime exists, so load problems reach its log).</summary>
     public void AttachStore(Runtime runtime)
     {
-        if (_lock is { State: DataFolderLockState.NotTaken, Problem: { } problem })
+        if (_lock is { State: not DataFolderLockState.HeldElsewhere, Problem: { } problem })
         {
             runtime.Log.Warning(problem);
         }
         if (_folder is { IsUsable: true } folder)
         {
-            runtime.Store = new FilePrefsStore(folder.Path);
+            runtime.Store = new FilePrefsStore(folder.Path, guard: _lock);
             return;
         }
         runtime.Store = new MemoryPrefsStore { SaveNotice = FilePrefsStore.NoticePrefix + "there is no data folder" };

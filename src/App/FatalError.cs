@@ -24,8 +24,8 @@ internal static class FatalError
         error.WriteLine(ConsoleLogSink.Format(LogLevel.Error, line));
         try
         {
-            var folder = DataFolder.Resolve(Program.Identity, dataDir);
-            if (!folder.IsUsable)
+            var folder = DataFolder.NotUtf8(dataDir) is null ? DataFolder.Resolve(Program.Identity, dataDir) : null;
+            if (folder is not { IsUsable: true })
             {
                 return;
             }

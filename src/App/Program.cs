@@ -9,7 +9,7 @@ public static class Program
     /// </summary>
     public static AppIdentity Identity { get; } = new("carservice");
 
-    /// <summary>Exit codes: 0 done, 1 could not run (no display, screenshot not written, an unexpected error), 2 bad command line.</summary>
+    /// <summary>Exit codes: 0 done, 1 could not run (no display, screenshot not written, an unexpected error), 2 bad command line, 3 the last save could not be written.</summary>
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();

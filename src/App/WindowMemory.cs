@@ -22,7 +22,7 @@ internal static class WindowMemory
         var height = options.Height;
         if (!options.SizeGiven && store.HasKey(WidthKey) && store.HasKey(HeightKey))
         {
-            var (w, h) = (store.GetInt(WidthKey), store.GetInt(HeightKey));
+            var (w, h) = (store.GetInt(WidthKey, NotWhole), store.GetInt(HeightKey, NotWhole));
             if (Fits(w, DesktopOptions.MinWidth) && Fits(h, DesktopOptions.MinHeight))
             {
                 (width, height) = (w, h);
@@ -30,10 +30,22 @@ internal static class WindowMemory
             else
             {
                 log.Warning(string.Create(CultureInfo.InvariantCulture,
-                    $"The saved window size {w}x{h} is out of range; the window opens at {width}x{height}."));
+                    $"The saved window size {Shown(store, WidthKey)}x{Shown(store, HeightKey)} is out of range (whole numbers from {DesktopOptions.MinWidth}x{DesktopOptions.MinHeight} to {CommandLineOptions.MaxWindowSide}x{CommandLineOptions.MaxWindowSide}); the window opens at {width}x{height}."));
             }
         }
-        (int, int)? position = store.HasKey(XKey) && store.HasKey(YKey) ? (store.GetInt(XKey), store.GetInt(YKey)) : null;
+        (int, int)? position = null;
+        if (store.HasKey(XKey) && store.HasKey(YKey))
+        {
+            var (x, y) = (store.GetInt(XKey, NotWhole), store.GetInt(YKey, NotWhole));
+            if (x != NotWhole && y != NotWhole)
+            {
+                position = (x, y);
+            }
+            else
+            {
+                log.Warning($"The saved window position {Shown(store, XKey)},{Shown(store, YKey)} is not two whole numbers; the window opens where the system puts it.");
+            }
+        }
         var fullscreen = options.Fullscreen || (!options.Windowed && store.GetInt(FullscreenKey) == 1);
         return new WindowPlacement(width, height, position, fullscreen);
     }
@@ -52,4 +64,18 @@ internal static class WindowMemory
     }
 
     private static bool Fits(int side, int min) => side >= min && side <= CommandLineOptions.MaxWindowSide;
+
+    // What GetInt gives for an entry that is not a whole number (no side or position is this).
+    private const int NotWhole = int.MinValue;
+
+    // A stored entry as it is, whatever its type, for a line about it.
+    private static string Shown(IPrefsStore store, string key)
+    {
+        if (store.GetInt(key, NotWhole) is var whole and not NotWhole)
+        {
+            return whole.ToString(CultureInfo.InvariantCulture);
+        }
+        var number = store.GetFloat(key, float.NaN);
+        return float.IsNaN(number) ? $"\"{store.GetString(key)}\"" : number.ToString(CultureInfo.InvariantCulture);
+    }
 }

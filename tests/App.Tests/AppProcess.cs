@@ -24,8 +24,8 @@ internal static class AppProcess
     /// <summary>
     /// carservice with its output redirected. A program started with SIGINT ignored (a script's background job
     /// does that) keeps ignoring it, as the runtime keeps an ignored SIGINT, so a game started from such a test
-    /// process would never see the Ctrl+C a test sends: then it is started through env with SIGINT and SIGTERM
-    /// at their default, as a player's terminal starts it.
+    /// process would never see the Ctrl+C a test sends (nor, under nohup, the SIGHUP): then it is started through env
+    /// with SIGHUP, SIGINT and SIGTERM at their default, as a player's terminal starts it.
     /// </summary>
     /// <remarks>
     /// With <paramref name="user"/> (a uid) it runs as that unprivileged user, through <c>setpriv</c>: root ignores
@@ -33,7 +33,7 @@ internal static class AppProcess
     /// </remarks>
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? dll = null, int? user = null)
     {
-        const ulong stopSignals = (1UL << (2 - 1)) | (1UL << (15 - 1));
+        const ulong stopSignals = (1UL << (1 - 1)) | (1UL << (2 - 1)) | (1UL << (15 - 1));
         var throughEnv = (IgnoredSignals & stopSignals) != 0;
         var command = new List<string>();
         if (user is { } uid)
@@ -42,7 +42,7 @@ internal static class AppProcess
         }
         if (throughEnv)
         {
-            command.AddRange(["env", "--default-signal=INT,TERM"]);
+            command.AddRange(["env", "--default-signal=HUP,INT,TERM"]);
         }
         command.AddRange(["dotnet", dll ?? Dll]);
         command.AddRange(args);

@@ -43,15 +43,37 @@ public class WindowMemoryTests
         Assert.Equal(outOfRange ? 1 : 0, log.Warnings.Count());
     }
 
-    [Fact]
-    public void What_is_remembered_comes_back_the_position_only_once_known()
+    // Entries written by hand: each is named in its one line as it stands in the save.
+    [Theory]
+    [InlineData("float", "The saved window size 1000.5x700 is out of range")]
+    [InlineData("string", "The saved window size \"wide\"x700 is out of range")]
+    [InlineData("int", "The saved window size 100000x700 is out of range")]
+    public void A_stored_size_that_cannot_be_used_is_named_as_it_is_saved(string type, string line)
     {
         var store = new MemoryPrefsStore();
-        WindowMemory.Remember(store, new Engine.Desktop.WindowPlacement(1000, 600, null, true));
-        Assert.False(store.HasKey(WindowMemory.XKey));
-        Assert.Equal(new Engine.Desktop.WindowPlacement(1000, 600, null, true), WindowMemory.Restore(new AppOptions(), store, new LogHub()));
+        switch (type)
+        {
+            case "float":
+                store.SetFloat(WindowMemory.WidthKey, 1000.5f);
+                break;
+            case "string":
+                store.SetString(WindowMemory.WidthKey, "wide");
+                break;
+            default:
+                store.SetInt(WindowMemory.WidthKey, 100000);
+                break;
+        }
+        store.SetInt(WindowMemory.HeightKey, 700);
+        store.SetFloat(WindowMemory.XKey, 3.5f);
+        store.SetInt(WindowMemory.YKey, 9);
+        var log = new CaptureLogSink();
+        using var hub = new LogHub();
+        hub.AddSink(log);
 
-        WindowMemory.Remember(store, new Engine.Desktop.WindowPlacement(900, 500, (-1200, 40), false));
-        Assert.Equal(new Engine.Desktop.WindowPlacement(900, 500, (-1200, 40), false), WindowMemory.Restore(new AppOptions(), store, new LogHub()));
+        var placement = WindowMemory.Restore(new AppOptions(), store, hub);
+
+        Assert.Equal((AppOptions.DefaultWidth, AppOptions.DefaultHeight, ((int, int)?)null), (placement.Width, placement.Height, placement.Position));
+        Assert.Collection(log.Warnings, size => Assert.StartsWith(line, size),
+            position => Assert.Equal("The saved window position 3.5,9 is not two whole numbers; the window opens where the system puts it.", position));
     }
 }

@@ -13,6 +13,9 @@ public sealed class DesktopHost : IWindowControls, IDisposable
 {
     private readonly DesktopWindow _window;
     private readonly ShutdownSignals _signals;
+
+    // How often the window's placement is read while it runs, for a display that goes away without warning.
+    private const int PlacementFrames = 30;
     private readonly SceneSnapshot _snapshot = new();
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
@@ -75,6 +78,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             _captures.Raised += (what, file) => Log.Info(file is null ? $"capture {what}" : $"capture {what} {file}");
         }
         _signals = new ShutdownSignals();
+        if (Options.DisplayLost is { } lost)
+        {
+            DisplayLoss.Watch(lost);
+        }
     }
 
     /// <summary>The hosted runtime.</summary>
@@ -158,7 +165,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         {
             // raylib starts or ends a recording instead when the left Ctrl is down as it looks, which is now.
             var recordingToggled = Rl.IsKeyDown(KeyboardKey.LeftControl);
-            Report(ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now), recordingToggled);
+            Report(ScreenshotFiler.FileAway(_window.WrittenFolder!, shots, Options.App, DateTime.Now), recordingToggled);
         }
         var rate = Runtime.Clock.TargetFrameRate;
         if (rate != _appliedFrameRate)
@@ -174,6 +181,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         _firstFrame = false;
         Runtime.Step(dt);
         HostKeys(raylibShot);
+        if (Runtime.Clock.FrameCount % PlacementFrames == 0)
+        {
+            _window.RefreshPlacement();
+        }
     }
 
     // Read from the frame's input like any other key, so a tap is never lost.
@@ -190,7 +201,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             else
             {
                 Rl.TakeScreenshot(ScreenshotFiler.HostShotName);
-                Report(ScreenshotFiler.FileAway(shots, Options.App, DateTime.Now), recordingToggled: false);
+                Report(ScreenshotFiler.FileAway(_window.WrittenFolder!, shots, Options.App, DateTime.Now), recordingToggled: false);
             }
         }
         if (input.GetKeyDown(Key.F11))
@@ -245,6 +256,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             return;
         }
         _disposed = true;
+        DisplayLoss.Stop();
         if (ReferenceEquals(Runtime.Render, _render))
         {
             Runtime.Render = null;

@@ -52,5 +52,12 @@ public sealed record DesktopOptions
     /// </summary>
     public string? CaptureFolder { get; init; }
 
+    /// <summary>
+    /// Run when the display goes away under the window (the X server ended, the connection broke), on the
+    /// window's thread: the last chance to save, with <see cref="DesktopWindow.LastPlacement"/> still known.
+    /// Returns the exit code the process then ends with. Null: the window library's own end (a raw line, exit 1).
+    /// </summary>
+    public Func<int>? DisplayLost { get; init; }
+
     internal string CaptureFolderOrDefault => CaptureFolder ?? Path.Combine(Path.GetTempPath(), App.CaptureFolderName);
 }

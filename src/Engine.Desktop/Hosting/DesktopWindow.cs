@@ -22,6 +22,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The folder raylib writes its screenshots and recordings into, or null when they have none.</summary>
     public string? CaptureFolder { get; private init; }
 
+    /// <summary>The private folder raylib itself writes its captures into, before they are filed into <see cref="CaptureFolder"/>.</summary>
+    public string? WrittenFolder { get; private init; }
+
     /// <summary>Height of the drawable area in interface pixels.</summary>
     public int Height => InterfaceSize().Height;
 
@@ -50,6 +53,15 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// <see cref="Placement"/> as last read (<see cref="RefreshPlacement"/>, which the host calls every few
+    /// frames): what can still be saved once the display is gone and nothing can be asked of it.
+    /// </summary>
+    public WindowPlacement LastPlacement { get; private set; }
+
+    /// <summary>Reads <see cref="Placement"/> into <see cref="LastPlacement"/>.</summary>
+    public void RefreshPlacement() => LastPlacement = Placement;
+
     /// <summary>The user asked the window to close (close button or window manager).</summary>
     public bool CloseRequested => Rl.WindowShouldClose();
 
@@ -77,10 +89,13 @@ public sealed class DesktopWindow : IDisposable
         flags |= ConfigFlags.HighDpiWindow;
         Rl.SetConfigFlags(flags);
 
-        // raylib writes its F12 screenshots and Ctrl+F12 recordings into the working folder it sees when the window opens.
+        // raylib writes its F12 screenshots and Ctrl+F12 recordings into the working folder it sees when the window
+        // opens, by name and through links: a private folder of the run's own, from which the host files them
+        // into the capture folder without following a link or replacing a file.
         var captureFolder = CaptureFolderCheck.Choose(options.CaptureFolderOrDefault, options.App);
+        var written = captureFolder is null ? null : MakeWrittenFolder(options.App);
         var workingFolder = Directory.GetCurrentDirectory();
-        var moved = captureFolder is not null && TrySetCurrentDirectory(captureFolder);
+        var moved = written is not null && TrySetCurrentDirectory(written);
 
         try
         {
@@ -98,18 +113,31 @@ public sealed class DesktopWindow : IDisposable
             throw new WindowUnavailableException("the display did not accept a window with an OpenGL 3.3 context");
         }
 
-        var window = new DesktopWindow(options.Width, options.Height) { _open = true, CaptureFolder = moved ? captureFolder : null };
+        var window = new DesktopWindow(options.Width, options.Height)
+        {
+            _open = true,
+            CaptureFolder = moved ? captureFolder : null,
+            WrittenFolder = moved ? written : null,
+        };
         Rl.SetWindowMinSize(ToWindowUnits(DesktopOptions.MinWidth, 0), ToWindowUnits(DesktopOptions.MinHeight, 1));
         Rl.SetExitKey(KeyboardKey.Null);
         SetIcons(options.Icons);
-        if (options.Position is { } at && OnAMonitor(at, options.Width, options.Height))
+        if (options.Position is { } at)
         {
-            Rl.SetWindowPosition(at.X, at.Y);
+            if (OnAMonitor(at, options.Width, options.Height))
+            {
+                Rl.SetWindowPosition(at.X, at.Y);
+            }
+            else
+            {
+                Log.Warning($"The window position {at.X},{at.Y} is on none of the monitors there are now; the window opens where the system puts it.");
+            }
         }
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();
         }
+        window.RefreshPlacement();
         return window;
     }
 
@@ -144,6 +172,31 @@ public sealed class DesktopWindow : IDisposable
         }
         _open = false;
         Rl.CloseWindow();
+        if (WrittenFolder is { } written)
+        {
+            try
+            {
+                Directory.Delete(written, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The system's temp folder is cleaned by the system.
+            }
+        }
+    }
+
+    private static string? MakeWrittenFolder(AppIdentity app)
+    {
+        try
+        {
+            // Made for this run only and open to this user only, so nothing can stand in it before raylib writes.
+            return Directory.CreateTempSubdirectory(app.CaptureFolderName + "-raw-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No private folder for raylib's captures could be made ({e.Message}); F12 takes no screenshots.");
+            return null;
+        }
     }
 
     /// <summary>

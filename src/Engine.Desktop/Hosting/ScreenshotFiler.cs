@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 /// raylib names its F12 screenshots <c>screenshot000.png</c> and its Ctrl+F12 recordings <c>screenrec000.gif</c>,
 /// counting from 0 again in every run, so each run would overwrite the last one's. The host moves every one, as soon
 /// as raylib has written it, to a name of its own made of the application's stem and the local date and time,
-/// numbered when several fall in the same second; no file is ever replaced.
+/// numbered when several fall in the same second; no file is ever replaced and no link followed.
 /// </summary>
 public static class ScreenshotFiler
 {
@@ -38,7 +38,16 @@ public static class ScreenshotFiler
     /// <paramref name="app"/> taken at <paramref name="local"/>, oldest number first, and returns the new paths.
     /// A file that cannot be moved stays, after one error line.
     /// </summary>
-    public static IReadOnlyList<string> FileAway(string folder, AppIdentity app, DateTime local)
+    public static IReadOnlyList<string> FileAway(string folder, AppIdentity app, DateTime local) => FileAway(folder, folder, app, local);
+
+    /// <summary>
+    /// Like <see cref="FileAway(string, AppIdentity, DateTime)"/> from the folder raylib writes into
+    /// (<paramref name="written"/>) to the capture folder (<paramref name="folder"/>). Each file is written there
+    /// anew, created exclusively without following a link, so whatever stands at a name (a file, a link planted
+    /// there while the game ran) is left alone and the next name taken; a capture folder that has become a link
+    /// is not written through.
+    /// </summary>
+    public static IReadOnlyList<string> FileAway(string written, string folder, AppIdentity app, DateTime local)
     {
         var moved = new List<string>();
         var captures = new List<string>();
@@ -46,12 +55,21 @@ public static class ScreenshotFiler
         {
             foreach (var pattern in Patterns)
             {
-                captures.AddRange(Directory.GetFiles(folder, pattern));
+                captures.AddRange(Directory.GetFiles(written, pattern));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not look for new screenshots in {folder}: {e.Message}");
+            Log.Error($"Could not look for new screenshots in {written}: {e.Message}");
+            return moved;
+        }
+        if (captures.Count == 0)
+        {
+            return moved;
+        }
+        if (new DirectoryInfo(folder).LinkTarget is not null)
+        {
+            Log.Error($"Could not file the capture {captures[0]}: the capture folder {folder} has become a link, which the game does not follow; the capture stays where it is.");
             return moved;
         }
         captures.Sort(StringComparer.Ordinal);
@@ -68,23 +86,41 @@ public static class ScreenshotFiler
     private static string? MoveToFreeName(string capture, string folder, AppIdentity app, DateTime local)
     {
         var extension = Path.GetExtension(capture);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(capture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not name the capture {capture}: {e.Message}");
+            return null;
+        }
         for (var i = 0; i < MaxPerSecond; i++)
         {
             var target = Path.Combine(folder, FileName(app, local, i, extension));
             try
             {
-                // Without overwrite the move fails on a name that is taken, even one taken a moment ago.
-                File.Move(capture, target, overwrite: false);
-                return target;
+                DataFile.WriteNewFile(target, bytes);
             }
-            catch (IOException) when (File.Exists(target))
+            catch (Exception e) when (e is IOException && DataFile.IsTaken(e, target))
             {
+                continue;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Could not name the capture {capture}: {e.Message}");
                 return null;
             }
+            try
+            {
+                File.Delete(capture);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Filed all the same; raylib's next shot of that number replaces it in its own folder.
+            }
+            return target;
         }
         Log.Error($"Could not name the capture {capture}: every name for {FileName(app, local, 0, extension)} is taken.");
         return null;

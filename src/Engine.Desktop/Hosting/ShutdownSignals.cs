@@ -1,6 +1,9 @@
 namespace Engine.Desktop;
 
-/// <summary>SIGINT and SIGTERM end the loop after the current frame instead of killing the process.</summary>
+/// <summary>
+/// SIGINT, SIGTERM and SIGHUP (the terminal closed) end the loop after the current frame instead of killing the
+/// process, so the final save is written.
+/// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
@@ -11,7 +14,7 @@ public sealed class ShutdownSignals : IDisposable
     public ShutdownSignals(Action? onSignal = null)
     {
         _onSignal = onSignal;
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             try
             {

@@ -13,6 +13,7 @@ public sealed class Runtime : IDisposable
     private readonly List<object> _destroyQueue = new();
     private readonly Dictionary<Type, object> _services = new();
     private bool _disposed;
+    private bool _finished;
 
     /// <summary>Makes a runtime and makes it current.</summary>
     public Runtime(RuntimeOptions? options = null)
@@ -242,6 +243,25 @@ public sealed class Runtime : IDisposable
             return;
         }
         _disposed = true;
+        Finish();
+        Log.Dispose();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    /// <summary>
+    /// Raises <see cref="Exiting"/> and writes the final save, once; the log stays open, so the caller can still
+    /// say how the save went. <see cref="Dispose"/> does this when it was not done.
+    /// </summary>
+    public void Finish()
+    {
+        if (_finished)
+        {
+            return;
+        }
+        _finished = true;
         // One failing handler stops neither the others nor the save.
         foreach (var handler in Exiting?.GetInvocationList() ?? [])
         {
@@ -255,10 +275,5 @@ public sealed class Runtime : IDisposable
             }
         }
         FlushStore();
-        Log.Dispose();
-        if (_current == this)
-        {
-            _current = null;
-        }
     }
 }

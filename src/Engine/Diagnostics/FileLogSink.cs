@@ -54,7 +54,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            if (_waitingForFolder)
+            if (_stream is not null && !File.Exists(FilePath))
+            {
+                // The file or its folder was removed while the game ran: the lines go to the path again.
+                _stream.Dispose();
+                _stream = null;
+                Open(rotate: false);
+            }
+            else if (_waitingForFolder)
             {
                 Open(rotate: false);
             }

@@ -128,6 +128,13 @@ public static class DataFile
         Commit(tempPath, path);
     }
 
+    /// <summary>Like <see cref="WriteAtomically(string, string, ReadOnlySpan{byte})"/> through a temp file of <see cref="WriteUniqueTemp"/>.</summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        Commit(WriteUniqueTemp(folder, Path.GetFileName(path), bytes), path);
+    }
+
     /// <summary>
     /// Writes and syncs a fresh temp file (a stale regular one is replaced; anything else there is refused). On
     /// failure the temp file is removed.
@@ -135,6 +142,74 @@ public static class DataFile
     public static void WriteTemp(string tempPath, ReadOnlySpan<byte> bytes)
     {
         RemoveStale(tempPath);
+        WriteNew(tempPath, bytes);
+    }
+
+    /// <summary>
+    /// Writes and syncs a temp file in <paramref name="folder"/> under a name no one else holds:
+    /// <paramref name="name"/>, <see cref="UniqueTempMark"/> and a random part, created exclusively (a name taken
+    /// is left alone and another drawn). Returns its path; on failure nothing of it is left.
+    /// </summary>
+    public static string WriteUniqueTemp(string folder, string name, ReadOnlySpan<byte> bytes)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var path = Path.Combine(folder, $"{name}{UniqueTempMark}{Random.Shared.Next():x8}");
+            try
+            {
+                WriteNew(path, bytes);
+                return path;
+            }
+            catch (IOException e) when (attempt < 16 && IsTaken(e, path))
+            {
+                // Taken by something else: another name.
+            }
+        }
+    }
+
+    /// <summary>What comes between a file's name and the random part in the names <see cref="WriteUniqueTemp"/> makes.</summary>
+    public const string UniqueTempMark = ".tmp-";
+
+    /// <summary>Removes the regular files <see cref="WriteUniqueTemp"/> left for <paramref name="name"/> (a dead writer's); anything else is left alone.</summary>
+    public static void RemoveStaleUniqueTemps(string folder, string name)
+    {
+        IEnumerable<string> found;
+        try
+        {
+            found = Directory.EnumerateFileSystemEntries(folder, name + UniqueTempMark + "*");
+            foreach (var path in found)
+            {
+                try
+                {
+                    RemoveStale(path);
+                }
+                catch (DataFileRefusedException)
+                {
+                    // Not ours to remove.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed keeps them; the names never block a save.
+        }
+    }
+
+    private const int AlreadyExists = 17;
+
+    /// <summary>
+    /// Writes and syncs a new file that must not exist yet, created exclusively without following a link: a name
+    /// that is taken (by a file, a link, anything) is left alone and <see cref="IsTaken"/> says so of the exception.
+    /// On failure nothing of it is left.
+    /// </summary>
+    public static void WriteNewFile(string path, ReadOnlySpan<byte> bytes) => WriteNew(path, bytes);
+
+    /// <summary>True when a failed <see cref="WriteNewFile"/> failed because something stands at the name.</summary>
+    public static bool IsTaken(Exception e, string path) =>
+        e is IOException { HResult: AlreadyExists } || (e is IOException && !UnixFile.Available && Path.Exists(path));
+
+    private static void WriteNew(string tempPath, ReadOnlySpan<byte> bytes)
+    {
         FileStream stream;
         if (UnixFile.Available)
         {
@@ -200,6 +275,7 @@ public static class DataFile
     public static WriteFault Classify(Exception e) => e switch
     {
         DataFileRefusedException => WriteFault.Refused,
+        DataFolderTakenException => WriteFault.TakenElsewhere,
         UnauthorizedAccessException => WriteFault.ReadOnly,
         // On Unix an IOException carries the errno: ENOSPC 28, EDQUOT 122, EROFS 30, EPERM 1, EACCES 13.
         IOException { HResult: 28 or 122 } => WriteFault.DiskFull,
@@ -283,7 +359,8 @@ public static class DataFile
             UnixFile.LinkErrno => new DataFileRefusedException(path, "it is a symbolic link"),
             // EISDIR when writing, ENXIO for a FIFO no one reads.
             21 => new DataFileRefusedException(path, "it is a folder"),
-            6 => new DataFileRefusedException(path, "it is a FIFO"),
+            // ENXIO is a unix socket's answer too.
+            6 => new DataFileRefusedException(path, UnixFile.RefusalOf(path, out _) ?? "it is a FIFO"),
             UnixFile.AccessErrno or 1 => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
             _ => new IOException(text, errno),
         };

@@ -35,6 +35,48 @@ public sealed class DataFolder
     public static DataFolder Resolve(AppIdentity app, string? overrideDir) =>
         Resolve(app, overrideDir, SystemDataHome(), home: null);
 
+    /// <summary>
+    /// Why the folder the environment names cannot be used as it is, when no override is given and the variable it
+    /// comes from (an absolute <c>XDG_DATA_HOME</c>, else <c>HOME</c>) holds bytes that are not UTF-8; else null.
+    /// </summary>
+    public static string? NotUtf8(string? overrideDir)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+        {
+            return null;
+        }
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var name = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? "XDG_DATA_HOME" : "HOME";
+        return RawText.VariableNotUtf8(name) is { } shown
+            ? $"{name} is not UTF-8 text ({shown}), so the data folder under it cannot be used as it is"
+            : null;
+    }
+
+    /// <summary>The longest path, in bytes, a file name of the game's may make in the folder (a dated screenshot in its folder).</summary>
+    public const int LongestName = 64;
+
+    /// <summary>Most bytes a path may have on Linux and macOS (PATH_MAX less its closing NUL).</summary>
+    public const int MostPathBytes = 4095;
+
+    /// <summary>
+    /// Why <paramref name="path"/> is too long for the files kept in it (its lock, log, journal, backup and their
+    /// temp files would fail one by one), or null when it is not. Windows is left to its own rules.
+    /// </summary>
+    public static string? TooLong(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return null;
+        }
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(path);
+        return bytes + 1 + LongestName > MostPathBytes
+            ? $"the data folder path {path} is {bytes} bytes long, too long for the files the game keeps in it (at most {MostPathBytes - 1 - LongestName})"
+            : null;
+    }
+
+    /// <summary>A folder that cannot be used, for <paramref name="problem"/>.</summary>
+    public static DataFolder Unusable(string problem) => new("", problem);
+
     /// <summary>Like <see cref="Resolve(AppIdentity, string?)"/> with the environment given, for tests and tools.</summary>
     public static DataFolder Resolve(AppIdentity app, string? overrideDir, string? xdgDataHome, string? home)
     {

@@ -24,10 +24,12 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     /// <summary>How long a failed save waits before it is tried again (changes made meanwhile go with it).</summary>
     public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
 
-    private const string TempFileName = FileName + ".tmp";
-    private const string BackupTempFileName = BackupFileName + ".tmp";
+    // The fixed temp names earlier versions wrote; a plain file left at one is removed, anything else left alone.
+    private const string OldTempFileName = FileName + ".tmp";
+    private const string OldBackupTempFileName = BackupFileName + ".tmp";
 
     private readonly ILogSink? _log;
+    private readonly DataFolderLock? _guard;
     private readonly HashSet<string> _reportedUnsavable = new(StringComparer.Ordinal);
     private readonly List<string> _leftOut = new();
     private readonly object _gate = new();
@@ -41,7 +43,10 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     private Exception? _failure;
     private long _failedAt;
     private Exception? _backupFailure;
+    private bool _folderRemade;
     private bool _outcomeChanged;
+    private long _savedAt = Environment.TickCount64;
+    private bool _savedOnce;
 
     // The writer's own: the bytes of the save on disk, which become the backup at the next write (null while
     // the file there is not a good save, so a damaged one never replaces the backup).
@@ -53,16 +58,18 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     private bool _backupWarned;
     private volatile string? _notice;
 
-    /// <summary>Opens the store in a folder and loads it; lines go to <paramref name="log"/>, else to <see cref="Log"/>.</summary>
-    public FilePrefsStore(string folder, ILogSink? log = null)
+    /// <summary>
+    /// Opens the store in a folder and loads it; lines go to <paramref name="log"/>, else to <see cref="Log"/>.
+    /// With <paramref name="guard"/>, every save first checks that this run still holds the folder at its path.
+    /// </summary>
+    public FilePrefsStore(string folder, ILogSink? log = null, DataFolderLock? guard = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = Path.Combine(Folder, BackupFileName);
-        TempPath = Path.Combine(Folder, TempFileName);
-        BackupTempPath = Path.Combine(Folder, BackupTempFileName);
         _log = log;
+        _guard = guard;
         Load();
     }
 
@@ -75,11 +82,24 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     /// <summary>Full path of the backup.</summary>
     public string BackupPath { get; }
 
-    /// <summary>Full path of the file a flush writes before renaming it over the save.</summary>
-    public string TempPath { get; }
-
-    /// <summary>Full path of the file the backup is written to before it is renamed into place.</summary>
-    public string BackupTempPath { get; }
+    /// <summary>
+    /// The last save failed and nothing has reached the disk since: how long ago the last save that did was
+    /// written (or the store opened), and why the newest one was not; null when everything is on disk.
+    /// </summary>
+    public (TimeSpan Unsaved, WriteFault Fault)? FinalFailure
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_failure is null)
+                {
+                    return null;
+                }
+                return (TimeSpan.FromMilliseconds(Environment.TickCount64 - _savedAt), DataFile.Classify(_failure));
+            }
+        }
+    }
 
     /// <summary>Where the entries came from when the store was opened.</summary>
     public PrefsLoadSource LoadedFrom { get; private set; }
@@ -214,13 +234,23 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     private void TryWrite(byte[] bytes)
     {
         Exception? failure = null;
-        try
+        for (var attempt = 1; attempt <= 2; attempt++)
         {
-            WriteFile(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failure = e;
+            try
+            {
+                WriteFile(bytes);
+                failure = null;
+                break;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder removed in the middle of this write is made again by the next one, at once.
+                failure = e;
+                if (Directory.Exists(Folder))
+                {
+                    break;
+                }
+            }
         }
         Record(bytes, failure);
     }
@@ -238,6 +268,8 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             {
                 // A newer save that reached the disk makes an older failure moot.
                 _unsaved = null;
+                _savedAt = Environment.TickCount64;
+                _savedOnce = true;
                 return;
             }
             _failedAt = Environment.TickCount64;
@@ -252,13 +284,14 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     // Only one write runs at a time: the background writer's, or the caller's after waiting for it.
     private void WriteFile(byte[] bytes)
     {
-        DataFile.WriteTemp(TempPath, bytes);
+        PrepareFolder();
+        var temp = DataFile.WriteUniqueTemp(Folder, FileName, bytes);
         // The backup never decides the save: whatever happens to it, the new save goes into place.
         if (_previous is not null && !_backupLeftAlone)
         {
             try
             {
-                DataFile.WriteAtomically(BackupPath, BackupTempPath, _previous);
+                DataFile.WriteAtomically(BackupPath, _previous);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -272,9 +305,28 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                 }
             }
         }
-        DataFile.Commit(TempPath, FilePath);
+        DataFile.Commit(temp, FilePath);
         DataFile.SyncFolder(Folder);
         _previous = bytes;
+    }
+
+    // The game holds the whole state, so a data folder deleted or moved away while it runs is made again at
+    // its path and saved into; one that another copy of the game has taken meanwhile is not written.
+    private void PrepareFolder()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            Directory.CreateDirectory(Folder);
+            lock (_gate)
+            {
+                _folderRemade = true;
+                _outcomeChanged = true;
+            }
+        }
+        if (_guard is not null && !_guard.Recheck())
+        {
+            throw new DataFolderTakenException(Folder);
+        }
     }
 
     // On the caller's thread: the lines and the notice for what the writer did since the last call.
@@ -282,6 +334,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     {
         Exception? failure;
         Exception? backupFailure;
+        bool folderRemade;
         lock (_gate)
         {
             if (!_outcomeChanged)
@@ -292,6 +345,12 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             failure = _failure;
             backupFailure = _backupFailure;
             _backupFailure = null;
+            folderRemade = _folderRemade;
+            _folderRemade = false;
+        }
+        if (folderRemade)
+        {
+            Write(LogLevel.Warning, $"The data folder {Folder} was gone; it is made again and the whole game is saved in it.");
         }
         if (backupFailure is not null && !_backupWarned)
         {
@@ -314,19 +373,39 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         _notice = notice;
     }
 
-    private static string NoticeFor(WriteFault fault) => NoticePrefix + fault switch
+    /// <summary>
+    /// The line for a run that ends with its last save failed (<see cref="FinalFailure"/>), or null when
+    /// everything is on disk.
+    /// </summary>
+    public string? FinalFailureLine()
+    {
+        if (FinalFailure is not { } failure)
+        {
+            return null;
+        }
+        var seconds = Math.Max(1, (int)Math.Ceiling(failure.Unsaved.TotalSeconds));
+        var lost = _savedOnce ? $"The last {seconds} second{(seconds == 1 ? "" : "s")} of progress could not be saved" : "None of this run's progress could be saved";
+        return $"{lost}: {Reason(failure.Fault)}; the save in {Folder} holds what it had before.";
+    }
+
+    private static string NoticeFor(WriteFault fault) => NoticePrefix + Reason(fault);
+
+    private static string Reason(WriteFault fault) => fault switch
     {
         WriteFault.DiskFull => "the disk is full",
         WriteFault.ReadOnly => "the data folder is read-only",
         WriteFault.Refused => "the save file is blocked",
+        WriteFault.TakenElsewhere => "another copy holds the data folder",
         _ => "the data folder cannot be written",
     };
 
     private void Load()
     {
         // A temp file is only ever left by a write that died before its rename: the file it was replacing is intact.
-        RemoveStale(TempPath);
-        RemoveStale(BackupTempPath);
+        RemoveStale(Path.Combine(Folder, OldTempFileName));
+        RemoveStale(Path.Combine(Folder, OldBackupTempFileName));
+        DataFile.RemoveStaleUniqueTemps(Folder, FileName);
+        DataFile.RemoveStaleUniqueTemps(Folder, BackupFileName);
 
         var mainRead = DataFile.TryRead(FilePath, PrefsFile.MaxBytes, out var mainBytes, out var mainProblem);
         if (mainRead == DataFile.ReadOutcome.Unreadable)
@@ -391,8 +470,18 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         {
             what.Add($"{BackupFileName} ({backupProblem}) left alone");
         }
-        Write(LogLevel.Error, $"The save in {Folder} could not be read: {string.Join("; ", what)}. Starting from defaults.");
-        LoadedFrom = PrefsLoadSource.Defaults;
+        // A save damaged in one place still holds the entries around it.
+        var salvaged = mainRead == DataFile.ReadOutcome.Read ? PrefsFile.Salvage(mainBytes) : null;
+        if (salvaged is null)
+        {
+            Write(LogLevel.Error, $"The save in {Folder} could not be read: {string.Join("; ", what)}. Starting from defaults.");
+            LoadedFrom = PrefsLoadSource.Defaults;
+            return;
+        }
+        var count = salvaged.Entries.Count;
+        Write(LogLevel.Error, $"The save in {Folder} could not be read: {string.Join("; ", what)}. Playing on with the {count} entr{(count == 1 ? "y" : "ies")} of {FileName} that could still be read; the others start from their defaults.");
+        Apply(salvaged, FilePath);
+        LoadedFrom = PrefsLoadSource.Salvaged;
     }
 
     // A save we cannot read may still hold the player's progress: it is neither moved nor written over.
@@ -412,7 +501,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
         catch (DataFileRefusedException)
         {
-            // Left alone; the first write says so.
+            // Left alone: the name is no longer written.
         }
     }
 

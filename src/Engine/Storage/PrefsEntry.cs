@@ -11,6 +11,12 @@ public enum PrefsEntryType : byte
 
     /// <summary>A text.</summary>
     String,
+
+    /// <summary>
+    /// An entry of a type this version does not know (written by a newer one, or by hand): read as no value and
+    /// written back as it was, its whole JSON object in <see cref="PrefsEntry.StringValue"/>.
+    /// </summary>
+    Unknown,
 }
 
 /// <summary>One stored value with its type.</summary>
@@ -24,4 +30,7 @@ public readonly record struct PrefsEntry(PrefsEntryType Type, int IntValue, floa
 
     /// <summary>A text entry.</summary>
     public static PrefsEntry OfString(string value) => new(PrefsEntryType.String, 0, 0, value);
+
+    /// <summary>An entry kept as the JSON object it is (<see cref="PrefsEntryType.Unknown"/>).</summary>
+    public static PrefsEntry OfUnknown(string json) => new(PrefsEntryType.Unknown, 0, 0, json);
 }

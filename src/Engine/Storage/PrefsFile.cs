@@ -47,10 +47,11 @@ internal static class PrefsFile
             problem = "it is not UTF-8 text";
             return null;
         }
+        bytes = LenientJson.MarkNonFinite(bytes);
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(bytes, LenientJson.Options);
         }
         catch (JsonException e)
         {
@@ -73,34 +74,127 @@ internal static class PrefsFile
             var content = new Content();
             foreach (var property in entries.EnumerateObject())
             {
-                if (NameOf(property) is not { } name)
-                {
-                    content.Skipped.Add($"an entry whose name is not valid text ({Excerpt(property.Value)}) skipped");
-                    continue;
-                }
-                bool read;
-                PrefsEntry entry;
-                string reason;
-                try
-                {
-                    read = TryReadEntry(property.Value, out entry, out reason);
-                }
-                catch (InvalidOperationException)
-                {
-                    // A lookup by name decodes the names beside it, which may hold a broken escape.
-                    (read, entry, reason) = (false, default, "one of its names is not valid text");
-                }
-                if (read)
-                {
-                    content.Entries.Add(new KeyValuePair<string, PrefsEntry>(name, entry));
-                }
-                else
-                {
-                    content.Skipped.Add($"entry \"{name}\" skipped: {reason}");
-                }
+                Add(content, property);
             }
             problem = "";
             return content;
+        }
+    }
+
+    /// <summary>
+    /// The entries that can still be read out of a store file that does not parse as a whole: each
+    /// <c>"name": {...}</c> after the <c>"entries"</c> key that parses by itself. Null when none does, and for
+    /// files far larger than a save, which are not ours.
+    /// </summary>
+    public static Content? Salvage(ReadOnlyMemory<byte> bytes)
+    {
+        const int MostSalvaged = 256 * 1024;
+        if (bytes.Length > MostSalvaged || !System.Text.Unicode.Utf8.IsValid(bytes.Span))
+        {
+            return null;
+        }
+        var span = LenientJson.MarkNonFinite(bytes).Span;
+        var start = span.IndexOf("\"entries\""u8);
+        var open = start < 0 ? -1 : span[start..].IndexOf((byte)'{');
+        if (open < 0)
+        {
+            return null;
+        }
+        var content = new Content();
+        for (var at = start + open + 1; at < span.Length; at++)
+        {
+            if (span[at] != '"' || ValueAfterName(span, at) is not { } value)
+            {
+                continue;
+            }
+            try
+            {
+                var reader = new Utf8JsonReader(span[value..], LenientJson.ReaderOptions);
+                using (JsonDocument.ParseValue(ref reader))
+                {
+                }
+                var end = value + (int)reader.BytesConsumed;
+                using var holder = JsonDocument.Parse(Wrap(span[at..end]), LenientJson.Options);
+                foreach (var property in holder.RootElement.EnumerateObject())
+                {
+                    Add(content, property);
+                }
+                at = end - 1;
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
+            {
+                // Not a whole entry from here: the next quote may start one.
+            }
+        }
+        return content.Entries.Count > 0 ? content : null;
+    }
+
+    // For a name in quotes at <paramref name="at"/> followed by ':' and an object, where that object starts.
+    private static int? ValueAfterName(ReadOnlySpan<byte> span, int at)
+    {
+        var i = at + 1;
+        while (i < span.Length && span[i] != '"')
+        {
+            i += span[i] == '\\' ? 2 : 1;
+        }
+        i = SkipSpace(span, i + 1);
+        if (i >= span.Length || span[i] != ':')
+        {
+            return null;
+        }
+        i = SkipSpace(span, i + 1);
+        return i < span.Length && span[i] == '{' ? i : null;
+    }
+
+    private static int SkipSpace(ReadOnlySpan<byte> span, int i)
+    {
+        while (i < span.Length && span[i] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
+        {
+            i++;
+        }
+        return i;
+    }
+
+    private static byte[] Wrap(ReadOnlySpan<byte> property)
+    {
+        var bytes = new byte[property.Length + 2];
+        bytes[0] = (byte)'{';
+        property.CopyTo(bytes.AsSpan(1));
+        bytes[^1] = (byte)'}';
+        return bytes;
+    }
+
+    private static void Add(Content content, JsonProperty property)
+    {
+        if (NameOf(property) is not { } name)
+        {
+            content.Skipped.Add($"an entry whose name is not valid text ({Excerpt(property.Value)}) skipped");
+            return;
+        }
+        bool read;
+        PrefsEntry entry;
+        string reason;
+        try
+        {
+            read = TryReadEntry(property.Value, out entry, out reason);
+        }
+        catch (InvalidOperationException)
+        {
+            // A lookup by name decodes the names beside it, which may hold a broken escape.
+            (read, entry, reason) = (false, default, "one of its names is not valid text");
+        }
+        if (read)
+        {
+            content.Entries.Add(new KeyValuePair<string, PrefsEntry>(name, entry));
+        }
+        else if (entry.Type == PrefsEntryType.Unknown)
+        {
+            content.Entries.Add(new KeyValuePair<string, PrefsEntry>(name, entry));
+            content.Skipped.Add($"entry \"{name}\": {reason}");
+        }
+        else
+        {
+            content.Skipped.Add($"entry \"{name}\" skipped: {reason}");
         }
     }
 
@@ -121,6 +215,12 @@ internal static class PrefsFile
                 if (entry.Type == PrefsEntryType.Float && !float.IsFinite(entry.FloatValue))
                 {
                     leftOut.Add(name);
+                    continue;
+                }
+                if (entry.Type == PrefsEntryType.Unknown)
+                {
+                    writer.WritePropertyName(name);
+                    writer.WriteRawValue(entry.StringValue!, skipInputValidation: false);
                     continue;
                 }
                 writer.WriteStartObject(name);
@@ -166,6 +266,11 @@ internal static class PrefsFile
             reason = "it has no \"value\"";
             return false;
         }
+        if (LenientJson.IsNonFinite(value.GetRawText()) is { } word)
+        {
+            reason = $"the value {word} is not a finite number";
+            return false;
+        }
         var typeName = TextOf(type);
         switch (typeName)
         {
@@ -196,10 +301,26 @@ internal static class PrefsFile
                 }
                 reason = $"the value {Excerpt(value)} is not a text";
                 return false;
+            case null:
+                reason = "its type is not valid text";
+                return false;
             default:
-                reason = $"the type {Excerpt(type)} is none of int, float, string";
+                // Another version's type: kept for it, as it is.
+                entry = PrefsEntry.OfUnknown(Strict(element));
+                reason = $"its type {Excerpt(type)} is none this version knows (int, float, string); it is kept in the save as it is";
                 return false;
         }
+    }
+
+    // The element as strict JSON: its raw text may hold comments and trailing commas, which a save never does.
+    private static string Strict(JsonElement element)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            element.WriteTo(writer);
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     // A whole number written with a fraction or an exponent (70.0, 7e1), as other JSON writers do, is that number.
@@ -257,7 +378,8 @@ internal static class PrefsFile
 
     private static string Excerpt(JsonElement value)
     {
-        var raw = value.GetRawText().ReplaceLineEndings(" ");
+        var raw = value.GetRawText();
+        raw = (LenientJson.IsNonFinite(raw) ?? raw).ReplaceLineEndings(" ");
         return raw.Length <= 40 ? raw : raw[..40] + "...";
     }
 }

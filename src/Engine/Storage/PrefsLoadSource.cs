@@ -15,6 +15,9 @@ public enum PrefsLoadSource
     /// <summary>Neither could be read: both were kept aside and the game starts from defaults.</summary>
     Defaults,
 
+    /// <summary>Neither could be read as a whole: both were kept aside and the entries that still parse in the save are played.</summary>
+    Salvaged,
+
     /// <summary>A save is there but cannot be read (no permission, not a file): it is left alone and nothing is saved.</summary>
     LeftAlone,
 }

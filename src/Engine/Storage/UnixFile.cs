@@ -28,6 +28,7 @@ internal static partial class UnixFile
     private const int EmptyPath = 0x1000;
     private const int NoFollowFlag = 0x100;
     private const uint TypeAndLinksMask = 0x1 | 0x4;
+    private const uint InodeMask = 0x100;
     private const int TypeBits = 0xF000;
     private const int RegularType = 0x8000;
     private const int LinkType = 0xA000;
@@ -100,6 +101,23 @@ internal static partial class UnixFile
         };
     }
 
+    /// <summary>
+    /// The device and inode of an open descriptor (<paramref name="fd"/> &gt;= 0) or of a path, following links;
+    /// null when it cannot be told (nothing there, or too old a kernel).
+    /// </summary>
+    public static unsafe (ulong Device, ulong Inode)? Identity(int fd, string? path = null)
+    {
+        var buffer = stackalloc byte[256];
+        var ok = fd >= 0 ? Statx(fd, "", EmptyPath, InodeMask, buffer) : Statx(CurrentFolder, path!, 0, InodeMask, buffer);
+        if (ok != 0)
+        {
+            return null;
+        }
+        // stx_ino at byte 32, stx_dev_major and stx_dev_minor at 136 and 140.
+        var device = ((ulong)*(uint*)(buffer + 136) << 32) | *(uint*)(buffer + 140);
+        return (device, *(ulong*)(buffer + 32));
+    }
+
     /// <summary>fsync(2) of a folder, so the renames in it are durable; false when it could not be done.</summary>
     public static bool SyncFolder(string folder)
     {
@@ -116,6 +134,12 @@ internal static partial class UnixFile
         _ = Close(fd);
         return ok;
     }
+
+    /// <summary>access(2) with W_OK: whether this process may make files in a folder (false on a read-only file system, for root too).</summary>
+    public static bool CanWrite(string folder) => Available && Access(folder, 2) == 0;
+
+    [LibraryImport("libc", EntryPoint = "access", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Access(string path, int mode);
 
     /// <summary>The system's text for an error number.</summary>
     public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);

@@ -14,4 +14,7 @@ public enum WriteFault
 
     /// <summary>A link or some other thing that is not a plain file stands where the file goes.</summary>
     Refused,
+
+    /// <summary>Another copy of the game has taken the data folder now at the path (one made again while this one ran).</summary>
+    TakenElsewhere,
 }

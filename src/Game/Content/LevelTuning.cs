@@ -27,6 +27,12 @@ public static class LevelTuning
     /// <summary>What the fuel pump costs to unlock.</summary>
     public const int FuelPrice = 400;
 
+    /// <summary>What each car with its tire pumped up pays.</summary>
+    public const int AirIncome = 30;
+
+    /// <summary>What the air pump costs to unlock.</summary>
+    public const int AirPrice = 450;
+
     /// <summary>Fewest whole seconds between two cars.</summary>
     public const int MinSpawnInterval = 6;
 
@@ -95,6 +101,22 @@ public static class LevelTuning
                 // Over the car, clear of the canopy and its "FUEL" sign ahead of it.
                 DisplayOffset = new Vector3(-0.6f, 3.6f, 0.8f),
             },
+            new AirPumpDefinition(
+                RoadPoint: new Vector3(25f, 0f, ServiceLaneZ),
+                // The car, the strip beside its right-hand side and the compressor ahead of it on the camera side.
+                WorkArea: new GroundRect(new Vector2(0.6f, -1.35f), new Vector2(5.2f, 5.8f)),
+                Price: AirPrice,
+                Income: AirIncome,
+                PaymentInterval: 0.1f,
+                PayAt: new Vector2(-0.6f, -2.9f),
+                AirLine: new StationSpot(new Vector2(1.5f, -2.75f), 0.8f),
+                Valve: new StationSpot(new Vector2(-CarShape.WheelZ, StationDefinition.BesideCar), 0.8f),
+                InflateSeconds: 2.5f)
+            {
+                // Over the car's rear, clear of the compressor's "AIR" sign: the display's chip reaches to its right, and
+                // this is the last station, by the edge of a tall window's view.
+                DisplayOffset = new Vector3(-1.8f, 3.4f, 0.8f),
+            },
         },
         Road: new RoadLayout(
             Start: new Vector3(-38f, 0f, MainLaneZ),
@@ -103,9 +125,9 @@ public static class LevelTuning
             Entrance: new Vector3(-21.6f, 0f, 6.6f),
             LaneIn: new Vector3(-20.3f, 0f, ServiceLaneZ),
             Barrier: new Vector3(-17.2f, 0f, ServiceLaneZ),
-            Exit: new Vector3(24f, 0f, ServiceLaneZ),
-            ExitMerge: new Vector3(30f, 0f, ExitLaneZ),
-            ExitEnd: new Vector3(42f, 0f, ExitLaneZ),
+            Exit: new Vector3(31f, 0f, ServiceLaneZ),
+            ExitMerge: new Vector3(37f, 0f, ExitLaneZ),
+            ExitEnd: new Vector3(49f, 0f, ExitLaneZ),
             PassA: new Vector3(-6f, 0f, MainLaneZ),
             PassB: new Vector3(10f, 0f, MainLaneZ),
             PassEnd: new Vector3(42f, 0f, MainLaneZ),
@@ -120,8 +142,8 @@ public static class LevelTuning
         Washer: new WorkerDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),
             MoveSpeed: 4.5f, RotateSpeed: 7f))
     {
-        // The fitter and the pump attendant come in from the lot's free parking bay and the far end, and wait on the
-        // camera side of their stations, below the player's way from the wheel rack to the pump.
+        // The fitter, the pump attendant and the air pump's hand come in from the lot's free parking bay and the far
+        // end, and wait on the camera side of their stations, below the player's way along them.
         Staff = new StaffDefinition[]
         {
             new(UpgradeKind.HiredFitter, EProcedureType.TireFitting,
@@ -130,20 +152,24 @@ public static class LevelTuning
             new(UpgradeKind.HiredAttendant, EProcedureType.Refuelling,
                 new WorkerDefinition(Entrance: new Vector3(24.5f, 0f, -1.5f), EntranceYaw: -90f, Rest: new Vector3(20.6f, 0f, 0.2f), MoveSpeed: 4.5f, RotateSpeed: 7f),
                 StaffLook.Attendant),
+            new(UpgradeKind.HiredAirHand, EProcedureType.TireInflating,
+                new WorkerDefinition(Entrance: new Vector3(29f, 0f, -1.5f), EntranceYaw: -90f, Rest: new Vector3(27.6f, 0f, -0.8f), MoveSpeed: 4.5f, RotateSpeed: 7f),
+                StaffLook.AirHand),
         },
         // A row on the camera side of the stations, between the office's bench and the parked cars. Prices rise so that
         // the next purchase is always a few minutes away (`schedule` in bench/ prints a seeded run's purchases).
         Upgrades = new UpgradeDefinition[]
         {
-            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 260, 600, 970 }, Factors: new[] { 1.3f, 1.6f, 2f }),
-            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 570, 740, 990 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
-            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 420, 660, 980 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
-            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 760, 1030 }, Factors: new[] { 0.9f, 0.82f, 0.75f }),
-            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 800 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
+            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 260, 800, 2900 }, Factors: new[] { 1.3f, 1.6f, 2f }),
+            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 570, 900, 3000 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
+            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 420, 850, 2950 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
+            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 950, 3150 }, Factors: new[] { 0.9f, 0.82f, 0.75f }),
+            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 500 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 20),
             // Past the parked cars, beside the pump.
-            new(UpgradeKind.HiredFitter, PadAt: new Vector2(17.3f, UpgradeRowZ), Prices: new[] { 1050 }, Factors: Array.Empty<float>()),
-            new(UpgradeKind.HiredAttendant, PadAt: new Vector2(20f, UpgradeRowZ), Prices: new[] { 1250 }, Factors: Array.Empty<float>()),
-            new(UpgradeKind.QuickerPump, PadAt: new Vector2(22.7f, UpgradeRowZ), Prices: new[] { 560, 740, 1010 }, Factors: new[] { 0.75f, 0.55f, 0.4f }),
+            new(UpgradeKind.HiredFitter, PadAt: new Vector2(17.3f, UpgradeRowZ), Prices: new[] { 600 }, Factors: Array.Empty<float>()),
+            new(UpgradeKind.HiredAttendant, PadAt: new Vector2(20f, UpgradeRowZ), Prices: new[] { 650 }, Factors: Array.Empty<float>()),
+            new(UpgradeKind.QuickerPump, PadAt: new Vector2(22.7f, UpgradeRowZ), Prices: new[] { 560, 900, 3000 }, Factors: new[] { 0.75f, 0.55f, 0.4f }),
+            new(UpgradeKind.HiredAirHand, PadAt: new Vector2(25.4f, UpgradeRowZ), Prices: new[] { 650 }, Factors: Array.Empty<float>()),
         },
     };
 

@@ -90,6 +90,7 @@ internal static class Palette
     public static readonly Color AttendantOverall = Hex(0xC8463C);
     public static readonly Color AttendantTrousers = Hex(0x3B3F4A);
     public static readonly Color AttendantCap = Hex(0xF2F0E8);
+    public static readonly Color AirHandOverall = Hex(0x3B82C4);
     public static readonly Color Cash = Hex(0x55C46A);
     public static readonly Color CashDark = Hex(0x3E9C52);
     public static readonly Color Paper = Hex(0xF4F1E6);

@@ -54,6 +54,7 @@ internal static class StaffBuilder
     {
         StaffLook.Fitter => PlayerModel.Outfit.Fitter,
         StaffLook.Attendant => PlayerModel.Outfit.Attendant,
+        StaffLook.AirHand => PlayerModel.Outfit.AirHand,
         _ => PlayerModel.Outfit.Washer,
     };
 }

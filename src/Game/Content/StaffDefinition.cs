@@ -18,4 +18,7 @@ public enum StaffLook
 
     /// <summary>The pump attendant's red overall.</summary>
     Attendant,
+
+    /// <summary>The air pump hand's blue overall.</summary>
+    AirHand,
 }

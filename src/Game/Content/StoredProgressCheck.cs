@@ -45,11 +45,52 @@ internal static class StoredProgressCheck
         foreach (var upgrade in upgrades)
         {
             var levelKey = Upgrades.LevelKey(upgrade.Kind);
-            CheckRange(levelKey, "level", upgrade.MaxLevel, "level 0");
+            var remainKey = Upgrades.RemainKey(upgrade.Kind);
+            if (!RepairLevelByRemain(upgrade, levelKey, remainKey))
+            {
+                CheckRange(levelKey, "level", upgrade.MaxLevel, "level 0");
+            }
             var next = upgrade.PriceAfter(Prefs.GetInt(levelKey, 0));
-            CheckRange(Upgrades.RemainKey(upgrade.Kind), "price", next, $"the full price {next}");
+            CheckRange(remainKey, "price", next, $"the full price {next}");
         }
         CheckRange(Upgrades.ServedWashesKey, "count", int.MaxValue, "0");
+    }
+
+    // A bad level beside a sound price left on the next level: the level nearest the bad value that this price
+    // belongs to is used, so what was paid toward the next level stays as it was. False when there is nothing to
+    // repair that way (the level is sound, or no such level exists).
+    private static bool RepairLevelByRemain(UpgradeDefinition upgrade, string levelKey, string remainKey)
+    {
+        if (!Prefs.HasKey(remainKey) || !HoldsWholeNumber(remainKey))
+        {
+            return false;
+        }
+        var remain = Prefs.GetInt(remainKey, 0);
+        // A level the save could not hold (1e300, "abc" as a number) was dropped as it loaded, with its line.
+        var missing = !Prefs.HasKey(levelKey);
+        if (missing && remain <= upgrade.PriceAfter(0))
+        {
+            return false;
+        }
+        var whole = missing || Prefs.GetInt(levelKey, 0) == Prefs.GetInt(levelKey, 1);
+        var level = whole ? Prefs.GetInt(levelKey, 0) : 0;
+        if (!missing && whole && level >= 0 && level <= upgrade.MaxLevel)
+        {
+            return false;
+        }
+        var fromTop = whole ? level > upgrade.MaxLevel : Prefs.GetFloat(levelKey, 0f) > upgrade.MaxLevel;
+        for (var i = 0; i < upgrade.MaxLevel; i++)
+        {
+            var candidate = fromTop ? upgrade.MaxLevel - 1 - i : i;
+            if (remain >= 0 && remain <= upgrade.PriceAfter(candidate))
+            {
+                var shown = missing ? "missing" : whole ? $"{level}, outside 0 to {upgrade.MaxLevel}" : "not a whole number";
+                Log.Warning($"The stored level \"{levelKey}\" is {shown}; level {candidate} is used, the one the {remain} left to pay in \"{remainKey}\" belongs to.");
+                Prefs.SetInt(levelKey, candidate);
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void CheckPrice(ProcedureInfo info) =>

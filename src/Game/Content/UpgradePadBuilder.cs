@@ -27,6 +27,7 @@ internal static class UpgradePadBuilder
         UpgradeKind.HiredFitter => ("FITTER", Palette.FitterOverall),
         UpgradeKind.HiredAttendant => ("ATTENDANT", Palette.AttendantOverall),
         UpgradeKind.QuickerPump => ("PUMP", Palette.FuelGreen),
+        UpgradeKind.HiredAirHand => ("AIR HAND", Palette.AirHandOverall),
         _ => (kind.ToString().ToUpperInvariant(), Palette.White),
     };
 

@@ -4,7 +4,7 @@ namespace Game.Level;
 public sealed class CameraMovement : Behaviour
 {
     [Authored] private Vector3 _startOffset;
-    [Authored] private float _smoothStrength;
+    [Authored] private float _smoothStrength = 2.5f;
 
     private Transform? _player;
     private float _offsetScale = 1f;

@@ -10,6 +10,8 @@ public sealed class Item : Behaviour
         Wheel = 0,
         /// <summary>The fuel pump's nozzle, taken at the pump and held at a car's filler.</summary>
         Nozzle = 1,
+        /// <summary>The air pump's line, taken at the compressor and held at a car's low tire.</summary>
+        AirLine = 2,
     }
 
     /// <summary>What this carried thing is, for the stations that take it.</summary>

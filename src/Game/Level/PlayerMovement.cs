@@ -6,8 +6,8 @@ namespace Game.Level;
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
-    [Authored] private float _moveSpeed;
-    [Authored] private float _rotateSpeed;
+    [Authored] private float _moveSpeed = 5f;
+    [Authored] private float _rotateSpeed = 1f;
 
     private CharacterController? _characterController;
     private PlayerAnimator? _playerAnimator;

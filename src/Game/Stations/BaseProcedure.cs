@@ -27,7 +27,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
     [Authored] protected Cash? _cashTemplate;
 
     /// <summary>Seconds between two unlock payment steps.</summary>
-    [Authored] protected float _takeMoneyInterval;
+    [Authored] protected float _takeMoneyInterval = 0.1f;
 
     /// <summary>The remaining price over a locked station, or null.</summary>
     [Authored] protected WorldText? _remainMoneyDisplay;

@@ -9,4 +9,6 @@ public enum EProcedureType
     TireFitting = 1,
     /// <summary>The fuel pump.</summary>
     Refuelling = 2,
+    /// <summary>The air pump.</summary>
+    TireInflating = 3,
 }

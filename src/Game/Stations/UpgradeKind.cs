@@ -26,4 +26,7 @@ public enum UpgradeKind
 
     /// <summary>The pump fills a tank in less time.</summary>
     QuickerPump,
+
+    /// <summary>A worker who pumps up tires at the air pump.</summary>
+    HiredAirHand,
 }

@@ -6,7 +6,7 @@ namespace Game.Traffic;
 /// </summary>
 public sealed class Car : Behaviour
 {
-    [Authored] private float _speed;
+    [Authored] private float _speed = 3f;
     [Authored] private Material[] _carMaterials = Array.Empty<Material>();
     [Authored] private MeshRenderer? _carMesh;
 

@@ -15,8 +15,8 @@ public sealed class OrvexSettings
     /// <summary>Which scene to load after start.</summary>
     public SceneManagementSettings sceneManagement = new();
 
-    /// <summary>The configured stored keys; without a settings file, the ones that agree with <see cref="PrefsKey"/>.</summary>
-    public CustomPrefsSettings customPrefs = CustomPrefsSettings.ForPrefsKey();
+    /// <summary>The configured stored keys after the two volume keys: none in a new record; the settings file lists the game's.</summary>
+    public CustomPrefsSettings customPrefs = new();
 
     /// <summary>Which optional managers exist, and the client templates.</summary>
     public OptionManagersSettings optionalManagers = new();

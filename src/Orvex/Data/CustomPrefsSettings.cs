@@ -2,25 +2,12 @@ namespace Orvex.Data;
 
 /// <summary>
 /// The configured stored keys of the settings record (<c>customPrefs</c>): a new record lists none; the
-/// settings file lists them, and <see cref="ForPrefsKey"/> gives the built-in list that agrees with <see cref="PrefsKey"/>.
+/// settings file lists the game's, in <see cref="PrefsKey"/> order.
 /// </summary>
 public sealed class CustomPrefsSettings
 {
     /// <summary>The keys after the two built-in volume keys, in <see cref="PrefsKey"/> order.</summary>
     public List<CustomPrefsKey> keys = new();
-
-    /// <summary>
-    /// A record listing the <see cref="PrefsKey"/> members after the volume keys (an open balance, default 0, and an
-    /// open vibration switch, default on): the built-in settings' list, used when no settings file names its keys.
-    /// </summary>
-    public static CustomPrefsSettings ForPrefsKey() => new()
-    {
-        keys =
-        {
-            CustomPrefsKey.GetInt(nameof(PrefsKey.Money), 0),
-            CustomPrefsKey.GetBool(nameof(PrefsKey.Vibrations), true),
-        },
-    };
 
     /// <summary>A new list: the master and music volume keys (open floats, default 1), then every configured key in order.</summary>
     public List<CustomPrefsKey> GetKeys()

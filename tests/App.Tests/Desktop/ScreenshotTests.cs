@@ -76,6 +76,51 @@ public class ScreenshotTests
         }
     }
 
+    [KeyboardFact]
+    public void F12_never_writes_through_a_link_planted_in_the_screenshots_folder_after_the_start()
+    {
+        using var data = new TempFolder("carservice-shots-");
+        using var elsewhere = new TempFolder("carservice-elsewhere-");
+        var shots = Path.Combine(data.Path, "screenshots");
+        var outside = elsewhere.File("precious");
+        File.WriteAllText(outside, "not the game's");
+        using var game = GameProcess.Start("--seconds", "600", "--width", "480", "--height", "360", "--data-dir", data.Path);
+        var window = Xdotool.WaitForWindow("Car Service", game);
+        // Links at raylib's names and at every dated name of the next minutes, planted once the window is up.
+        var planted = new List<string> { Path.Combine(shots, "screenshot000.png"), Path.Combine(shots, "screenshot999.png") };
+        var now = DateTime.Now;
+        for (var second = -5; second < 300; second++)
+        {
+            planted.Add(Path.Combine(shots, ScreenshotFiler.FileName(App.Program.Identity, now.AddSeconds(second), 0, ".png")));
+        }
+        foreach (var link in planted)
+        {
+            File.CreateSymbolicLink(link, outside);
+        }
+        int Shots() => Directory.GetFiles(shots, "carservice_*.png").Count(f => new FileInfo(f).LinkTarget is null);
+
+        for (var tries = 0; Shots() == 0 && tries < 30 && !game.HasExited; tries++)
+        {
+            Xdotool.Press(window, "F12");
+            var waited = Stopwatch.StartNew();
+            while (Shots() == 0 && waited.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                Thread.Sleep(50);
+            }
+        }
+        Assert.True(Shots() > 0, $"no screenshot in {shots}: {game.Error}");
+        game.Signal(GameProcess.Sigterm);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end after SIGTERM");
+
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.All(planted, link => Assert.NotNull(new FileInfo(link).LinkTarget));
+        // The shot took the next free name beside the link, as a file of its own.
+        var shot = Assert.Single(Directory.GetFiles(shots, "carservice_*.png"), f => new FileInfo(f).LinkTarget is null);
+        Assert.Matches(@"_\d+\.png$", shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(shot)[..4]);
+        Assert.Empty(game.ErrorLines.Where(l => !l.Contains("sound", StringComparison.Ordinal)));
+    }
+
     // Only bounds for a window that never sees the keys; the waits end on what raylib and the host did.
     private const int MaxFrames = 600;
 

@@ -35,7 +35,7 @@ public sealed class BackupKillTests
         using var folder = new TempFolder();
         var save = folder.File(FilePrefsStore.FileName);
         var backup = folder.File(FilePrefsStore.BackupFileName);
-        string[] temps = [save + ".tmp", backup + ".tmp"];
+        bool Writing() => SaveFile.Writing(folder.Path, FilePrefsStore.FileName, FilePrefsStore.BackupFileName);
         File.WriteAllText(save, SaveFile.Ints((SaveFile.Money, LevelTuning.TirePrice + 3 + lane)));
         var sawTwoSaves = false;
 
@@ -60,11 +60,11 @@ public sealed class BackupKillTests
             }
             if (kill % 2 == 1)
             {
-                while (!game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(90) && !temps.Any(File.Exists))
+                while (!game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(90) && !Writing())
                 {
                     Thread.SpinWait(50);
                 }
-                if (temps.Any(File.Exists))
+                if (Writing())
                 {
                     inside++;
                 }
@@ -84,7 +84,7 @@ public sealed class BackupKillTests
 
         // A run after the last kill tidies any temp file away without a word.
         using var clean = GameProcess.Run("--headless", "--frames", "30", "--data-dir", folder.Path);
-        if (clean.ErrorLines.Length > 0 || temps.Any(File.Exists))
+        if (clean.ErrorLines.Length > 0 || Writing())
         {
             failures.Add($"lane {lane}: the run after the kills said: {clean.Error}");
         }

@@ -95,7 +95,7 @@ public sealed class CrashSafetyTests
         var pace = lane.Pace;
         using var folder = new TempFolder();
         var save = folder.File(Engine.FilePrefsStore.FileName);
-        var temp = save + ".tmp";
+        bool Writing() => SaveFile.Writing(folder.Path);
         // Only a game that keeps ending before its moments, however they are drawn, runs into this.
         var mostRuns = 3 * kills + 5;
 
@@ -128,8 +128,8 @@ public sealed class CrashSafetyTests
             {
                 lane.Runs++;
                 mostPossible += MostEarnedPerRun;
-                var seen = WatchRun(game, moment, pace, random, save, temp);
-                var savingAtKill = File.Exists(temp);
+                var seen = WatchRun(game, moment, pace, random, save, Writing);
+                var savingAtKill = Writing();
                 if (seen.Hung)
                 {
                     lane.Failures.Add($"lane {laneIndex}, run {run} ({moment}): still running after {AppProcess.HangGuard.TotalSeconds} s: {game.Error}");
@@ -153,7 +153,7 @@ public sealed class CrashSafetyTests
                     lane.KilledWhileSaving += savingAtKill ? 1 : 0;
                 }
             }
-            lane.LeftTempFile += File.Exists(temp) ? 1 : 0;
+            lane.LeftTempFile += Writing() ? 1 : 0;
 
             var where = $"lane {laneIndex}, run {run} ({moment})";
             var price = Check(save, startMoney, mostPossible, lastPrice, where, lane.Failures);
@@ -191,7 +191,7 @@ public sealed class CrashSafetyTests
 
     // Follows the run until its kill moment has come (or, for None, until it ends). A save is a change of the
     // save's content; the temp file is looked for in a tight loop, since it lives for about a millisecond.
-    private static Watch WatchRun(GameProcess game, KillMoment moment, Pace pace, Random random, string save, string temp)
+    private static Watch WatchRun(GameProcess game, KillMoment moment, Pace pace, Random random, string save, Func<bool> writing)
     {
         var delay = moment == KillMoment.AfterRandomDelay ? pace.Delay(random) : TimeSpan.MaxValue;
         var saveTarget = moment == KillMoment.AfterSomeSaves ? pace.Saves(random) : int.MaxValue;
@@ -206,7 +206,7 @@ public sealed class CrashSafetyTests
             }
             if (moment == KillMoment.WhileSaving)
             {
-                if (File.Exists(temp))
+                if (writing())
                 {
                     return new Watch(false, clock.Elapsed, saves);
                 }

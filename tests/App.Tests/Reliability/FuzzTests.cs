@@ -76,7 +76,10 @@ public sealed class FuzzTests
                 var relog = new CaptureLogSink();
                 var reopened = new FilePrefsStore(folder.Path, relog);
                 Assert.Equal(PrefsLoadSource.Main, reopened.LoadedFrom);
-                Assert.Empty(relog.Lines);
+                // Only an entry of a type the store does not know is named again: it is kept as it is, for the version that wrote it.
+                var kept = loaded.Count(e => e.Value.Type == PrefsEntryType.Unknown);
+                Assert.Equal(kept, relog.Lines.Count());
+                Assert.All(relog.Lines, l => Assert.Contains("it is kept in the save as it is", l.Message));
                 Assert.Equal(loaded.OrderBy(e => e.Key, StringComparer.Ordinal), reopened.Snapshot().OrderBy(e => e.Key, StringComparer.Ordinal));
             }
             catch (Exception e) when (e is not Xunit.Sdk.XunitException)

@@ -10,6 +10,7 @@ namespace AppTests.Reliability;
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
+    public const int Sighup = 1;
     public const int Sigint = 2;
     public const int Sigterm = 15;
 

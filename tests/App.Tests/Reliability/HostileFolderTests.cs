@@ -220,6 +220,34 @@ public sealed partial class HostileFolderTests
         Assert.Equal(what == InPlace.Folder, Directory.Exists(save));
     }
 
+    [MountFact]
+    public void A_last_save_that_fails_is_said_after_the_closing_line_and_in_the_exit_code()
+    {
+        using var temp = OpenTemp();
+        var data = temp.File("data");
+        using var mount = ScratchMount.Tmpfs(data, "1m");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, Save);
+        File.WriteAllText(save, SaveFile.Ints((SaveFile.Money, Seeded)));
+        var seeded = File.ReadAllBytes(save);
+        using var game = GameProcess.Start("--headless", "--autoplay", "--seconds", "100000", "--seed", "4", "--data-dir", data);
+        Assert.True(game.WaitUntil(() => !File.ReadAllBytes(save).AsSpan().SequenceEqual(seeded)), "no save reached the disk: " + game.Error);
+        ScratchMount.Fill(Path.Combine(data, "fill"));
+        Assert.True(game.WaitUntil(() => game.ErrorLines.Length > 0), "no line said progress is not being saved: " + game.Output);
+        var onDisk = ReadInts(save)[SaveFile.Money];
+
+        Assert.True(game.Signal(GameProcess.Sigterm));
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the run did not end after SIGTERM");
+
+        Assert.Equal(App.AppRunner.SaveFailed, game.ExitCode);
+        Assert.Equal(2, game.ErrorLines.Length);
+        Assert.StartsWith($"error: {FilePrefsStore.NoticePrefix}the disk is full (", game.ErrorLines[0]);
+        Assert.Matches($@"^error: The last \d+ seconds? of progress could not be saved: the disk is full; the save in {Regex.Escape(data)} holds what it had before\.$", game.ErrorLines[1]);
+        // The closing line still names what the run ended with; the save holds what it had.
+        PlayedFrom(game, Seeded);
+        Assert.Equal(onDisk, ReadInts(save)[SaveFile.Money]);
+    }
+
     [MountTheory]
     [InlineData(Backup)]
     [InlineData("carservice.log")]
@@ -243,12 +271,63 @@ public sealed partial class HostileFolderTests
         Assert.Equal("not the game's\n", File.ReadAllText(outside));
         Assert.Equal(written, File.GetLastWriteTimeUtc(outside));
         Assert.NotNull(new FileInfo(link).LinkTarget);
-        var line = Assert.Single(game.ErrorLines);
-        Assert.Contains($"{link}: it is a symbolic link; it is left alone", line);
         var balance = PlayedFrom(game, Seeded);
-        // A link where the save's temp file goes stops saving (the save keeps what it had); elsewhere only that file is off.
-        Assert.Equal(name.EndsWith(".tmp", StringComparison.Ordinal) ? Seeded : balance, ReadInts(save)[SaveFile.Money]);
+        Assert.Equal(balance, ReadInts(save)[SaveFile.Money]);
+        if (name.EndsWith(".tmp", StringComparison.Ordinal))
+        {
+            // The old temp name is no longer written: what stands there is left alone without a word.
+            Assert.Empty(game.ErrorLines);
+        }
+        else
+        {
+            var line = Assert.Single(game.ErrorLines);
+            Assert.Contains($"{link}: it is a symbolic link; it is left alone", line);
+        }
         Assert.Equal(["data", "outside"], Names(temp.Path));
+    }
+
+    [Theory]
+    [InlineData("an empty folder")]
+    [InlineData("a FIFO")]
+    [InlineData("a link to nothing")]
+    [InlineData("a plain file")]
+    public void Nothing_at_the_old_temp_names_blocks_a_save(string what)
+    {
+        using var temp = OpenTemp();
+        var data = temp.File("data");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, Save);
+        File.WriteAllText(save, SaveFile.Ints((SaveFile.Money, Seeded)));
+        foreach (var name in new[] { Save + ".tmp", Backup + ".tmp" })
+        {
+            var path = Path.Combine(data, name);
+            switch (what)
+            {
+                case "an empty folder":
+                    Directory.CreateDirectory(path);
+                    break;
+                case "a FIFO":
+                    ScratchMount.Run("mkfifo", path);
+                    break;
+                case "a link to nothing":
+                    File.CreateSymbolicLink(path, temp.File("nowhere"));
+                    break;
+                default:
+                    File.WriteAllText(path, "{\"version\": 1, \"entr");
+                    break;
+            }
+        }
+
+        using var game = Finish(GameProcess.Start("--headless", "--autoplay", "--seconds", "20", "--seed", "4", "--data-dir", data));
+
+        Assert.Empty(game.ErrorLines);
+        var balance = PlayedFrom(game, Seeded);
+        Assert.Equal(balance, ReadInts(save)[SaveFile.Money]);
+        Assert.True(ReadInts(Path.Combine(data, Backup))[SaveFile.Money] >= 0);
+        // A plain file an old version left is tidied away; anything else stands as it was.
+        var left = Names(data).Where(n => n.EndsWith(".tmp", StringComparison.Ordinal) || n.Contains(DataFile.UniqueTempMark, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(what == "a plain file" ? [] : new[] { Backup + ".tmp", Save + ".tmp" }, left);
+        Assert.False(File.Exists(temp.File("nowhere")));
     }
 
     // The temp folder must let an unprivileged run reach the data folder inside it.

@@ -22,6 +22,25 @@ internal static class SaveFile
     public static string Ints(params (string Name, int Value)[] entries) =>
         Json(entries.Select(e => (e.Name, "int", e.Value.ToString(CultureInfo.InvariantCulture))).ToArray());
 
+    /// <summary>Whether a temp file of a save being written (the save's or the backup's, when <paramref name="names"/> says so) is in the folder now.</summary>
+    public static bool Writing(string folder, params string[] names)
+    {
+        try
+        {
+            foreach (var name in names.Length == 0 ? [FilePrefsStore.FileName] : names)
+            {
+                if (Directory.EnumerateFileSystemEntries(folder, name + DataFile.UniqueTempMark + "*").Any())
+                {
+                    return true;
+                }
+            }
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+        return false;
+    }
+
     /// <summary>The whole numbers of a store file, or null with the reason when it is not a readable store file.</summary>
     public static Dictionary<string, long>? TryReadInts(string path, out string problem)
     {

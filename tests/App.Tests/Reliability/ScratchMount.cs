@@ -113,3 +113,15 @@ public sealed class MountTheoryAttribute : TheoryAttribute
         }
     }
 }
+
+/// <summary>A fact that needs <see cref="ScratchMount"/>; skipped with its one-line reason where mounts cannot be made.</summary>
+public sealed class MountFactAttribute : FactAttribute
+{
+    public MountFactAttribute()
+    {
+        if (ScratchMount.WhyUnavailable is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

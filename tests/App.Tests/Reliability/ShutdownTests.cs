@@ -3,12 +3,13 @@ using Game.Content;
 
 namespace AppTests.Reliability;
 
-/// <summary>SIGINT and SIGTERM end a headless run cleanly, and the balance it last reported is the one saved.</summary>
+/// <summary>SIGINT, SIGTERM and SIGHUP end a headless run cleanly, and the balance it last reported is the one saved.</summary>
 public sealed class ShutdownTests
 {
     [Theory]
     [InlineData(GameProcess.Sigint)]
     [InlineData(GameProcess.Sigterm)]
+    [InlineData(GameProcess.Sighup)]
     public void A_stop_signal_ends_the_run_with_its_last_balance_saved(int signal)
     {
         using var folder = new TempFolder();
@@ -44,5 +45,6 @@ public sealed class ShutdownTests
         Assert.True(saved is not null, problem);
         Assert.Equal(reported, saved[SaveFile.Money]);
         Assert.Contains(report, File.ReadAllText(folder.File(App.Program.Identity.LogFileName)));
+        Assert.False(SaveFile.Writing(folder.Path), "a temp file was left");
     }
 }

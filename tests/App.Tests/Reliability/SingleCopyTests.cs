@@ -138,6 +138,83 @@ public sealed class SingleCopyTests
         Assert.Equal(what != "a folder", new FileInfo(lockFile).LinkTarget is not null);
     }
 
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("a link to nothing")]
+    [InlineData("a folder")]
+    [InlineData("another file")]
+    public void Whatever_is_done_to_the_lock_file_while_a_copy_plays_a_second_one_is_refused(string what)
+    {
+        using var folder = new TempFolder();
+        using var first = StartPlaying(folder);
+        var lockFile = folder.File(App.Program.Identity.LockFileName);
+        File.Delete(lockFile);
+        switch (what)
+        {
+            case "a link to nothing":
+                File.CreateSymbolicLink(lockFile, folder.File("nowhere"));
+                break;
+            case "a folder":
+                Directory.CreateDirectory(lockFile);
+                break;
+            case "another file":
+                File.WriteAllText(lockFile, "");
+                break;
+        }
+
+        using var second = GameProcess.Run("--headless", "--autoplay", "--frames", "600", "--data-dir", folder.Path);
+
+        AssertRefused(second, folder);
+        EndAndPlayOn(first, folder, nextSays: what is "a link to nothing" or "a folder" ? $"warning: The lock file {lockFile} cannot be used" : null);
+    }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("moved")]
+    public void A_data_folder_taken_away_while_a_copy_plays_is_made_again_with_everything_in_it(string how)
+    {
+        using var parent = new TempFolder();
+        var data = Path.Combine(parent.Path, "data");
+        var moved = Path.Combine(parent.Path, "moved");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, FilePrefsStore.FileName);
+        File.WriteAllText(save, SaveFile.Ints((SaveFile.Money, StartBalance)));
+        using var first = GameProcess.Start("--headless", "--autoplay", "--seconds", "100000", "--seed", "4", "--data-dir", data);
+        WaitUntilSaved(first, save, File.ReadAllBytes(save));
+        if (how == "deleted")
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        else
+        {
+            Directory.Move(data, moved);
+        }
+
+        // The next change of the game's state is saved into the folder made again at the same path.
+        Assert.True(first.WaitUntil(() => File.Exists(save)), first.Error);
+        using (var second = GameProcess.Run("--headless", "--frames", "60", "--data-dir", data))
+        {
+            Assert.Equal(1, second.ExitCode);
+            Assert.Contains(AlreadyRunning, Assert.Single(second.ErrorLines));
+        }
+        Assert.True(first.Signal(GameProcess.Sigterm));
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)), "the copy did not end after SIGTERM");
+
+        Assert.True(first.ExitCode == 0, first.Error);
+        var line = Assert.Single(first.ErrorLines);
+        Assert.Equal($"warning: The data folder {data} was gone; it is made again and the whole game is saved in it.", line);
+        var ended = RunReport.Balance(RunReport.Line(first));
+        Assert.Equal(ended, SaveFile.TryReadInts(save, out var problem)?[SaveFile.Money] ?? throw new Xunit.Sdk.XunitException(problem));
+        Assert.Contains(line["warning: ".Length..], File.ReadAllText(Path.Combine(data, App.Program.Identity.LogFileName)));
+        if (how == "moved")
+        {
+            Assert.NotNull(SaveFile.TryReadInts(Path.Combine(moved, FilePrefsStore.FileName), out problem));
+        }
+        using var next = GameProcess.Run("--headless", "--frames", "1", "--data-dir", data);
+        Assert.Empty(next.ErrorLines);
+        Assert.Equal(ended, RunReport.Balance(RunReport.Line(next)));
+    }
+
     // A copy that holds the folder: it has written its first save, so it took the lock before that.
     private static GameProcess StartPlaying(TempFolder folder)
     {
@@ -198,7 +275,7 @@ public sealed class SingleCopyTests
     }
 
     // The first copy ends cleanly with its balance saved, and the next start plays on from that balance.
-    private static void EndAndPlayOn(GameProcess first, TempFolder folder)
+    private static void EndAndPlayOn(GameProcess first, TempFolder folder, string? nextSays = null)
     {
         Assert.True(first.Signal(GameProcess.Sigterm));
         Assert.True(first.WaitForExit(TimeSpan.FromSeconds(60)), "the first copy did not end after SIGTERM");
@@ -211,7 +288,14 @@ public sealed class SingleCopyTests
         using var next = GameProcess.Run("--headless", "--frames", "1", "--data-dir", folder.Path);
 
         Assert.True(next.ExitCode == 0, next.Error);
-        Assert.Empty(next.ErrorLines);
+        if (nextSays is null)
+        {
+            Assert.Empty(next.ErrorLines);
+        }
+        else
+        {
+            Assert.StartsWith(nextSays, Assert.Single(next.ErrorLines));
+        }
         Assert.Equal(ended, RunReport.Balance(RunReport.Line(next)));
     }
 

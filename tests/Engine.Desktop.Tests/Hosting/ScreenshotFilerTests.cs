@@ -47,6 +47,36 @@ public class ScreenshotFilerTests
         Assert.Empty(Directory.GetFiles(dir.Path, ScreenshotFiler.RaylibRecordingPattern));
     }
 
+    [Fact]
+    public void A_capture_is_filed_from_raylibs_folder_past_links_and_never_into_a_folder_that_became_a_link()
+    {
+        using var written = new ShotFolder();
+        using var dir = new ShotFolder();
+        using var elsewhere = new ShotFolder();
+        using var t = new TestRuntime();
+        var outside = elsewhere.File("precious");
+        File.WriteAllText(outside, "not the game's");
+        File.CreateSymbolicLink(dir.File("carservice_2026-12-25_12-00-07.png"), outside);
+        File.CreateSymbolicLink(dir.File("carservice_2026-12-25_12-00-07_2.png"), elsewhere.File("nowhere"));
+        File.WriteAllText(written.File("screenshot000.png"), "shot");
+
+        var moved = ScreenshotFiler.FileAway(written.Path, dir.Path, Game, Noon);
+
+        Assert.Equal(new[] { dir.File("carservice_2026-12-25_12-00-07_3.png") }, moved);
+        Assert.Equal("shot", File.ReadAllText(moved[0]));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.False(File.Exists(elsewhere.File("nowhere")));
+        Assert.Empty(Directory.GetFiles(written.Path));
+        Assert.Empty(t.Log.Lines);
+
+        // The capture folder swapped for a link while the game ran: nothing goes through it, in one line.
+        var link = System.IO.Path.Combine(elsewhere.Path, "shots-link");
+        Directory.CreateSymbolicLink(link, elsewhere.Path);
+        File.WriteAllText(written.File("screenshot001.png"), "another");
+        Assert.Empty(ScreenshotFiler.FileAway(written.Path, link, Game, Noon));
+        Assert.Contains("has become a link", Assert.Single(t.Errors));
+        Assert.Equal(new[] { "precious", "shots-link" }, Directory.GetFileSystemEntries(elsewhere.Path).Select(System.IO.Path.GetFileName).Order());
+    }
 
     private sealed class ShotFolder : IDisposable
     {

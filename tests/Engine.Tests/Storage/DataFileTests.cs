@@ -86,6 +86,21 @@ public class DataFileTests
         Assert.Contains("FIFO", Assert.IsAssignableFrom<IOException>(read.Result).Message);
     }
 
+    [Fact]
+    public void A_unix_socket_in_the_saves_place_is_called_a_socket_and_left_alone()
+    {
+        using var dir = new TempFolder();
+        using var t = new TestRuntime();
+        var path = dir[FilePrefsStore.FileName];
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+
+        var store = new FilePrefsStore(dir.Path);
+
+        Assert.Equal(PrefsLoadSource.LeftAlone, store.LoadedFrom);
+        Assert.Contains($"The save {path} cannot be read (it is a socket)", Assert.Single(t.Errors));
+    }
+
     private static void Make(Kind kind, string path, string target)
     {
         switch (kind)

@@ -3,19 +3,20 @@ namespace Engine.Tests.Storage;
 public class DataFolderLockTests
 {
     [Fact]
-    public void The_lock_is_named_after_the_application_and_keeps_out_only_a_second_copy_of_it()
+    public void The_lock_is_named_after_the_application_and_keeps_a_second_copy_off_the_folder()
     {
         using var dir = new TempFolder();
 
         using var first = DataFolderLock.Take(dir.Path, new AppIdentity("alpha"));
         using var second = DataFolderLock.Take(dir.Path, new AppIdentity("alpha"));
-        using var other = DataFolderLock.Take(dir.Path, new AppIdentity("beta"));
 
         Assert.Equal(dir["alpha.lock"], first.FilePath);
-        Assert.Equal(dir["beta.lock"], other.FilePath);
-        Assert.Equal((DataFolderLockState.Held, DataFolderLockState.HeldElsewhere, DataFolderLockState.Held),
-            (first.State, second.State, other.State));
-        Assert.Equal(new[] { "alpha.lock", "beta.lock" }, dir.Names());
+        Assert.Equal((DataFolderLockState.Held, DataFolderLockState.HeldElsewhere), (first.State, second.State));
+        Assert.Equal(new[] { "alpha.lock" }, dir.Names());
+        // On Linux the folder itself is locked as well, so even another application (whose store would share the
+        // save's name) is kept off it.
+        using var other = DataFolderLock.Take(dir.Path, new AppIdentity("beta"));
+        Assert.Equal(OperatingSystem.IsLinux() ? DataFolderLockState.HeldElsewhere : DataFolderLockState.Held, other.State);
     }
 
     // Windows and macOS take the lock by opening the file unshared; here both ways meet on the same file, so a

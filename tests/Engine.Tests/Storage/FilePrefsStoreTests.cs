@@ -168,7 +168,9 @@ public class FilePrefsStoreTests
         var store = new FilePrefsStore(dir.Path);
 
         Assert.Equal(PrefsLoadSource.Main, store.LoadedFrom);
-        Assert.Equal(new[] { "Money", "Title", "Volume" }, store.Snapshot().Keys.Order(StringComparer.Ordinal));
+        // An entry of a type this version does not know is kept for the save, and reads as no value.
+        Assert.Equal(new[] { "Money", "Odd", "Title", "Volume" }, store.Snapshot().Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(-1, store.GetInt("Odd", -1));
         Assert.Equal(12, store.GetInt("Money"));
         Assert.Equal(0.25f, store.GetFloat("Volume"));
         var skipped = new[] { "Half", "Huge", "Overflow", "Quoted", "Number", "Odd", "Bare", "NoValue" };
@@ -202,12 +204,13 @@ public class FilePrefsStoreTests
     {
         using var dir = new TempFolder();
         using var t = new TestRuntime();
-        var store = new FilePrefsStore(dir.Path);
+        var data = Directory.CreateDirectory(dir["data"]).FullName;
+        var store = new FilePrefsStore(data);
         t.Runtime.Store = store;
         Prefs.SetInt("Money", 1);
         Prefs.Save();
-        // A folder where the temp file must go makes every write fail, even for root.
-        Directory.CreateDirectory(store.TempPath);
+        // A file where the data folder was makes every write fail, even for root.
+        Block(data);
 
         // Frame after frame the entries change and the writes fail: one line, one notice, the old save kept.
         for (var money = 2; money <= 40; money++)
@@ -218,13 +221,13 @@ public class FilePrefsStoreTests
         }
         var stopped = Assert.Single(t.Errors);
         Assert.StartsWith(FilePrefsStore.NoticePrefix, stopped);
-        Assert.Contains(store.TempPath, stopped);
+        Assert.Contains(data, stopped);
         Assert.StartsWith(FilePrefsStore.NoticePrefix, store.SaveNotice);
         Assert.True(store.IsDirty);
-        Assert.Equal(1, new FilePrefsStore(dir.Path).GetInt("Money"));
+        Assert.Equal(1, new FilePrefsStore(data + ".away").GetInt("Money"));
 
         // Once the way is clear, a later frame writes the newest entries with no further change needed.
-        Directory.Delete(store.TempPath);
+        Unblock(data);
         // The retry waits for real time; the bound only ends a test that would otherwise hang.
         var bound = System.Diagnostics.Stopwatch.StartNew();
         while (store.IsDirty && bound.Elapsed < TimeSpan.FromSeconds(60))
@@ -233,11 +236,11 @@ public class FilePrefsStoreTests
             store.WaitForWrites();
             Thread.Sleep(1);
         }
-        Assert.Equal(40, new FilePrefsStore(dir.Path).GetInt("Money"));
+        Assert.Equal(40, new FilePrefsStore(data).GetInt("Money"));
         Assert.Null(store.SaveNotice);
         Assert.Single(t.Errors);
         Assert.Single(t.Log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("saved again"));
-        Assert.Empty(t.Warnings);
+        Assert.True(t.Warnings.Count == 0, string.Join("\n", t.Warnings));
     }
 
     [Fact]
@@ -245,10 +248,11 @@ public class FilePrefsStoreTests
     {
         using var dir = new TempFolder();
         using var t = new TestRuntime();
-        var store = new FilePrefsStore(dir.Path);
+        var data = Directory.CreateDirectory(dir["data"]).FullName;
+        var store = new FilePrefsStore(data);
         store.SetInt("Money", 1);
         store.Flush();
-        Directory.CreateDirectory(store.TempPath);
+        Block(data);
 
         store.SetInt("Money", 2);
         store.Flush();
@@ -256,10 +260,25 @@ public class FilePrefsStoreTests
 
         Assert.Single(t.Errors);
         Assert.True(store.IsDirty);
-        Directory.Delete(store.TempPath);
+        Assert.Equal(WriteFault.Other, store.FinalFailure?.Fault);
+        Unblock(data);
         store.Flush();
         Assert.False(store.IsDirty);
-        Assert.Equal(2, new FilePrefsStore(dir.Path).GetInt("Money"));
+        Assert.Null(store.FinalFailure);
+        Assert.Equal(2, new FilePrefsStore(data).GetInt("Money"));
+    }
+
+    // The data folder moved aside and a file put at its path: nothing can be made there, even by root.
+    private static void Block(string data)
+    {
+        Directory.Move(data, data + ".away");
+        File.WriteAllText(data, "in the way");
+    }
+
+    private static void Unblock(string data)
+    {
+        File.Delete(data);
+        Directory.Move(data + ".away", data);
     }
 
     [Fact]
@@ -339,6 +358,8 @@ public class FilePrefsStoreTests
         using var t = new TestRuntime();
         File.WriteAllText(dir[FilePrefsStore.FileName], Good);
         File.WriteAllText(dir[FilePrefsStore.FileName + ".tmp"], Good[..10]);
+        File.WriteAllText(dir[FilePrefsStore.FileName + DataFile.UniqueTempMark + "0badf00d"], Good[..10]);
+        File.WriteAllText(dir[FilePrefsStore.BackupFileName + DataFile.UniqueTempMark + "0badf00d"], Good[..10]);
 
         var store = new FilePrefsStore(dir.Path);
 

@@ -8,7 +8,6 @@ public class TenMinutesOfPlayTests
     {
         using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 3);
         var tires = Scenes.FindFirst<TireFitting>()!;
-        var fuel = Scenes.FindFirst<Refuelling>()!;
         var data = DataManager.Instance!.DataContainer;
         var lowest = int.MaxValue;
         for (var second = 0; second < 600; second++)
@@ -25,7 +24,8 @@ public class TenMinutesOfPlayTests
         var upgrades = Upgrades.Of(t.Runtime)!;
         Assert.True(ledger.UpgradesBought >= 1, ledger.Summary());
         // It buys only what it can pay for in one go, so what it spent is the price of each station it bought and the upgrades.
-        Assert.Equal(tires.Info.DefaultCost + (fuel.IsUnlocked ? fuel.Info.DefaultCost : 0) + Enum.GetValues<UpgradeKind>().Sum(upgrades.PaidOn), ledger.Spent);
+        var stations = Scenes.FindAll<BaseProcedure>().Where(s => s.IsUnlocked).Sum(s => s.Info.DefaultCost);
+        Assert.Equal(stations + Enum.GetValues<UpgradeKind>().Sum(upgrades.PaidOn), ledger.Spent);
         Assert.Equal(ledger.ExpectedBalance, data.Money);
         Assert.True(lowest >= 0);
     }

@@ -94,6 +94,20 @@ internal static class StationFixture
         });
     }
 
+    /// <summary>Seconds at the valve with the air line that fill a tire.</summary>
+    public const float InflateSeconds = 2f;
+
+    /// <summary>An air pump: the line's spot and the valve's spot inside its area, and an air line item.</summary>
+    public static TireInflating AirPump(TestLevel level, int income = 10, bool unlocked = true, int price = 50)
+    {
+        return Build<TireInflating>(level, Info(unlocked ? 0 : price, income, unlocked, EProcedureType.TireInflating), setUp: (obj, pump) =>
+        {
+            var line = SceneObject.CreateTemplate("AirLine").AddComponent<Item>();
+            line.Type = Item.EItemType.AirLine;
+            pump.ConfigurePump(Spot(obj, "Line", NozzleSpot), Spot(obj, "Valve", FillerSpot), line, InflateSeconds);
+        });
+    }
+
     public static readonly Vector3 NozzleSpot = new(-2f, 0f, -2f);
     public static readonly Vector3 FillerSpot = new(2f, 0f, 1f);
 

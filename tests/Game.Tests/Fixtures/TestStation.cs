@@ -9,6 +9,8 @@ internal sealed class TestStation : BaseProcedure
 
     public ProcedureProgressDisplay? Display => _progressDisplay;
 
+    public float PaymentInterval => _takeMoneyInterval;
+
     public void Complete() => ProcedureCompleted();
 
     protected override bool CheckForInitializedCar()

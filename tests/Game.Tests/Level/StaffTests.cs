@@ -7,7 +7,7 @@ namespace Game.Tests.Level;
 /// <summary>The hired staff of the shipped level: a worker at every station, each bought on its pad, working beside the player.</summary>
 public sealed class StaffTests
 {
-    private static readonly UpgradeKind[] StaffKinds = { UpgradeKind.HiredWasher, UpgradeKind.HiredFitter, UpgradeKind.HiredAttendant };
+    private static readonly UpgradeKind[] StaffKinds = { UpgradeKind.HiredWasher, UpgradeKind.HiredFitter, UpgradeKind.HiredAttendant, UpgradeKind.HiredAirHand };
 
     /// <summary>A store in which every station is open and every upgrade level bought, and the given staff hired.</summary>
     internal static MemoryPrefsStore EverythingBought(int money, params UpgradeKind[] staff)

@@ -315,6 +315,37 @@ public sealed class UpgradePadTests
         Assert.Contains(key, Assert.Single(t.Warnings));
     }
 
+    // What was paid toward the next level stays: the level becomes the one nearest the bad value that fits it.
+    [Theory]
+    [InlineData("int", "-5", 1)]
+    [InlineData("int", "99", 2)]
+    [InlineData("float", "1e300", 2)]
+    [InlineData("string", "abc", 1)]
+    [InlineData("missing", "", 1)]
+    public void A_bad_upgrade_level_keeps_what_was_paid_toward_the_next_one(string type, string stored, int level)
+    {
+        var store = Save(0, ("Upgrade_FasterHose_remain_money", 250));
+        switch (type)
+        {
+            case "int":
+                store.SetInt("Upgrade_FasterHose_level", int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case "float":
+                store.SetFloat("Upgrade_FasterHose_level", float.MaxValue); // 1e300 as a stored float holds: the largest one
+                break;
+            case "string":
+                store.SetString("Upgrade_FasterHose_level", stored);
+                break;
+        }
+        using var t = Start(autoplay: false, level: Level(Sold), store: store);
+
+        var upgrades = Upgrades.Of(t.Runtime)!;
+        Assert.Equal((level, 250), (upgrades.LevelOf(UpgradeKind.FasterHose), upgrades.RemainOf(UpgradeKind.FasterHose)));
+        var line = Assert.Single(t.Warnings);
+        Assert.Contains("\"Upgrade_FasterHose_level\"", line);
+        Assert.Contains($"level {level} is used", line);
+    }
+
     [Fact]
     public void The_shipped_pads_lie_apart_clear_of_the_stations_work_and_in_view_in_1280_by_720_wherever_the_player_stands_on_one()
     {

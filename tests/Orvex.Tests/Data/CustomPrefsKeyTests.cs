@@ -68,18 +68,15 @@ public sealed class CustomPrefsKeyTests
     }
 
     [Fact]
-    public void A_new_record_lists_no_keys_and_the_built_in_settings_agree_with_PrefsKey_name_for_name_and_in_order()
+    public void A_new_record_and_new_settings_list_no_keys_but_the_two_volume_keys()
     {
         Assert.Empty(new CustomPrefsSettings().keys);
+        Assert.Empty(new OrvexSettings().customPrefs.keys);
+
         var keys = new OrvexSettings().customPrefs.GetKeys();
 
-        Assert.Equal(Enum.GetNames<PrefsKey>(), keys.ConvertAll(k => k.name));
-        for (var i = 0; i < keys.Count; i++)
-        {
-            Assert.Equal(i, (int)Enum.Parse<PrefsKey>(keys[i].name));
-        }
-        Assert.Equal((PrefsDataType.Int, 0), (keys[2].dataType, keys[2].defaultValueInt));
-        Assert.Equal((PrefsDataType.Bool, 1), (keys[3].dataType, keys[3].defaultValueInt));
+        Assert.Equal(new[] { nameof(PrefsKey.MasterVolume), nameof(PrefsKey.MusicVolume) }, keys.ConvertAll(k => k.name));
+        Assert.All(keys, k => Assert.Equal((PrefsDataType.Float, 1f, false), (k.dataType, k.defaultValueFloat, k.encrypted)));
     }
 
     [Fact]

@@ -77,28 +77,33 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void Keys_added_in_code_to_a_new_record_are_routed_and_the_built_in_settings_route_the_game_keys()
+    public void Keys_added_in_code_to_new_settings_are_routed_as_configured_without_a_listed_twice_error()
     {
         using (var t = DataTest.NewRuntime())
         {
-            var settings = new OrvexSettings { customPrefs = new CustomPrefsSettings() };
-            settings.customPrefs.keys.Add(CustomPrefsKey.GetInt("Money", 0, encrypted: true));
+            var settings = new OrvexSettings();
+            settings.customPrefs.keys.Add(CustomPrefsKey.GetInt(nameof(PrefsKey.Money), 0, encrypted: true));
+            settings.customPrefs.keys.Add(CustomPrefsKey.GetBool(nameof(PrefsKey.Vibrations), true));
             OrvexSettings.Instance = settings;
             var manager = DataTest.StartManagers();
 
             Assert.Empty(t.Log.Lines);
+            Assert.Same(manager.DefaultPrefsManager, manager.GetManager(PrefsKey.MasterVolume));
+            Assert.Same(manager.DefaultPrefsManager, manager.GetManager(PrefsKey.MusicVolume));
             Assert.Same(manager.EncryptedPrefsManager, manager.GetManager(PrefsKey.Money));
-            Assert.Null(manager.GetManager(PrefsKey.Vibrations));
+            Assert.Same(manager.DefaultPrefsManager, manager.GetManager(PrefsKey.Vibrations));
         }
 
-        // No settings file: the built-in record.
+        // New settings left as they are route the two volume keys only.
         using (var t = DataTest.NewRuntime())
         {
+            OrvexSettings.Instance = new OrvexSettings();
             var manager = DataTest.StartManagers();
 
             Assert.Empty(t.Errors);
-            Assert.Same(manager.DefaultPrefsManager, manager.GetManager(PrefsKey.Money));
-            Assert.Same(manager.DefaultPrefsManager, manager.GetManager(PrefsKey.Vibrations));
+            Assert.Same(manager.DefaultPrefsManager, manager.GetManager(PrefsKey.MusicVolume));
+            Assert.Null(manager.GetManager(PrefsKey.Money));
+            Assert.Null(manager.GetManager(PrefsKey.Vibrations));
         }
     }
 

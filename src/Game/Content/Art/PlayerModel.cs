@@ -23,6 +23,7 @@ internal static class PlayerModel
         public static readonly Outfit Washer = new(Palette.WasherShirt, Palette.WasherOverall, Palette.WasherTrousers, Palette.WasherCap);
         public static readonly Outfit Fitter = new(Palette.WasherShirt, Palette.FitterOverall, Palette.FitterTrousers, Palette.FitterCap);
         public static readonly Outfit Attendant = new(Palette.WasherShirt, Palette.AttendantOverall, Palette.AttendantTrousers, Palette.AttendantCap);
+        public static readonly Outfit AirHand = new(Palette.WasherShirt, Palette.AirHandOverall, Palette.AttendantTrousers, Palette.FitterOverall);
     }
 
     public static Parts Build(SceneObject player, Material vertexColored, Outfit outfit)

@@ -9,7 +9,7 @@ public sealed class CarWashing : Station<CarDirt>
 {
     private const float HoseParkHeight = 0.1f;
 
-    [Authored] private float _playerRateOfProgress;
+    [Authored] private float _playerRateOfProgress = 3f;
     [Authored] private Transform? _hose;
 
     private Tween _hosePosTweener;

@@ -93,14 +93,11 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         {
             return null;
         }
-        if (!worker.ItemInHands.Exists())
+        // Another station's tool stays behind as its carrier leaves that station on the way to the rack.
+        if (!worker.ItemInHands.Exists() || worker.ItemInHands.Type != Item.EItemType.Wheel)
         {
             activity = "taking a wheel";
             return _takeWheelTrigger?.Transform.Position;
-        }
-        if (worker.ItemInHands.Type != Item.EItemType.Wheel)
-        {
-            return null;
         }
         activity = "fitting a wheel";
         return spot.Transform.Position;
@@ -176,10 +173,7 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         worker.RemoveItemFromHands();
         worker.Animator?.StartLowFix();
         WheelFixed();
-        if (worker is Player)
-        {
-            TapticManager.Instance?.Call(TapticType.ImpactMedium);
-        }
+        TapticManager.Instance?.Call(TapticType.ImpactMedium);
         WheelMounted?.Invoke();
         RaiseCue(StationCue.PartDone);
         spot.SceneObject.SetActive(false);
