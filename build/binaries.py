@@ -2,9 +2,12 @@
 """Reads the headers of the player builds' executables, for build/dist.sh and build/check-dist.sh.
 
   binaries.py macos-minimum DIR     the newest minimum macOS version among the Mach-O files in DIR
-  binaries.py windows-exe FILE [PRODUCT VERSION]
-                                    checks a Windows executable: GUI subsystem, icon, DPI-aware manifest, and
-                                    a version resource with that product name and version
+  binaries.py windows-exe FILE [PRODUCT VERSION] [--console]
+                                    checks a Windows executable: GUI (or console) subsystem, icon, a manifest
+                                    declaring per-monitor DPI awareness and UTF-8 as the code page, and a
+                                    version resource with that product name and version
+  binaries.py console-copy GUI CLI  writes CLI, a copy of the GUI program GUI as a console program: the same
+                                    launcher of the same game, which a terminal waits for
   binaries.py macos-exe FILE ARCH   checks a Mach-O executable: 64-bit, of ARCH (x86_64 or arm64), signed
   binaries.py icns FILE             checks a macOS icon file: its length and that every element is a PNG
   binaries.py png FILE SIZE         checks a PNG's signature and that it is SIZE pixels square
@@ -100,18 +103,45 @@ def version_string(blob, key):
     return blob[start:end].decode("utf-16-le")
 
 
-def cmd_windows_exe(path, product=None, version=None):
-    data = open(path, "rb").read()
+SUBSYSTEM_GUI, SUBSYSTEM_CONSOLE = 2, 3
+
+
+def pe_optional_header(data, path):
+    """The offset of the PE optional header."""
     if data[:2] != b"MZ":
         fail(f"{path}: not a Windows executable")
     pe = struct.unpack_from("<I", data, 0x3C)[0]
     if data[pe:pe + 4] != b"PE\0\0":
         fail(f"{path}: no PE header")
+    return pe, pe + 24
+
+
+def cmd_console_copy(gui, cli):
+    data = bytearray(open(gui, "rb").read())
+    _, optional = pe_optional_header(data, gui)
+    subsystem = struct.unpack_from("<H", data, optional + 68)[0]
+    if subsystem != SUBSYSTEM_GUI:
+        fail(f"{gui}: subsystem {subsystem}, not a GUI program")
+    struct.pack_into("<H", data, optional + 68, SUBSYSTEM_CONSOLE)
+    # The checksum covered the old subsystem; Windows checks it only for drivers, so none is fine.
+    struct.pack_into("<I", data, optional + 64, 0)
+    with open(cli, "wb") as f:
+        f.write(data)
+    os.chmod(cli, os.stat(gui).st_mode)
+
+
+def cmd_windows_exe(path, *rest):
+    kind = "console" if "--console" in rest else "gui"
+    product, version = ([a for a in rest if a != "--console"] + [None, None])[:2]
+    data = open(path, "rb").read()
+    pe, optional = pe_optional_header(data, path)
     sections, optional_size = struct.unpack_from("<H", data, pe + 6)[0], struct.unpack_from("<H", data, pe + 20)[0]
-    optional = pe + 24
     magic = struct.unpack_from("<H", data, optional)[0]
     subsystem = struct.unpack_from("<H", data, optional + 68)[0]
-    if subsystem != 2:
+    if kind == "console":
+        if subsystem != SUBSYSTEM_CONSOLE:
+            fail(f"{path}: subsystem {subsystem}, not 3 (a console program): a terminal would not wait for it")
+    elif subsystem != SUBSYSTEM_GUI:
         fail(f"{path}: subsystem {subsystem}, not 2 (a GUI program): a console window would open beside the game")
     directories = optional + (112 if magic == 0x20B else 96)
     resource_rva = struct.unpack_from("<I", data, directories + 8 * 2)[0]
@@ -135,6 +165,8 @@ def cmd_windows_exe(path, product=None, version=None):
     manifests = resources.get(RT_MANIFEST) or []
     if not any(b"PerMonitorV2" in m for m in manifests):
         fail(f"{path}: no manifest declaring per-monitor DPI awareness")
+    if not any(b"<activeCodePage" in m and b">UTF-8<" in m for m in manifests):
+        fail(f"{path}: the manifest does not make UTF-8 the code page: a folder named outside it loses the font")
     described = ""
     if product is not None:
         blobs = resources.get(RT_VERSION) or []
@@ -146,7 +178,8 @@ def cmd_windows_exe(path, product=None, version=None):
         if not (found["ProductVersion"] or "").split("+")[0] == version or not (found["FileVersion"] or "").startswith(version):
             fail(f"{path}: the version resource says {found['ProductVersion']!r} / {found['FileVersion']!r}, not {version}")
         described = f", version resource {product} {found['ProductVersion']}"
-    print(f"{path}: GUI program, {len(resources[RT_ICON])} icon images, DPI-aware manifest{described}")
+    what = "console" if kind == "console" else "GUI"
+    print(f"{path}: {what} program, {len(resources[RT_ICON])} icon images, DPI-aware UTF-8 manifest{described}")
 
 
 def cmd_macos_exe(path, arch):
@@ -190,7 +223,8 @@ def cmd_png(path, size):
 
 
 if __name__ == "__main__":
-    commands = {"macos-minimum": cmd_macos_minimum, "windows-exe": cmd_windows_exe, "macos-exe": cmd_macos_exe,
+    commands = {"macos-minimum": cmd_macos_minimum, "windows-exe": cmd_windows_exe,
+                "console-copy": cmd_console_copy, "macos-exe": cmd_macos_exe,
                 "icns": cmd_icns, "png": cmd_png}
     if len(sys.argv) < 2 or sys.argv[1] not in commands:
         fail(__doc__)

@@ -6,8 +6,9 @@
 #   on the PATH, DOTNET_ROOT unset and, as root, the installed SDK hidden), and opens its window with the
 #   font it carries (system fonts hidden) when a display can be had; the .desktop file (desktop-file-validate),
 #   the AppStream metainfo (appstreamcli) and the icons are there under one reverse-DNS id;
-# - win-x64: carservice.exe is a GUI program with an icon resource, a DPI-aware manifest and a version
-#   resource naming Car Service and the version;
+# - win-x64: carservice.exe is a GUI program and carservice-cli.exe a console one, each with an icon resource,
+#   a manifest for per-monitor DPI and UTF-8 and a version resource naming Car Service and the version
+#   (build/check-wine.sh plays it under Wine);
 # - osx-x64, osx-arm64: the bundle has its Info.plist with the version, icon and a signed executable of the
 #   right kind, only code in Contents/MacOS and the rest in Contents/Resources.
 # Prints one line per check; exits 1 if any fails.
@@ -112,6 +113,7 @@ if [ -f "$archive" ]; then
   dir="$tmp/windows"; mkdir -p "$dir"
   unzip -q "$archive" -d "$dir"
   python3 "$bin" windows-exe "$dir/CarService/carservice.exe" "Car Service" "$version" && ok "windows: carservice.exe" || failed=1
+  python3 "$bin" windows-exe "$dir/CarService/carservice-cli.exe" "Car Service" "$version" --console && ok "windows: carservice-cli.exe" || failed=1
   texts windows "$dir/CarService"
   [ -s "$dir/CarService/raylib.dll" ] && [ -s "$dir/CarService/fonts/DejaVuSans-Bold.ttf" ] && ok "windows: raylib.dll and the font" \
     || bad "windows: raylib.dll or the font missing"

@@ -88,9 +88,14 @@ windows() {
   local rid=$1 dir="$work/$1/CarService"
   publish "$rid" "$dir"
   add_common "$rid" "$dir"
+  # The same launcher as a console program, for scripts: cmd and PowerShell wait for it, --help prints and
+  # %ERRORLEVEL% is the game's exit code.
+  python3 build/binaries.py console-copy "$dir/carservice.exe" "$dir/carservice-cli.exe"
   cat >"$dir/README.txt" <<README
-Car Service $version for Windows 10 and 11 (x64). Start carservice.exe; it needs no .NET.
+Car Service $version for Windows 10 and 11 (x64). Unpack the whole folder, then start carservice.exe; it needs no .NET.
 Windows may warn that the program is from an unknown publisher: choose "More info", then "Run anyway".
+For scripts and the command line use carservice-cli.exe (carservice-cli --help): the same game, but the
+prompt waits for it and %ERRORLEVEL% is its exit code.
 README
   sed -i 's/$/\r/' "$dir/README.txt" "$dir/LICENSE.txt" "$dir/THIRD-PARTY-NOTICES.txt"
   python3 build/archive.py zip "$out/carservice-$version-$rid.zip" "$work/$rid" CarService

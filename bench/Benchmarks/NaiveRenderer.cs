@@ -47,9 +47,14 @@ internal sealed unsafe class NaiveRenderer : IDisposable
     public NaiveRenderer(DesktopHost host)
     {
         _host = host;
-        _plain = new NaiveShader(Vertex, ShaderSources.Variant(ShaderSources.LitFragment, textured: false, vertexLit: false));
-        _textured = new NaiveShader(Vertex, ShaderSources.Variant(ShaderSources.LitFragment, textured: true, vertexLit: false));
+        _plain = new NaiveShader(Vertex, ShaderSources.Variant(ShaderSources.LitFragment, textured: false, vertexLit: false, fragmentFog: true));
+        _textured = new NaiveShader(Vertex, ShaderSources.Variant(ShaderSources.LitFragment, textured: true, vertexLit: false, fragmentFog: true));
     }
+
+    /// <summary>Set to keep the next frame's picture in <see cref="Captured"/> (r, g, b bytes, rows from the top).</summary>
+    public bool CaptureNext { get; set; }
+
+    public byte[]? Captured { get; private set; }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -94,6 +99,11 @@ internal sealed unsafe class NaiveRenderer : IDisposable
         Triangles = triangles;
 
         _host.Ui.Draw(screen);
+        if (CaptureNext)
+        {
+            CaptureNext = false;
+            Captured = Screenshot.ReadPixels();
+        }
         Raylib.EndDrawing();
     }
 

@@ -12,7 +12,7 @@ namespace Benchmarks;
 /// the last purchase, nor in the first <see cref="GoalMinutes"/> minutes, reaches <see cref="LongestGapMinutes"/>
 /// minutes (the wait for the first purchase counts), that the last purchase comes after <see cref="GoalMinutes"/>
 /// minutes and that a run of <see cref="AllBoughtMinutes"/> minutes or more has bought every station and every upgrade
-/// level; for a human model, that no gap up to its last purchase reaches <see cref="HumanLongestGapMinutes"/>
+/// level (or a franchise, which comes only after them and starts the site again); for a human model, that no gap up to its last purchase reaches <see cref="HumanLongestGapMinutes"/>
 /// minutes and that a run of <see cref="HumanAllBoughtMinutes"/> minutes has bought everything; and for every run that
 /// the ledger is exact.
 /// <c>schedule [--minutes M] [--seed N | --seeds A-B] [--autopilot-only] [--smoke]</c>; <c>--smoke</c> plays 10
@@ -65,7 +65,7 @@ internal static class PurchaseSchedule
         var human = handicap != PilotHandicap.None;
         Scenes.FindFirst<AutoPilot>()!.Handicap = handicap;
         long frame = 0;
-        var history = PurchaseHistory.Of(Upgrades.Of(runtime)!, () => frame * (double)GameHarness.FrameTime);
+        var history = PurchaseHistory.Of(runtime, () => frame * (double)GameHarness.FrameTime);
 
         var frames = (long)Math.Round(minutes * 60 / GameHarness.FrameTime);
         for (; frame < frames; frame++)
@@ -103,7 +103,7 @@ internal static class PurchaseSchedule
                 problems.Add($"a gap of {Clock(longestToLast)} before the last purchase");
             }
             // A model that stalls buys nothing more: what is left unbought at the end of a long run says so.
-            if (minutes >= HumanAllBoughtMinutes)
+            if (minutes >= HumanAllBoughtMinutes && !Franchised(history))
             {
                 problems.AddRange(Unbought(runtime));
             }
@@ -121,7 +121,8 @@ internal static class PurchaseSchedule
             {
                 problems.Add($"the last purchase came at {Clock(previous)}, before {GoalMinutes:0}:00");
             }
-            if (minutes >= AllBoughtMinutes)
+            // After a franchise the site starts again from nothing bought: completing it once is what counts.
+            if (minutes >= AllBoughtMinutes && !Franchised(history))
             {
                 problems.AddRange(Unbought(runtime));
             }
@@ -134,6 +135,8 @@ internal static class PurchaseSchedule
         Console.WriteLine();
         return problems.Count == 0;
     }
+
+    private static bool Franchised(PurchaseHistory history) => history.Purchases.Any(p => p.What.StartsWith("Franchise", StringComparison.Ordinal));
 
     private static IEnumerable<string> Unbought(Runtime runtime)
     {

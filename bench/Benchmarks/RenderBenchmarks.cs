@@ -7,9 +7,10 @@ namespace Benchmarks;
 /// <summary>
 /// Rendered frames in a window (use Xvfb): the renderer against a naive one-<c>DrawMesh</c>-per-renderer loop
 /// on the same scene, in the same run.
-/// <c>render [frames] [--screenshot file.png] [--synthetic] [--no-budgets] [--breakdown]</c>: by default the real level,
+/// <c>render [frames] [--screenshot file.png] [--side-by-side file.png] [--synthetic] [--no-budgets] [--breakdown]</c>: by default the real level,
 /// warmed up for 60 simulated seconds with the autopilot playing, 600 frames per path at 1280×720, and the run
-/// fails when a budget is missed; <c>--synthetic</c> draws a scene of 500 simple meshes instead, and
+/// fails when a budget is missed; <c>--side-by-side</c> writes the pictures of the renderer's paths at one moment
+/// side by side (full quality, as shipped, the world at the lowest scale); <c>--synthetic</c> draws a scene of 500 simple meshes instead, and
 /// <c>--no-budgets</c> only reports (the quick form CI runs); <c>--breakdown</c> only prints where the level's fragments go.
 /// </summary>
 internal static class RenderBenchmarks
@@ -22,6 +23,7 @@ internal static class RenderBenchmarks
     {
         var frames = 600;
         string? screenshot = null;
+        string? sideBySide = null;
         var synthetic = false;
         var budgets = true;
         var breakdown = false;
@@ -31,6 +33,9 @@ internal static class RenderBenchmarks
             {
                 case "--screenshot" when i + 1 < args.Length:
                     screenshot = args[++i];
+                    break;
+                case "--side-by-side" when i + 1 < args.Length:
+                    sideBySide = args[++i];
                     break;
                 case "--synthetic":
                     synthetic = true;
@@ -47,14 +52,14 @@ internal static class RenderBenchmarks
                         frames = n;
                         break;
                     }
-                    Console.Error.WriteLine($"render: unknown argument '{args[i]}' (expected a frame count of at least 10, --screenshot FILE, --synthetic, --no-budgets or --breakdown)");
+                    Console.Error.WriteLine($"render: unknown argument '{args[i]}' (expected a frame count of at least 10, --screenshot FILE, --side-by-side FILE, --synthetic, --no-budgets or --breakdown)");
                     return 2;
             }
         }
-        return synthetic ? RunSynthetic(frames, screenshot, budgets) : RunLevel(frames, screenshot, budgets, breakdown);
+        return synthetic ? RunSynthetic(frames, screenshot, sideBySide, budgets) : RunLevel(frames, screenshot, sideBySide, budgets, breakdown);
     }
 
-    private static int RunLevel(int frames, string? screenshot, bool budgets, bool breakdown)
+    private static int RunLevel(int frames, string? screenshot, string? sideBySide, bool budgets, bool breakdown)
     {
         var folder = Path.Combine(Path.GetTempPath(), "carservice-render-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
@@ -76,7 +81,7 @@ internal static class RenderBenchmarks
                     FragmentBreakdown.Print(() => runtime.Step(GameHarness.FrameTime), (double)host.Window.Width * host.Window.Height);
                     return 0;
                 }
-                var result = Compare(host, () => runtime.Step(GameHarness.FrameTime), frames, screenshot, "Level with the autopilot", budgets);
+                var result = Compare(host, () => runtime.Step(GameHarness.FrameTime), frames, screenshot, sideBySide, "Level with the autopilot", budgets);
                 Console.WriteLine($"  {LevelLedger.Of(runtime)?.Summary()}");
                 foreach (var error in log.Errors)
                 {
@@ -92,13 +97,13 @@ internal static class RenderBenchmarks
         }
     }
 
-    private static int RunSynthetic(int frames, string? screenshot, bool budgets)
+    private static int RunSynthetic(int frames, string? screenshot, string? sideBySide, bool budgets)
     {
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1, ScreenSize = new Vector2(Width, Height) });
         return WithWindow(runtime, host =>
         {
             SyntheticScene.Build();
-            return Compare(host, () => runtime.Step(GameHarness.FrameTime), frames, screenshot, SyntheticScene.Describe, budgets);
+            return Compare(host, () => runtime.Step(GameHarness.FrameTime), frames, screenshot, sideBySide, SyntheticScene.Describe, budgets);
         });
     }
 
@@ -123,10 +128,14 @@ internal static class RenderBenchmarks
         }
     }
 
-    private static int Compare(DesktopHost host, Action step, int frames, string? screenshot, string scene, bool budgets)
+    private static int Compare(DesktopHost host, Action step, int frames, string? screenshot, string? sideBySide, string scene, bool budgets)
     {
         using var comparison = new RenderComparison(host, step);
         comparison.Run(frames);
+        if (sideBySide is not null)
+        {
+            comparison.SaveSideBySide(sideBySide);
+        }
         if (screenshot is not null && !host.SaveScreenshot(screenshot))
         {
             Console.WriteLine($"  could not write the screenshot to {screenshot}");

@@ -11,11 +11,13 @@ namespace Benchmarks;
 /// of autoplay at the game's own frame rate, then with the settings panel open (Esc, pressed through the X
 /// server), then with another window focused, then minimised. <c>window [seconds per stretch] [--no-budgets]</c>; 30 s
 /// by default. Esc and the focus change go through xdotool and xmessage; without them those stretches are left out.
-/// Minimising needs a window manager (openbox); without one that stretch is left out.
+/// Minimising needs a window manager (openbox); without one that stretch is left out. While playing it also follows
+/// the world's scale (Auto resolution): the lowest, how often it changed and the shortest time between two changes.
 /// </summary>
 internal static class WindowBenchmarks
 {
-    public const double PlayingBudgetCores = 1.5;
+    public const double PlayingBudgetCores = 1.2;
+    public const double PlayingFpsBudget = 58;
     public const double IdleBudgetCores = 0.3;
     private const double SettleSeconds = 3;
     private const int MaxWaitFrames = 600;
@@ -78,8 +80,9 @@ internal static class WindowBenchmarks
         Console.WriteLine($"Level with the autopilot in a {host.Window.Width}x{host.Window.Height} window at {runtime.Clock.TargetFrameRate} frames a second, " +
             $"{Environment.ProcessorCount} cores, {seconds:0} s a stretch");
         Console.WriteLine();
-        Console.WriteLine("| stretch | frames a second (drawn) | process CPU, cores | of which main thread, raster threads, other threads | raster threads' run-queue wait, cores | fragments per pixel of a drawn frame | budget |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine($"world resolution: {(host.AutoResolution ? "Auto" : "Full")} (GL_RENDERER {host.RendererName})");
+        Console.WriteLine("| stretch | frames a second (drawn) | process CPU, cores | of which main thread, raster threads, other threads | raster threads' run-queue wait, cores | fragments per pixel of a drawn frame | world scale: lowest, changes, shortest gap s | budget |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
         var missed = new List<string>();
         Stretch(host, "playing", seconds, PlayingBudgetCores, budgets, missed);
 
@@ -135,20 +138,50 @@ internal static class WindowBenchmarks
         var threads = ThreadTimes.Read(main);
         var cpu = CpuClock.ProcessMs();
         var wall = Stopwatch.StartNew();
-        StepFor(host, seconds);
+        var scales = new ScaleLog(host.WorldScaleNow);
+        StepFor(host, seconds, () => scales.Note(host.WorldScaleNow, wall.Elapsed.TotalSeconds));
         var cores = (CpuClock.ProcessMs() - cpu) / wall.Elapsed.TotalMilliseconds;
         var t = ThreadTimes.Read(main) - threads;
         var ms = wall.Elapsed.TotalMilliseconds;
         var fps = (host.Runtime.Clock.FrameCount - frames) / wall.Elapsed.TotalSeconds;
         var drawnFps = (host.DrawnFrames - drawn) / wall.Elapsed.TotalSeconds;
-        var met = cores <= budget;
+        var playing = budget == PlayingBudgetCores;
+        var met = cores <= budget && (!playing || fps >= PlayingFpsBudget);
         var fragments = FragmentQuery.TryCreate(out _) is { } query ? DrawnFrameFragments(host, query) / ((double)host.Window.Width * host.Window.Height) : double.NaN;
-        Console.WriteLine($"| {name} | {fps:0.0} ({drawnFps:0.0}) | {cores:0.00} | {t.MainCpuMs / ms:0.00}, {t.RasterCpuMs / ms:0.00}, {t.OtherCpuMs / ms:0.00} | {t.RasterWaitMs / ms:0.00} | {fragments:0.00} | " +
-            $"{budget} {(budgets ? met ? "met" : "MISSED" : "")} |");
+        Console.WriteLine($"| {name} | {fps:0.0} ({drawnFps:0.0}) | {cores:0.00} | {t.MainCpuMs / ms:0.00}, {t.RasterCpuMs / ms:0.00}, {t.OtherCpuMs / ms:0.00} | {t.RasterWaitMs / ms:0.00} | {fragments:0.00} | {scales} | " +
+            $"{budget} cores{(playing ? $", {PlayingFpsBudget} fps" : "")} {(budgets ? met ? "met" : "MISSED" : "")} |");
         if (budgets && !met)
         {
-            missed.Add($"{name}: {cores:0.00} cores, at most {budget}");
+            missed.Add($"{name}: {cores:0.00} cores (at most {budget}){(playing ? $", {fps:0.0} frames a second (at least {PlayingFpsBudget})" : "")}");
         }
+    }
+
+    // The world's scale over a stretch, as it was after each frame.
+    private sealed class ScaleLog(float first)
+    {
+        private float _last = first;
+        private float _lowest = first;
+        private int _changes;
+        private double _lastChange = double.NaN;
+        private double _shortestGap = double.PositiveInfinity;
+
+        public void Note(float scale, double at)
+        {
+            _lowest = MathF.Min(_lowest, scale);
+            if (scale == _last)
+            {
+                return;
+            }
+            _last = scale;
+            _changes++;
+            if (!double.IsNaN(_lastChange))
+            {
+                _shortestGap = Math.Min(_shortestGap, at - _lastChange);
+            }
+            _lastChange = at;
+        }
+
+        public override string ToString() => $"{_lowest:0.0#}, {_changes}, {(double.IsPositiveInfinity(_shortestGap) ? "-" : _shortestGap.ToString("0.0", CultureInfo.InvariantCulture))}";
     }
 
     // The next frame that is drawn; none while minimised, within a bound.
@@ -166,12 +199,13 @@ internal static class WindowBenchmarks
         return double.NaN;
     }
 
-    private static void StepFor(DesktopHost host, double seconds)
+    private static void StepFor(DesktopHost host, double seconds, Action? afterEach = null)
     {
         var wall = Stopwatch.StartNew();
         while (wall.Elapsed.TotalSeconds < seconds && !host.ShouldStop)
         {
             host.Step();
+            afterEach?.Invoke();
         }
     }
 

@@ -75,7 +75,13 @@ internal static class AppRunner
         }
         catch (WindowUnavailableException e)
         {
-            runtime.Log.Error($"Cannot open a window: {e.Message}. Run with --headless to play without one.");
+            var line = $"Cannot open a window: {e.Message}. Run with --headless to play without one.";
+            runtime.Log.Error(line);
+            if (e.DisplayWorks)
+            {
+                // The desktop is there, so a player who started the game from a menu is shown why it does not open.
+                MessageDialog.Show(Game.Content.GameContent.Title, line, options.Seconds);
+            }
             return Failed;
         }
         try

@@ -26,6 +26,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private readonly RaylibInputSource _input;
     private readonly Action _drawScene;
     private readonly FramePacer _pacer = new();
+    private readonly WorldScale _worldScale = new();
+    private readonly ScaledWorld _scaledWorld = new();
+    private bool? _softwareRenderer;
+    private bool? _autoResolution;
     private readonly CaptureNotices _captures = new();
     private int _appliedFrameRate = -1;
     private bool _firstFrame = true;
@@ -125,6 +129,36 @@ public sealed class DesktopHost : IWindowControls, IDisposable
 
     /// <inheritdoc />
     public void Quit() => StopRequested = true;
+
+    /// <inheritdoc />
+    public bool SoftwareRenderer => _softwareRenderer ??= IsSoftware(RendererName);
+
+    /// <summary>The GL driver's name for itself (GL_RENDERER).</summary>
+    public string RendererName => RaylibGl.Renderer();
+
+    /// <inheritdoc />
+    public bool AutoResolution
+    {
+        get => _autoResolution ?? SoftwareRenderer;
+        set
+        {
+            if (value != AutoResolution)
+            {
+                _worldScale.Reset();
+            }
+            _autoResolution = value;
+        }
+    }
+
+    /// <summary>The scale the world is drawn at now (1 unless <see cref="AutoResolution"/> lowered it, or <see cref="ForcedWorldScale"/> is set).</summary>
+    public float WorldScaleNow => ForcedWorldScale ?? (AutoResolution ? _worldScale.Scale : 1f);
+
+    /// <summary>Draws the world at this scale whatever the setting: for measuring a scale.</summary>
+    internal float? ForcedWorldScale { get; set; }
+
+    /// <summary>Whether a GL_RENDERER string names one of Mesa's software rasterisers.</summary>
+    internal static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>True when the loop should end: asked in code, by a signal or by the window.</summary>
     public bool ShouldStop => StopRequested || _signals.Requested || _window.CloseRequested;
@@ -248,6 +282,19 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         return saved;
     }
 
+    /// <summary>
+    /// Draws the current state once more, without stepping, and returns its pixels as r, g, b bytes, rows from the top
+    /// (the framebuffer's size), so pictures drawn in different ways can be compared at one frozen moment.
+    /// </summary>
+    internal byte[] CaptureFrame()
+    {
+        Rl.BeginDrawing();
+        DrawContents();
+        var pixels = Screenshot.ReadPixels();
+        Rl.EndDrawing();
+        return pixels;
+    }
+
     /// <summary>Releases GPU resources and closes the window; the runtime stays for the caller to dispose.</summary>
     public void Dispose()
     {
@@ -272,6 +319,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             device.Dispose();
         }
         _still.Dispose();
+        _scaledWorld.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
@@ -301,6 +349,10 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         {
             Rl.BeginDrawing();
             DrawContents();
+            if (AutoResolution && ForcedWorldScale is null && !_pacer.Idle && Runtime.Clock.TimeScale != 0f)
+            {
+                MeasureFrame(now);
+            }
             Rl.EndDrawing();
             DrawnFrames++;
         }
@@ -312,6 +364,18 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         if (!pacedByRaylib)
         {
             WaitForFrameEnd();
+        }
+    }
+
+    // The frame's time to make, its step and the raster threads' work included, feeds the choice of the world's scale.
+    private void MeasureFrame(double now)
+    {
+        RaylibGl.Finish();
+        var rate = Runtime.Clock.TargetFrameRate;
+        var budget = 1.0 / (rate > 0 ? rate : 60);
+        if (_worldScale.AddFrame(now, Stopwatch.GetElapsedTime(_stepStarted).TotalSeconds, budget) && Options.Debug)
+        {
+            Log.Info($"world scale {_worldScale.Scale:0.0#}");
         }
     }
 
@@ -340,16 +404,36 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         else
         {
             _still.Invalidate();
-            DrawScene();
+            DrawLiveScene(screen);
         }
         _ui.Draw(screen);
+    }
+
+    // Below full scale the world goes through a smaller target; its texts are drawn after, at full resolution.
+    private void DrawLiveScene(Vector2 screen)
+    {
+        var scale = WorldScaleNow;
+        if (scale >= 1f)
+        {
+            DrawScene();
+            return;
+        }
+        var view = CameraViews.For(Runtime, screen);
+        _snapshot.Take(Runtime);
+        _scaledWorld.Begin(Math.Max(1, (int)MathF.Round(_window.PixelWidth * scale)), Math.Max(1, (int)MathF.Round(_window.PixelHeight * scale)));
+        FrameClear.Clear(view.ClearColor);
+        _scene.Draw(_snapshot, view, worldTexts: false);
+        _scaledWorld.End();
+        FrameClear.Clear(view.ClearColor);
+        _scaledWorld.Show(screen);
+        _scene.DrawWorldTexts(_snapshot, view);
     }
 
     private void DrawScene()
     {
         var screen = new Vector2(_window.Width, _window.Height);
         var view = CameraViews.For(Runtime, screen);
-        Rl.ClearBackground(ToRaylib(view.ClearColor));
+        FrameClear.Clear(view.ClearColor);
         _snapshot.Take(Runtime);
         _scene.Draw(_snapshot, view);
     }

@@ -74,6 +74,10 @@ public sealed class DesktopWindow : IDisposable
         {
             throw new WindowUnavailableException(whyNot);
         }
+        if ((OperatingSystem.IsWindows() ? WglProbe.WhyNot() : display?.WhyNoOpenGl()) is { } noOpenGl)
+        {
+            throw new WindowUnavailableException(noOpenGl, displayWorks: true);
+        }
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Msaa)

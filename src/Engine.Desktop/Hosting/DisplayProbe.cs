@@ -68,6 +68,9 @@ internal sealed unsafe class DisplayProbe : IDisposable
         return null;
     }
 
+    /// <summary>Null when the display gives the OpenGL 3.3 context the window needs, else why not (<see cref="GlxProbe"/>).</summary>
+    public string? WhyNoOpenGl() => GlxProbe.WhyNot(_x11, _connection);
+
     /// <summary>Closes the connection.</summary>
     public void Dispose()
     {

@@ -8,9 +8,10 @@ internal sealed unsafe class BatchShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fog;
 
-    public BatchShader()
+    /// <summary>Compiles the batch's shader with <paramref name="fragment"/> as its fragment stage (the plain one when null).</summary>
+    public BatchShader(string? fragment = null)
     {
-        Shader = Rl.LoadShaderFromMemory(ShaderSources.BatchVertex, ShaderSources.BatchFragment);
+        Shader = Rl.LoadShaderFromMemory(ShaderSources.BatchVertex, fragment ?? ShaderSources.BatchFragment);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("The batch shader did not compile on this GL driver.");
@@ -30,6 +31,18 @@ internal sealed unsafe class BatchShader : IDisposable
         var range = fog.Range;
         Rl.SetShaderValue(Shader, _fog, &range, ShaderUniformDataType.Vec2);
     }
+
+    /// <summary>The location of uniform <paramref name="name"/>.</summary>
+    public int Location(string name) => Rl.GetShaderLocation(Shader, name);
+
+    /// <summary>Sets a float uniform; flush the batch first, or what it holds is drawn with the new value.</summary>
+    public void Set(int location, float value) => Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+
+    /// <inheritdoc cref="Set(int, float)"/>
+    public void Set(int location, Vector2 value) => Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec2);
+
+    /// <inheritdoc cref="Set(int, float)"/>
+    public void Set(int location, Vector4 value) => Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec4);
 
     /// <summary>Flushes the batch and returns it to raylib's default shader.</summary>
     public void End() => Rl.EndShaderMode();

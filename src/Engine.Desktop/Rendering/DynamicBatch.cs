@@ -33,7 +33,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
 
     public Material Material { get; private set; }
 
-    /// <summary>Whether the merged meshes are flat-shaded, so they are lit per vertex.</summary>
+    /// <summary>Whether the merged meshes are lit per vertex.</summary>
     public bool VertexLit { get; private set; }
 
     /// <summary>The last frame it was drawn.</summary>
@@ -41,6 +41,25 @@ internal sealed unsafe class DynamicBatch : IDisposable
 
     /// <summary>The last frame a renderer that is on used it, in view or not; the renderer retires it some time after.</summary>
     public long LastKeptFrame;
+
+    /// <summary>
+    /// Makes room for <paramref name="mesh"/> among the renderers that are on this frame (<paramref name="first"/> for the
+    /// first of them), in view or not, so the frame that brings them all into view merges them without growing.
+    /// </summary>
+    public void Keep(GpuMesh mesh, bool first)
+    {
+        if (first)
+        {
+            _keptVertices = 0;
+            _keptIndices = 0;
+        }
+        _keptVertices += mesh.Positions.Length;
+        _keptIndices += mesh.Indices.Length;
+        EnsureCapacity(_keptVertices, _keptIndices);
+    }
+
+    private int _keptVertices;
+    private int _keptIndices;
 
     /// <summary>Takes a retired batch up for another material, with its buffers as they grew.</summary>
     public DynamicBatch Reuse(Material material, bool vertexLit)

@@ -20,10 +20,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fog;
 
-    public LitShader(bool textured, bool vertexLit)
+    public LitShader(bool textured, bool vertexLit, bool fragmentFog)
     {
-        var vs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitVertex, textured, vertexLit));
-        var fs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitFragment, textured, vertexLit));
+        var vs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitVertex, textured, vertexLit, fragmentFog));
+        var fs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitFragment, textured, vertexLit, fragmentFog));
         fixed (byte* v = vs)
         fixed (byte* f = fs)
         {

@@ -14,14 +14,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Room for what one sweep of a cache retires, so a sweep in a steady frame takes no memory.</summary>
     internal const int SweepListCapacity = 64;
 
-    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0); see BindMaterial.
-    private readonly LitShader[] _shaders =
-    {
-        new(textured: false, vertexLit: false), new(textured: true, vertexLit: false),
-        new(textured: false, vertexLit: true), new(textured: true, vertexLit: true),
-    };
+    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0) + (fog per pixel ? 4 : 0), each compiled when
+    // first needed (the fog-per-pixel ones only for the full-quality picture); see BindMaterial.
+    private readonly LitShader?[] _shaders = new LitShader?[8];
     private LitShader? _activeShader;
-    private readonly long[] _shaderBegun = new long[4];
+    private readonly long[] _shaderBegun = new long[8];
     private Matrix4x4 _viewProjection;
     private FrameLighting _lighting;
     private FogSettings _fog;
@@ -71,6 +68,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public int BatchMaxVertices { get; set; } = 500;
 
+    /// <summary>The cheaper ways of drawing nearly the same picture that are taken; <see cref="RenderShortcuts.None"/> draws the full-quality one.</summary>
+    public RenderShortcuts Shortcuts { get; set; } = RenderShortcuts.All;
+
     /// <summary>Darkness of blob shadows, 0..1.</summary>
     public float ShadowStrength { get => _shadows.Strength; set => _shadows.Strength = value; }
 
@@ -81,17 +81,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Meshes and textures (the interface's too) uploaded since the renderer was made: a frame that moves it draws
     /// something for the first time, or again after it was released, and may allocate for it.
     /// </summary>
-    public long Uploads => _meshes.Uploads + _textures.Uploads;
+    public long Uploads => _meshes.Uploads + _textures.Uploads + _worldTexts.Uploads;
 
     /// <summary>Textures shared with the UI renderer.</summary>
     internal TextureCache Textures => _textures;
 
-    /// <summary>Draws the scene of <paramref name="snapshot"/> as seen by <paramref name="view"/>.</summary>
-    public void Draw(SceneSnapshot snapshot, in RenderView view)
+    /// <summary>
+    /// Draws the scene of <paramref name="snapshot"/> as seen by <paramref name="view"/>; its world texts too unless
+    /// <paramref name="worldTexts"/> is false (then <see cref="DrawWorldTexts"/> draws them, at another resolution).
+    /// </summary>
+    public void Draw(SceneSnapshot snapshot, in RenderView view, bool worldTexts = true)
     {
         _frame++;
-        var fogEnd = MathF.Min(FogEnd, view.Far);
-        var fog = FogSettings.Of(view.ClearColor, MathF.Min(FogStart, fogEnd * 0.9f), fogEnd);
+        var fog = FogOf(view);
         var lighting = snapshot.Light is { } light ? FrameLighting.From(light) : FrameLighting.Default;
 
         Collect(snapshot, view);
@@ -132,10 +134,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var group = _frameGroups[g++];
-            if (!ReferenceEquals(group.Material, current) || group.Gpu!.FlatShaded != currentVertexLit)
+            var groupVertexLit = VertexLit(group.Gpu!, group.Material);
+            if (!ReferenceEquals(group.Material, current) || groupVertexLit != currentVertexLit)
             {
                 current = group.Material;
-                currentVertexLit = group.Gpu!.FlatShaded;
+                currentVertexLit = groupVertexLit;
                 BindMaterial(current, currentVertexLit);
             }
             if (group.Count == 1 && group.Gpu!.Clusters is not null)
@@ -184,12 +187,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // Particles, world texts and debug shapes through the quad batch.
         var debug = snapshot.Debug;
-        if (snapshot.ParticleSystems.Count > 0 || snapshot.WorldTexts.Count > 0 || (debug is not null && debug.Count > 0))
+        if (snapshot.ParticleSystems.Count > 0 || (worldTexts && snapshot.WorldTexts.Count > 0) || (debug is not null && debug.Count > 0))
         {
             _batch.Begin(fog);
             _particles.Draw(snapshot.ParticleSystems, view, _textures, _frame);
             stats.Particles = _particles.Drawn;
-            _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y);
+            if (worldTexts)
+            {
+                _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y, fog, _batch, Shortcuts.GlyphAtlas);
+            }
             if (debug is not null)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -214,6 +220,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws only the world texts of <paramref name="snapshot"/>, depth-tested against what the bound framebuffer holds.</summary>
+    public void DrawWorldTexts(SceneSnapshot snapshot, in RenderView view)
+    {
+        if (snapshot.WorldTexts.Count == 0)
+        {
+            return;
+        }
+        var fog = FogOf(view);
+        Pass3D.Begin(view);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _batch.Begin(fog);
+        _worldTexts.Draw(snapshot.WorldTexts, view, _fonts, snapshot.ScreenSize.Y, fog, _batch, Shortcuts.GlyphAtlas);
+        _batch.End();
+        Pass3D.End();
+    }
+
+    private FogSettings FogOf(in RenderView view)
+    {
+        var fogEnd = MathF.Min(FogEnd, view.Far);
+        return FogSettings.Of(view.ClearColor, MathF.Min(FogStart, fogEnd * 0.9f), fogEnd);
+    }
+
     /// <summary>Releases everything on the GPU; call before the window closes.</summary>
     public void Dispose()
     {
@@ -230,10 +259,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _instances.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        _worldTexts.Dispose();
         _batch.Dispose();
         foreach (var shader in _shaders)
         {
-            shader.Dispose();
+            shader?.Dispose();
         }
     }
 
@@ -398,8 +428,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void BindMaterial(Material material, bool vertexLit)
     {
-        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0);
-        var shader = _shaders[index];
+        var fragmentFog = !Shortcuts.VertexFog;
+        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0) + (fragmentFog ? 4 : 0);
+        var shader = _shaders[index] ??= new LitShader(material.Texture is not null, vertexLit, fragmentFog);
         if (!ReferenceEquals(shader, _activeShader))
         {
             if (_shaderBegun[index] != _frame)
@@ -417,7 +448,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (material.Texture is { } texture)
         {
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(_textures.Get(texture, _frame).Id);
+            Rlgl.EnableTexture(_textures.Get(texture, _frame, nearestMipmaps: Shortcuts.NearestMipmaps && !material.Transparent).Id);
         }
     }
 
@@ -469,11 +500,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Where an opaque renderer is drawn: small meshes merged per material, larger ones instanced per mesh and material.
     private (DynamicBatch? Batch, DrawGroup? Group) SlotOf(Mesh mesh, Material material, GpuMesh gpu) =>
         material.Transparent ? (null, null)
-        : gpu.VertexCount <= BatchMaxVertices ? (BatchOf(material, gpu.FlatShaded), null)
+        : gpu.VertexCount <= BatchMaxVertices ? (BatchOf(material, VertexLit(gpu, material), gpu), null)
         : (null, GroupOf(mesh, material));
 
+    // Flat-shaded meshes are lit per vertex because it is exact for them; the other opaque ones when the shortcut is taken.
+    private bool VertexLit(GpuMesh gpu, Material material) => gpu.FlatShaded || (Shortcuts.VertexLighting && !material.Transparent);
+
     // Lookups that keep an entry from the sweep; a retired one is taken up again before a new one is made.
-    private DynamicBatch BatchOf(Material material, bool vertexLit)
+    private DynamicBatch BatchOf(Material material, bool vertexLit, GpuMesh gpu)
     {
         var key = (material, vertexLit);
         if (!_batches.TryGetValue(key, out var batch))
@@ -483,6 +517,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // A frame draws each batch at most once: the frame's list grows here, not when they all come into view.
             _frameBatches.EnsureCapacity(_batches.Count);
         }
+        batch.Keep(gpu, first: batch.LastKeptFrame != _frame);
         batch.LastKeptFrame = _frame;
         return batch;
     }

@@ -25,7 +25,10 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Replaced by the defines of a variant: TEXTURED samples the texture, VERTEX_LIT lights per vertex.</summary>
+    /// <summary>
+    /// Replaced by the defines of a variant: TEXTURED samples the texture, VERTEX_LIT lights per vertex,
+    /// FRAGMENT_FOG works fog out per pixel instead of interpolating it from the vertices.
+    /// </summary>
     public const string VariantLine = "#define VARIANT";
 
     // The instance matrix arrives as four vec4 columns holding the rows of our row-vector matrix, so
@@ -46,6 +49,10 @@ internal static class ShaderSources
         uniform mat4 uViewProj;
         uniform vec2 uUvScale;
         uniform vec4 uColor;
+        #ifndef FRAGMENT_FOG
+        uniform vec2 uFog;
+        out float vFog;
+        #endif
         #ifdef VERTEX_LIT
         {{Lighting}}
         #else
@@ -72,11 +79,16 @@ internal static class ShaderSources
             vUv = vertexTexCoord * uUvScale;
         #endif
             gl_Position = world * uViewProj;
+        #ifndef FRAGMENT_FOG
+            vFog = (gl_Position.w - uFog.x) * uFog.y;
+        #endif
         }
         """;
 
     // Colour (material × vertex, and lit when VERTEX_LIT) × texture, lit here unless it was per vertex,
-    // then fog by depth towards the clear colour (gl_FragCoord.w is 1 / clip w, so depth needs no varying).
+    // then fog by depth towards the clear colour. Fog is linear in clip w, which perspective-correct interpolation
+    // reproduces exactly, so the vertex stage's value is the per-pixel one (FRAGMENT_FOG works it out here from
+    // gl_FragCoord.w, which is 1 / clip w).
     // The TEXTURED variant alone samples, which saves software GL a texture fetch per pixel on
     // plain-coloured surfaces.
     public const string LitFragment = $$"""
@@ -92,7 +104,11 @@ internal static class ShaderSources
         #endif
         in vec4 vColor;
         uniform vec3 uFogColor;
+        #ifdef FRAGMENT_FOG
         uniform vec2 uFog;
+        #else
+        in float vFog;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -106,14 +122,20 @@ internal static class ShaderSources
         #else
             vec3 rgb = base.rgb * Lighting(vNormal);
         #endif
+        #ifdef FRAGMENT_FOG
             float fog = clamp((1.0 / gl_FragCoord.w - uFog.x) * uFog.y, 0.0, 1.0);
+        #else
+            float fog = clamp(vFog, 0.0, 1.0);
+        #endif
             finalColor = vec4(mix(rgb, uFogColor, fog), base.a);
         }
         """;
 
     /// <summary>A source with the defines of one variant in place of <see cref="VariantLine"/>.</summary>
-    public static string Variant(string source, bool textured, bool vertexLit) =>
-        source.Replace(VariantLine, (textured ? "#define TEXTURED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : ""), StringComparison.Ordinal);
+    public static string Variant(string source, bool textured, bool vertexLit, bool fragmentFog) =>
+        source.Replace(VariantLine,
+            (textured ? "#define TEXTURED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (fragmentFog ? "#define FRAGMENT_FOG\n" : ""),
+            StringComparison.Ordinal);
 
     // For raylib's quad batch (shadows, particles, world text, debug lines): its attribute and uniform
     // names, plus the same fog as the lit shader.
@@ -150,6 +172,63 @@ internal static class ShaderSources
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float fog = clamp((vDepth - uFog.x) * uFog.y, 0.0, 1.0);
             finalColor = vec4(mix(c.rgb, uFogColor, fog), c.a);
+        }
+        """;
+
+    // World texts from the outlined glyph atlas: the outline colour at the four offsets, then the fill over them,
+    // composited here as the five draws they replace would blend them. A glyph's quad reaches over its neighbours,
+    // so where its fill shows it stands a hair nearer than any outline: the depth test keeps a neighbour's outline
+    // off it, as drawing all of a text's outlines before its fills did.
+    public const string WorldTextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float vDepth;
+        uniform sampler2D texture0;
+        uniform vec4 uOutlineColor;
+        uniform vec2 uOutline;
+        uniform vec3 uFogColor;
+        uniform vec2 uFog;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = vec4(0.0);
+            if (uOutlineColor.a > 0.0)
+            {
+                vec2 offsets[4] = vec2[4](vec2(uOutline.x, 0.0), vec2(-uOutline.x, 0.0), vec2(0.0, uOutline.y), vec2(0.0, -uOutline.y));
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = texture(texture0, fragTexCoord + offsets[i]).r * uOutlineColor.a;
+                    c = vec4(mix(c.rgb * c.a, uOutlineColor.rgb, a) / max(a + c.a * (1.0 - a), 1e-4), a + c.a * (1.0 - a));
+                }
+            }
+            float cover = texture(texture0, fragTexCoord).r;
+            float fill = cover * fragColor.a;
+            float alpha = fill + c.a * (1.0 - fill);
+            if (alpha < 0.002)
+            {
+                discard;
+            }
+            vec3 rgb = (fragColor.rgb * fill + c.rgb * c.a * (1.0 - fill)) / alpha;
+            float fog = clamp((vDepth - uFog.x) * uFog.y, 0.0, 1.0);
+            finalColor = vec4(mix(rgb, uFogColor, fog), alpha);
+            gl_FragDepth = gl_FragCoord.z - 4e-6 * cover;
+        }
+        """;
+
+    // The world drawn at a lower scale, put on the screen: its colour and its depth, so what is
+    // drawn after it at full resolution (world texts) is still hidden by what stands before it.
+    public const string UpscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D uDepth;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
+            gl_FragDepth = texture(uDepth, fragTexCoord).r;
         }
         """;
 }

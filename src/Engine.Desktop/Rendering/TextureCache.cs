@@ -20,15 +20,18 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Textures uploaded, or uploaded again after a change, since the cache was made.</summary>
     public long Uploads { get; private set; }
 
-    /// <summary>The uploaded form of a texture, uploading it when new or changed.</summary>
-    public Texture2D Get(Texture texture, long frame)
+    /// <summary>
+    /// The uploaded form of a texture, uploading it when new or changed; a smooth one is sampled from the nearest
+    /// texel of the nearest mipmap level when <paramref name="nearestMipmaps"/> is set, else bilinearly within it.
+    /// </summary>
+    public Texture2D Get(Texture texture, long frame, bool nearestMipmaps = false)
     {
         // Entries are values in the table, so a texture drawn again after its release takes no memory.
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_textures, texture, out var known);
         if (!known)
         {
             Uploads++;
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth, Repeat = texture.Repeat };
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth, Repeat = texture.Repeat, NearestMipmaps = false };
         }
         else if (entry.Version != texture.Version)
         {
@@ -40,11 +43,12 @@ internal sealed unsafe class TextureCache : IDisposable
             Rl.GenTextureMipmaps(ref entry.Gpu);
             entry.Version = texture.Version;
         }
-        if (entry.Smooth != texture.Smooth || entry.Repeat != texture.Repeat)
+        if (entry.Smooth != texture.Smooth || entry.Repeat != texture.Repeat || entry.NearestMipmaps != nearestMipmaps)
         {
             entry.Smooth = texture.Smooth;
             entry.Repeat = texture.Repeat;
-            ApplySampling(entry.Gpu, texture);
+            entry.NearestMipmaps = nearestMipmaps;
+            ApplySampling(entry.Gpu, texture, nearestMipmaps);
         }
         entry.LastUsedFrame = frame;
         return entry.Gpu;
@@ -100,15 +104,17 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     // Smooth textures: bilinear within the nearest mipmap level. Blending two levels (trilinear) costs
-    // software GL twice the texel fetches on every ground pixel for a difference hard to see.
+    // software GL twice the texel fetches on every ground pixel for a difference hard to see; the nearest texel
+    // of that level (on the ground's fine grain, from far above) is a quarter of the fetches again.
     private const int LinearMipmapNearest = 0x2701;
+    private const int NearestMipmapNearest = 0x2700;
 
-    private static void ApplySampling(Texture2D gpu, Texture texture)
+    private static void ApplySampling(Texture2D gpu, Texture texture, bool nearestMipmaps = false)
     {
         if (texture.Smooth)
         {
             Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, LinearMipmapNearest);
+            Rlgl.TextureParameters(gpu.Id, Rlgl.TEXTURE_MIN_FILTER, nearestMipmaps ? NearestMipmapNearest : LinearMipmapNearest);
         }
         else
         {
@@ -123,6 +129,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Version;
         public bool Smooth;
         public bool Repeat;
+        public bool NearestMipmaps;
         public long LastUsedFrame;
     }
 }

@@ -1,10 +1,13 @@
+using Raylib_cs;
+
 namespace Engine.Desktop;
 
 /// <summary>
 /// Draws world texts in the 3D pass: centred on their object, facing the camera, sized in world units,
-/// with a thin outline; depth-tested against the scene so walls hide them.
+/// with a thin outline; depth-tested against the scene so walls hide them. From the glyph distance atlas each
+/// glyph is one quad, outline and fill together; without it, the fill is drawn over four offset outline copies.
 /// </summary>
-internal sealed unsafe class WorldTextRenderer
+internal sealed unsafe class WorldTextRenderer : IDisposable
 {
     private static readonly Vector2[] OutlineOffsets = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };
 
@@ -13,20 +16,47 @@ internal sealed unsafe class WorldTextRenderer
     internal const float PullTowardCamera = 1f;
 
     private readonly TextLayoutCache _layouts = new();
+    private OutlinedGlyphAtlas? _atlas;
+    private BatchShader? _shader;
+    private int _outlineColor;
+    private int _outline;
     private long _frame;
 
-    public void Draw(List<WorldText> texts, in RenderView view, FontLibrary fonts, float screenHeight)
+    /// <summary>Glyphs put in the atlas since it was made (uploads to its texture).</summary>
+    public long Uploads => _atlas?.Uploads ?? 0;
+
+    /// <summary>
+    /// Draws <paramref name="texts"/> through raylib's batch, which draws with <paramref name="batch"/> before and after;
+    /// from the glyph atlas when <paramref name="atlas"/> is set.
+    /// </summary>
+    public void Draw(List<WorldText> texts, in RenderView view, FontLibrary fonts, float screenHeight, in FogSettings fog, BatchShader batch, bool atlas)
     {
         _frame++;
         if (_frame % 120 == 0)
         {
             _layouts.Sweep(_frame);
         }
+        if (texts.Count == 0)
+        {
+            return;
+        }
         // The text is laid out in a pixel frame (x right, y down), then placed by one matrix; raylib gives the
         // glyphs' vertices a z of its own for 2D layering, which the placement drops.
         var font = fonts.Measuring;
         float size = font.BaseSize;
         var spacing = FontLibrary.Spacing(font, size);
+        if (atlas)
+        {
+            _atlas ??= new OutlinedGlyphAtlas(font);
+            if (_shader is null)
+            {
+                _shader = new BatchShader(ShaderSources.WorldTextFragment);
+                _outlineColor = _shader.Location("uOutlineColor");
+                _outline = _shader.Location("uOutline");
+            }
+            _shader.Begin(fog);
+            Rlgl.EnableDepthMask();
+        }
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
@@ -52,16 +82,28 @@ internal sealed unsafe class WorldTextRenderer
                 -view.CameraUp.X * unit, -view.CameraUp.Y * unit, -view.CameraUp.Z * unit, 0,
                 0, 0, 0, 0,
                 position.X, position.Y, position.Z, 1);
-            Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
             // About one screen pixel at this distance, in the text's pixel frame.
             var outline = MathF.Max(1f, size * 2f * depth / (text.Size * MathF.Max(screenHeight, 1f)));
+            if (_shader is not null && atlas)
+            {
+                // The outline is the shader's: what the batch holds is drawn with the last text's first.
+                Rlgl.DrawRenderBatchActive();
+                _shader.Set(_outlineColor, text.Outline.ToVector4());
+                _shader.Set(_outline, new Vector2(MathF.Min(outline, OutlinedGlyphAtlas.Margin) / OutlinedGlyphAtlas.Size));
+            }
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
             fixed (byte* pin = layout.Bytes)
             {
                 for (var line = 0; line < layout.LineCount; line++)
                 {
                     var at = new Vector2(-layout.LineWidth(line) * size * 0.5f, -blockHeight * 0.5f + line * advance);
                     var sentence = layout.Line(pin, line);
+                    if (atlas)
+                    {
+                        DrawLine(font, sentence, at, spacing, DesktopHost.ToRaylib(text.Color));
+                        continue;
+                    }
                     if (text.Outline.A > 0f)
                     {
                         var oc = DesktopHost.ToRaylib(text.Outline);
@@ -75,5 +117,50 @@ internal sealed unsafe class WorldTextRenderer
             }
             Rlgl.PopMatrix();
         }
+        if (atlas)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            batch.Begin(fog);
+        }
+    }
+
+    public void Dispose()
+    {
+        _atlas?.Dispose();
+        _shader?.Dispose();
+    }
+
+    // One line at the font's own size, glyph by glyph as raylib lays it out, each glyph one quad of the atlas.
+    private void DrawLine(Font font, sbyte* sentence, Vector2 at, float spacing, RlColor color)
+    {
+        var atlas = _atlas!;
+        Batch.BeginQuads(atlas.TextureId);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var x = at.X;
+        while (*sentence != 0)
+        {
+            int bytes;
+            var codepoint = Rl.GetCodepointNext(sentence, &bytes);
+            sentence += Math.Max(bytes, 1);
+            var index = Rl.GetGlyphIndex(font, codepoint);
+            if (codepoint != ' ' && codepoint != '\t' && atlas.TryGet(index, out var quad, out var uv))
+            {
+                var left = x + quad.X;
+                var top = at.Y + quad.Y;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(uv.X, uv.W);
+                Rlgl.Vertex2f(left, top + quad.W);
+                Rlgl.TexCoord2f(uv.Z, uv.W);
+                Rlgl.Vertex2f(left + quad.Z, top + quad.W);
+                Rlgl.TexCoord2f(uv.Z, uv.Y);
+                Rlgl.Vertex2f(left + quad.Z, top);
+            }
+            var advance = font.Glyphs[index].AdvanceX;
+            x += (advance == 0 ? font.Recs[index].Width : advance) + spacing;
+        }
+        Batch.End();
     }
 }

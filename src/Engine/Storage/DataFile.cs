@@ -98,10 +98,14 @@ public static class DataFile
     /// <paramref name="read"/> it can be read too. Throws <see cref="DataFileRefusedException"/> for anything else
     /// in its place, and <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be opened.
     /// </summary>
-    public static FileStream OpenAppend(string path, bool read = false)
+    public static FileStream OpenAppend(string path, bool read = false) =>
+        OpenAppendBy(path, read, UnixFile.Available);
+
+    /// <summary><see cref="OpenAppend(string, bool)"/> through Linux's own calls or, elsewhere, through .NET's.</summary>
+    internal static FileStream OpenAppendBy(string path, bool read, bool unixCalls)
     {
         FileStream stream;
-        if (UnixFile.Available)
+        if (unixCalls)
         {
             var flags = (read ? UnixFile.ReadWrite : UnixFile.WriteOnly) | UnixFile.Append | UnixFile.Create |
                         UnixFile.NoFollow | UnixFile.NonBlocking | UnixFile.CloseOnExec;
@@ -111,7 +115,10 @@ public static class DataFile
         else
         {
             RefuseUnlessPlain(path);
-            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            // Not FileMode.Append: it takes no reading and refuses any seek before the old end, so a writer could
+            // never look at the last byte. The folder's lock keeps other writers off, so the end stays the end.
+            stream = new FileStream(path, FileMode.OpenOrCreate, read ? FileAccess.ReadWrite : FileAccess.Write,
+                FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         }
         stream.Seek(0, SeekOrigin.End);
         return stream;

@@ -33,6 +33,9 @@ public sealed record LevelDefinition(IReadOnlyList<StationDefinition> Stations, 
     /// <summary>The upgrade pads, one per kind sold; none by default, so a level without them plays as before.</summary>
     public UpgradeDefinition[] Upgrades { get; init; } = Array.Empty<UpgradeDefinition>();
 
+    /// <summary>The franchise sold once the site is complete; none by default, so a level without it ends at its last purchase.</summary>
+    public FranchiseDefinition? Franchise { get; init; }
+
     // What the barrier's arm keeps between itself and a car's nose once fully up.
     private const float ArmClearance = 0.15f;
 

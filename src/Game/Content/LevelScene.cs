@@ -12,7 +12,9 @@ internal static class LevelScene
     public static void Build(Scene scene)
     {
         var options = LevelOptions.Of(Runtime.Current);
-        var definition = options.Definition;
+        // The site's prices and incomes follow the franchise level, checked first.
+        StoredProgressCheck.RunFranchise(options.Definition.Franchise);
+        var definition = options.Definition.Franchise?.Scale(options.Definition, Franchise.StoredLevel) ?? options.Definition;
         var assets = new LevelAssets();
         var level = new SceneAssembly();
 
@@ -36,8 +38,16 @@ internal static class LevelScene
         {
             hire.SoldBy(upgrades);
         }
+        var site = systems.Add<SiteProgress>(p => p.Configure(stations.All, upgrades));
         var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.All, spawner));
         ledger.CountUpgrades(upgrades);
+        FranchisePad? franchisePad = null;
+        if (definition.Franchise is { } franchiseDefinition)
+        {
+            var franchise = systems.Add<Franchise>(f => f.Configure(franchiseDefinition, site));
+            franchisePad = UpgradePadBuilder.Franchise(level, assets, franchise, franchiseDefinition);
+            ledger.CountFranchise(franchise);
+        }
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.All,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)
@@ -46,11 +56,12 @@ internal static class LevelScene
         }
         if (options.Autoplay)
         {
-            systems.Add<AutoPilot>(p => p.Configure(stations.All, stations.Rest));
+            systems.Add<AutoPilot>(p => p.Configure(stations.All, stations.Rest, franchisePad));
         }
         level.Root("LevelManager").Add<LevelManager>();
         StoredProgressCheck.Run(stations.All);
         StoredProgressCheck.RunUpgrades(definition.Upgrades);
         level.Activate();
+        LevelSession.Of(Runtime.Current).Built();
     }
 }

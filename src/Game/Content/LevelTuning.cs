@@ -33,6 +33,21 @@ public static class LevelTuning
     /// <summary>What the air pump costs to unlock.</summary>
     public const int AirPrice = 450;
 
+    /// <summary>What every station's income is multiplied by per franchise level bought.</summary>
+    public const float FranchiseIncomeFactor = 2f;
+
+    /// <summary>
+    /// What every price at the site is multiplied by per franchise level: less than the income, so each new site goes
+    /// faster than the one before, with purchases still minutes apart.
+    /// </summary>
+    public const float FranchiseSitePriceFactor = 1.5f;
+
+    /// <summary>
+    /// What the first franchise costs: about four minutes of a complete site's income. Each next one costs twice the one
+    /// before, as incomes double, so the wait for it stays the same.
+    /// </summary>
+    public const int FranchisePrice = 1000;
+
     /// <summary>Fewest whole seconds between two cars.</summary>
     public const int MinSpawnInterval = 6;
 
@@ -171,6 +186,9 @@ public static class LevelTuning
             new(UpgradeKind.QuickerPump, PadAt: new Vector2(22.7f, UpgradeRowZ), Prices: new[] { 560, 900, 3000 }, Factors: new[] { 0.75f, 0.55f, 0.4f }),
             new(UpgradeKind.HiredAirHand, PadAt: new Vector2(25.4f, UpgradeRowZ), Prices: new[] { 650 }, Factors: Array.Empty<float>()),
         },
+        // In the parking lot's free bay beyond the parked sedan, clear of the fuel pump's lot.
+        Franchise = new FranchiseDefinition(PadAt: new Vector2(14.45f, UpgradeRowZ), FirstPrice: FranchisePrice, PriceGrowth: 2f,
+            IncomeFactor: FranchiseIncomeFactor, SitePriceFactor: FranchiseSitePriceFactor, MaxLevel: 10),
     };
 
     /// <summary>The z of the row of upgrade pads, on the camera side of the stations.</summary>

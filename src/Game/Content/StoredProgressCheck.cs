@@ -93,6 +93,34 @@ internal static class StoredProgressCheck
         return false;
     }
 
+    /// <summary>
+    /// The franchise's entries: a level that is not a whole number, below 0 or above the top level starts at 0 (a level no
+    /// play reaches would multiply every income past sense), and the price left on the next level is clamped as others are.
+    /// </summary>
+    public static void RunFranchise(FranchiseDefinition? franchise)
+    {
+        if (franchise is null)
+        {
+            return;
+        }
+        const string key = Franchise.LevelKey;
+        if (!HoldsWholeNumber(key))
+        {
+            Log.Warning($"The stored level \"{key}\" is not a whole number; level 0 is used.");
+            Prefs.DeleteKey(key);
+            Prefs.DeleteKey(Franchise.RemainKey);
+        }
+        else if (Prefs.GetInt(key, 0) is var level && (level < 0 || level > franchise.MaxLevel))
+        {
+            Log.Warning($"The stored level \"{key}\" is {level}, outside 0 to {franchise.MaxLevel}; level 0 is used.");
+            Prefs.DeleteKey(key);
+            // What was left on a level no play reached means nothing either.
+            Prefs.DeleteKey(Franchise.RemainKey);
+        }
+        var next = franchise.PriceAfter(Prefs.GetInt(key, 0));
+        CheckRange(Franchise.RemainKey, "price", next, $"the full price {next}");
+    }
+
     private static void CheckPrice(ProcedureInfo info) =>
         CheckRange(info.RemainMoneyKey, "price", info.DefaultCost, $"the full price {info.DefaultCost}");
 

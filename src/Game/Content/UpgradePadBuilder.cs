@@ -33,15 +33,31 @@ internal static class UpgradePadBuilder
 
     private static UpgradePad BuildPad(SceneObject root, LevelAssets assets, Upgrades upgrades, UpgradeDefinition definition)
     {
+        var (label, color) = Sign(definition.Kind);
+        var (pad, look, level, price) = Pad(root, assets, "Upgrade" + definition.Kind, definition.PadAt, label, color);
+        return pad.Add<UpgradePad>(p => p.Configure(upgrades, definition.Kind, LevelTuning.UpgradePaymentInterval, assets.CashTemplate, look, level, price));
+    }
+
+    /// <summary>The franchise's pad, laid out like the upgrade pads, on a root of its own.</summary>
+    public static FranchisePad Franchise(SceneAssembly scene, LevelAssets assets, Franchise franchise, FranchiseDefinition definition)
+    {
+        var root = scene.Root("FranchisePad");
+        var (pad, look, level, price) = Pad(root, assets, "Franchise", definition.PadAt, "FRANCHISE", Palette.StripeRed);
+        return pad.Add<FranchisePad>(p => p.Configure(franchise, LevelTuning.UpgradePaymentInterval, assets.CashTemplate, look, level, price));
+    }
+
+    // A pad's trigger, disc, sign over it and the two lines on it (level and price), the look switched by what it sells.
+    private static (SceneObject Pad, SceneObject Look, WorldText Level, WorldText Price) Pad(SceneObject root, LevelAssets assets, string name,
+        Vector2 at, string label, Color color)
+    {
         var radius = LevelTuning.UpgradePadRadius;
-        var pad = root.Child("Upgrade" + definition.Kind, new Vector3(definition.PadAt.X, 0f, definition.PadAt.Y));
+        var pad = root.Child(name, new Vector3(at.X, 0f, at.Y));
         pad.Add<SphereCollider>(c =>
         {
             c.IsTrigger = true;
             c.Radius = radius;
             c.Center = new Vector3(0f, 0.5f, 0f);
         });
-        var (label, color) = Sign(definition.Kind);
         var look = pad.Child("Look");
         // The circle sprites fill 60 of their 64 texels' half width: this size puts the disc's edge on the trigger's.
         var size = radius * 2f * 64f / 60f;
@@ -70,6 +86,6 @@ internal static class UpgradePadBuilder
             t.Color = Palette.MoneyYellow;
             t.Outline = Palette.Ink.WithAlpha(0.85f);
         });
-        return pad.Add<UpgradePad>(p => p.Configure(upgrades, definition.Kind, LevelTuning.UpgradePaymentInterval, assets.CashTemplate, look, level, price));
+        return (pad, look, level, price);
     }
 }

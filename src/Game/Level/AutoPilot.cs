@@ -4,7 +4,7 @@ namespace Game.Level;
 /// Plays the game through the joystick axes alone: serves every car waiting at a station (each station says where
 /// to go, <see cref="BaseProcedure.WorkTarget"/>), finishing the work it has begun before it takes up another, and buys
 /// locked stations in the level's order once it can pay for them in one go, then upgrades, the cheapest first, each as
-/// soon as it can pay for it in one go. It never moves the player itself.
+/// soon as it can pay for it in one go, and once the site is complete the franchise. It never moves the player itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -12,6 +12,8 @@ public sealed class AutoPilot : Behaviour
 
     [Authored] private Transform? _restPoint;
     [Authored] private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
+
+    [Authored] private FranchisePad? _franchisePad;
 
     private Player? _player;
     private BaseProcedure? _workingAt;
@@ -28,12 +30,13 @@ public sealed class AutoPilot : Behaviour
     public PilotHandicap Handicap { get; set; } = PilotHandicap.None;
 
     /// <summary>The stations in the level's order (they are bought in it) and where to wait when there is nothing to do.</summary>
-    internal void Configure(IReadOnlyList<BaseProcedure> stations, Transform rest)
+    internal void Configure(IReadOnlyList<BaseProcedure> stations, Transform rest, FranchisePad? franchisePad = null)
     {
         _stations = stations.ToArray();
         _restPoint = rest;
         _carSeen = new Car?[_stations.Length];
         _carSeenAt = new double[_stations.Length];
+        _franchisePad = franchisePad;
     }
 
     /// <inheritdoc />
@@ -67,6 +70,13 @@ public sealed class AutoPilot : Behaviour
 
     private Vector3? ChooseTarget()
     {
+        // The franchise's price is large: once paying, the pilot stays until it is paid rather than start over in
+        // small steps after every car.
+        if (_franchisePad.Exists() && _franchisePad.IsTakingPayment)
+        {
+            Activity = BuyingFranchise;
+            return _franchisePad.Transform.Position;
+        }
         // A purchase it can pay in one go first: with the lane flowing there is nearly always a car waiting, and a
         // purchase is a short walk that pays for itself.
         foreach (var station in _stations)
@@ -99,6 +109,10 @@ public sealed class AutoPilot : Behaviour
             return waiting;
         }
         _workingAt = null;
+        if (FranchiseTarget() is { } franchise)
+        {
+            return franchise;
+        }
         Activity = "idle";
         return _restPoint?.Position;
     }
@@ -175,6 +189,25 @@ public sealed class AutoPilot : Behaviour
         Activity = _buyingUpgrade[(int)cheapest.Kind];
         return PadApproach(cheapest.Transform.Position);
     }
+
+    // Reached once nothing else is to be done or bought: the franchise, once the site is complete and it can pay for it.
+    private Vector3? FranchiseTarget()
+    {
+        if (!_franchisePad.Exists())
+        {
+            return null;
+        }
+        var price = _franchisePad.PriceToPay;
+        var money = DataManager.Instance?.DataContainer.Money ?? 0;
+        if (price <= 0 || price > money)
+        {
+            return null;
+        }
+        Activity = BuyingFranchise;
+        return PadApproach(_franchisePad.Transform.Position);
+    }
+
+    private const string BuyingFranchise = "buying the franchise";
 
     // Comes onto a pad from the stations' side straight down, so it crosses no other pad of the row: from below the
     // line it walks along (or from the row itself) it first steps up onto it, clear of the pads and the parked cars.

@@ -28,6 +28,9 @@ public sealed class LevelLedger : Behaviour
     /// <summary>Upgrade levels bought since the level started.</summary>
     public int UpgradesBought { get; private set; }
 
+    /// <summary>Franchise levels bought since the level started; the level that starts again after one goes on counting.</summary>
+    public int FranchisesBought { get; private set; }
+
     /// <summary>Cars the station of <paramref name="kind"/> was paid for since the level started (0 for one the level lacks).</summary>
     public int Served(EProcedureType kind)
     {
@@ -61,16 +64,44 @@ public sealed class LevelLedger : Behaviour
         upgrades.Bought += (_, _) => UpgradesBought++;
     }
 
+    /// <summary>Counts what the franchise pad takes as spent, and the levels bought.</summary>
+    internal void CountFranchise(Franchise franchise)
+    {
+        franchise.PaymentTaken += amount => Spent += amount;
+        franchise.Bought += _ => FranchisesBought++;
+    }
+
     /// <inheritdoc />
     protected override void OnCreated()
     {
-        Runtime.Current.SetService(this);
+        var runtime = Runtime.Current;
+        var previous = LevelSession.Of(runtime).Restarting ? Of(runtime) : null;
+        runtime.SetService(this);
         StartBalance = DataManager.Instance?.DataContainer.Money ?? 0;
+        if (previous is not null && previous != this)
+        {
+            TakeOver(previous);
+        }
         for (var i = 0; i < _stations.Length; i++)
         {
             var index = i;
             _stations[i].IncomePaid += amount => { Earned += amount; _served[index]++; };
             _stations[i].PaymentTaken += amount => Spent += amount;
+        }
+    }
+
+    // The level started again after a franchise: the run's totals go on from the ledger before.
+    private void TakeOver(LevelLedger previous)
+    {
+        StartBalance = previous.StartBalance;
+        Earned = previous.Earned;
+        Spent = previous.Spent;
+        UpgradesBought = previous.UpgradesBought;
+        FranchisesBought = previous.FranchisesBought;
+        CarsSpawned = previous.CarsSpawned;
+        for (var i = 0; i < _stations.Length; i++)
+        {
+            _served[i] = previous.Served(_stations[i].Info.ProcedureType);
         }
     }
 
@@ -89,6 +120,6 @@ public sealed class LevelLedger : Behaviour
         var locks = string.Join(", ", _stations.Select(s => $"{s.StationName} {(s.IsUnlocked ? "unlocked" : "locked")}"));
         return $"cars spawned {CarsSpawned}, {served}; " +
                $"earned {Earned}, spent {Spent}, balance {balance} (expected {ExpectedBalance}); {locks}; " +
-               $"upgrade levels bought {UpgradesBought}";
+               $"upgrade levels bought {UpgradesBought}" + (FranchisesBought > 0 ? $", franchises bought {FranchisesBought}" : "");
     }
 }

@@ -20,6 +20,31 @@ public sealed class PurchaseHistory
     public static PurchaseHistory Of(Upgrades upgrades, Func<double> clock)
     {
         var history = new PurchaseHistory(clock);
+        history.Attach(upgrades, null);
+        return history;
+    }
+
+    /// <summary>
+    /// A history of the level of <paramref name="runtime"/> across its restarts: the stations, upgrades and franchise of
+    /// the level now, and of every level built after it (a franchise starts the site again).
+    /// </summary>
+    public static PurchaseHistory Of(Runtime runtime, Func<double> clock)
+    {
+        var history = new PurchaseHistory(clock);
+        void AttachNow()
+        {
+            if (Upgrades.Of(runtime) is { } upgrades)
+            {
+                history.Attach(upgrades, Franchise.Of(runtime));
+            }
+        }
+        AttachNow();
+        LevelSession.Of(runtime).LevelBuilt += AttachNow;
+        return history;
+    }
+
+    private void Attach(Upgrades upgrades, Franchise? franchise)
+    {
         foreach (var station in Scenes.FindAll<BaseProcedure>())
         {
             if (station.IsUnlocked)
@@ -28,14 +53,17 @@ public sealed class PurchaseHistory
             }
             var price = station.Info.DefaultCost;
             var name = station.Info.ProcedureType.ToString();
-            station.Unlocked += () => history.Record(name, price);
+            station.Unlocked += () => Record(name, price);
         }
         upgrades.Bought += (kind, level) =>
         {
             var definition = upgrades.Definition(kind)!;
-            history.Record($"{kind} {level}/{definition.MaxLevel}", definition.Prices[level - 1]);
+            Record($"{kind} {level}/{definition.MaxLevel}", definition.Prices[level - 1]);
         };
-        return history;
+        if (franchise?.Definition is { } franchiseDefinition)
+        {
+            franchise.Bought += level => Record($"Franchise {level}", franchiseDefinition.PriceAfter(level - 1));
+        }
     }
 
     /// <summary>Adds a purchase made now.</summary>

@@ -17,6 +17,9 @@ public abstract class BaseProcedure : Behaviour, IPayee
 {
     private static readonly Vector3 IncomeCashOffset = new(0f, 1.5f, 0f);
 
+    /// <summary>The most cash bundles thrown for one car.</summary>
+    public const int MaxIncomeBundles = 12;
+
     /// <summary>Raised with the new progress whenever it grows or is set (the car's look follows it).</summary>
     public event Action<float>? OnProgressChanged;
 
@@ -326,7 +329,8 @@ public abstract class BaseProcedure : Behaviour, IPayee
         IncomePaid?.Invoke(data.Money - before);
         TapticManager.Instance?.Call(TapticType.ImpactLight);
         var player = LevelManager.Instance!.Player!.Transform;
-        for (var i = 0; i < income / 5; i++)
+        // One bundle per 5 paid, up to a handful: a franchise's large incomes throw no cloud of objects.
+        for (var i = 0; i < Math.Min(income / 5, MaxIncomeBundles); i++)
         {
             var position = Transform.Position + IncomeCashOffset + 1.5f * Rand.InsideUnitSphere();
             var cash = SceneObject.Instantiate(_cashTemplate!, position, Rand.Rotation());

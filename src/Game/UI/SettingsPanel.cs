@@ -23,6 +23,15 @@ public sealed class SettingsPanel : Behaviour
         _quitConfirmation = quitConfirmation;
     }
 
+    [Authored] private Switch? _batterySaverSwitch;
+    [Authored] private Switch? _autoResolutionSwitch;
+
+    internal void ConfigureDisplay(Switch batterySaver, Switch autoResolution)
+    {
+        _batterySaverSwitch = batterySaver;
+        _autoResolutionSwitch = autoResolution;
+    }
+
     /// <summary>Whether the panel is showing.</summary>
     public bool IsOpen => SceneObject.ActiveSelf;
 
@@ -42,6 +51,8 @@ public sealed class SettingsPanel : Behaviour
             _vibrationsSwitch?.Setup(data.Vibrations);
         }
         _fullscreenSwitch?.Setup(Window?.IsFullscreen ?? false);
+        _batterySaverSwitch?.Setup(DisplaySettings.BatterySaver);
+        _autoResolutionSwitch?.Setup(DisplaySettings.AutoResolution);
     }
 
     /// <inheritdoc />
@@ -125,6 +136,20 @@ public sealed class SettingsPanel : Behaviour
     {
         Window?.SetFullscreen(state);
         Note(state ? "settings fullscreen on" : "settings fullscreen off");
+    }
+
+    /// <summary>Called by the Battery saver switch: stores it and caps the frame rate (or lifts the cap).</summary>
+    public void BatterySaverStateChangeHandler(bool state)
+    {
+        DisplaySettings.BatterySaver = state;
+        Note(state ? "settings battery saver on" : "settings battery saver off");
+    }
+
+    /// <summary>Called by the Auto resolution switch: stores the choice (off is Full) and hands it to the window.</summary>
+    public void AutoResolutionStateChangeHandler(bool state)
+    {
+        DisplaySettings.AutoResolution = state;
+        Note(state ? "settings resolution auto" : "settings resolution full");
     }
 
     /// <summary>Called by the volume sliders as they move; with the developer aids on, each value is logged.</summary>

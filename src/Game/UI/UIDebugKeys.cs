@@ -1,9 +1,10 @@
 namespace Game.UI;
 
 /// <summary>
-/// Keys for looking at the interface pieces no level shows by itself: F5 the win screen, F6 the lose screen,
-/// F7 the progress bar on and off. The screens' own continue and restart taps hide them again. The level has
-/// them only in a developer's run (<c>--debug</c>), so players never stumble on a screen that means nothing.
+/// Keys for looking at the interface pieces whenever wanted (play shows the win screen only once the site is bought, the
+/// lose screen never): F5 the win screen, F6 the lose screen, F7 the progress bar off and on. The screens' own continue
+/// and restart taps hide them again. The level has them only in a developer's run (<c>--debug</c>), so players never
+/// stumble on a screen that means nothing.
 /// </summary>
 public sealed class UIDebugKeys : Behaviour
 {

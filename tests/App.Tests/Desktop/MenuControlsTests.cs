@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text.Json;
 using AppTests.Reliability;
 
@@ -19,27 +20,32 @@ public class MenuControlsTests
     {
         using var data = new TempFolder("carservice-menu-");
         var lines = new BlockingCollection<string>();
-        using var game = StartAtTheLevel(lines, data, out var window);
+        // A window smaller than any screen the tests meet, so fullscreen is told apart by the screen's own size.
+        var (width, height) = (960, 540);
+        using var game = StartAtTheLevel(lines, data, out var window, width: width, height: height);
+        var screen = DisplaySize();
 
         Tap("F11");
-        WaitForGeometry(window, game, g => g.Width > 1280, "fullscreen after F11");
+        WaitForGeometry(window, game, g => (g.Width, g.Height) == screen, $"fullscreen ({screen.Width}x{screen.Height}) after F11");
         Tap("F11");
-        WaitForGeometry(window, game, g => g.Width == 1280, "back to the window after F11");
+        WaitForGeometry(window, game, g => (g.Width, g.Height) == (width, height), "back to the window after F11");
 
         Tap("Escape");
         Expect(lines, game, "menu focus 0 at ");
         Expect(lines, game, "settings opened");
         Tap("Return");
         Expect(lines, game, "settings vibration off");
-        Tap("Down");
-        Expect(lines, game, "menu focus 1 at ");
-        Tap("Down");
-        Expect(lines, game, "menu focus 2 at ");
+        // Down past fullscreen, the battery saver and Auto resolution to the master volume.
+        for (var i = 1; i <= 4; i++)
+        {
+            Tap("Down");
+            Expect(lines, game, $"menu focus {i} at ");
+        }
         Tap("Left");
         Expect(lines, game, "settings master volume 95 %");
         // Shift and Tab pressed and let go within one frame still go back.
         Tap("shift+Tab");
-        Expect(lines, game, "menu focus 1 at ");
+        Expect(lines, game, "menu focus 3 at ");
         Tap("Escape");
         Expect(lines, game, "settings closed");
         QuitFromPanel(lines, game);
@@ -103,7 +109,7 @@ public class MenuControlsTests
 
         Tap("Escape");
         Expect(lines, game, "settings opened");
-        for (var i = 1; i <= 2; i++)
+        for (var i = 1; i <= 4; i++)
         {
             // Left alone, the paused window draws a few frames a second; a tap is still seen in its frame.
             Expect(lines, game, Engine.Desktop.DesktopHost.IdleLine);
@@ -198,15 +204,19 @@ public class MenuControlsTests
         Assert.True(Saved(data, "WindowX").GetInt32() >= 0);
     }
 
-    // A 1280x720 window with the developer log, the pointer in it over no control; on the test run's display unless another is given.
-    private static GameProcess StartAtTheLevel(BlockingCollection<string> lines, TempFolder data, out string window, IDictionary<string, string>? display = null)
+    // A window (1280x720 unless said) with the developer log, the pointer in it at the bottom over no control; on the
+    // test run's display unless another is given.
+    private static GameProcess StartAtTheLevel(BlockingCollection<string> lines, TempFolder data, out string window, IDictionary<string, string>? display = null,
+        int width = 1280, int height = 720)
     {
-        var game = GameProcess.Start(display?.AsReadOnly(), lines.Add, "--debug", "--seconds", "600", "--width", "1280", "--height", "720", "--data-dir", data.Path);
+        var size = (Width: width.ToString(CultureInfo.InvariantCulture), Height: height.ToString(CultureInfo.InvariantCulture));
+        var game = GameProcess.Start(display?.AsReadOnly(), lines.Add, "--debug", "--seconds", "600", "--width", size.Width, "--height", size.Height, "--data-dir", data.Path);
         try
         {
             window = Xdotool.WaitForWindow("Car Service", game, display);
             Expect(lines, game, "Level started");
-            ExternalTool.Run("xdotool", display, "mousemove", "--window", window, "640", "700");
+            ExternalTool.Run("xdotool", display, "mousemove", "--window", window, (width / 2).ToString(CultureInfo.InvariantCulture),
+                (height - 20).ToString(CultureInfo.InvariantCulture));
             return game;
         }
         catch
@@ -304,6 +314,15 @@ public class MenuControlsTests
             Thread.Sleep(100);
         }
         Assert.True(done(), $"no {what}: {game.Error}");
+    }
+
+    // The size of the test run's display.
+    private static (int Width, int Height) DisplaySize()
+    {
+        var (code, output) = ExternalTool.Run("xdotool", "getdisplaygeometry");
+        var parts = output.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 0 && parts.Length == 2, $"xdotool getdisplaygeometry: {output}");
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     private static void WaitForGeometry(string window, GameProcess game, Func<(int X, int Y, int Width, int Height), bool> wanted, string what,

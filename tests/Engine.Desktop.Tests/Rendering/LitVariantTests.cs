@@ -20,6 +20,9 @@ public class LitVariantTests
     {
         using var t = new TestRuntime(screen: new Vector2(320, 240));
         using var host = new DesktopHost(t.Runtime, new DesktopOptions { Width = 320, Height = 240, Audio = false });
+        // Without shortcuts, so that only flat-shaded meshes are lit per vertex, and at full resolution.
+        host.Scene.Shortcuts = RenderShortcuts.None;
+        host.ForcedWorldScale = 1f;
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.LocalPosition = new Vector3(2.5f, 3f, -4f);
         camera.Transform.LookAt(new Vector3(0f, 0.4f, 0f));

@@ -8,12 +8,16 @@ public class WorldTextRendererTests
     private const int Width = 640;
     private const int Height = 360;
 
-    [DisplayFact]
-    public void A_text_shows_centred_on_its_anchor_at_the_middle_and_the_sides_of_a_pitched_view()
+    // At half scale the world goes through a smaller target and the texts are drawn after it at full resolution.
+    [DisplayTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_text_shows_centred_on_its_anchor_at_the_middle_and_the_sides_of_a_pitched_view(float worldScale)
     {
         using var t = new TestRuntime(screen: new Vector2(Width, Height));
         using var host = new DesktopHost(t.Runtime, new DesktopOptions { Width = Width, Height = Height, Audio = false });
         host.DrawEveryFrame = true;
+        host.ForcedWorldScale = worldScale;
         var camera = new SceneObject("camera").AddComponent<Camera>();
         var offset = new Vector3(0f, 22f, -16f);
         camera.Transform.LocalPosition = offset;

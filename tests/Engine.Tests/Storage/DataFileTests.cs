@@ -73,6 +73,37 @@ public class DataFileTests
         Assert.Equal("a\nb\n", File.ReadAllText(dir["log"]));
     }
 
+    // False: the way every system but Linux opens it, which Windows takes.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_appending_writer_can_read_the_last_byte_and_each_session_goes_on_at_the_end(bool unixCalls)
+    {
+        using var dir = new TempFolder();
+        var path = dir["journal"];
+        // Three sessions, the second cut off mid-line; each starts on a fresh line as the analytics journal does.
+        foreach (var text in new[] { "a\n", "b", "c\n" })
+        {
+            using var stream = DataFile.OpenAppendBy(path, read: true, unixCalls);
+            if (stream.Length > 0)
+            {
+                stream.Seek(-1, SeekOrigin.End);
+                if (stream.ReadByte() != '\n')
+                {
+                    stream.WriteByte((byte)'\n');
+                }
+            }
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
+        }
+        using (var stream = DataFile.OpenAppendBy(path, read: false, unixCalls))
+        {
+            Assert.Equal(6, stream.Position);
+            stream.Write("d\n"u8);
+        }
+
+        Assert.Equal("a\nb\nc\nd\n", File.ReadAllText(path));
+    }
+
     [Fact]
     public void A_settings_file_that_is_a_fifo_is_an_error_at_once()
     {

@@ -84,7 +84,7 @@ public class LevelSmokeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_keys_that_show_the_win_and_lose_screens_work_only_in_a_debug_run(bool debug)
+    public void The_keys_that_show_the_win_and_lose_screens_and_hide_the_bar_work_only_in_a_debug_run(bool debug)
     {
         using var t = StartGame(autoplay: false, debug: debug);
         var hud = LevelManager.Instance!.UI!.SceneObject;
@@ -95,14 +95,16 @@ public class LevelSmokeTests
             hud.GetComponentInChildren<ProgressBar>(includeInactive: true)!.SceneObject,
         };
         var keys = new[] { Key.F5, Key.F6, Key.F7 };
+        // The progress bar shows in play; F7 hides it.
+        var shownInPlay = new[] { false, false, true };
         for (var i = 0; i < keys.Length; i++)
         {
-            Assert.False(screens[i].ActiveSelf);
+            Assert.Equal(shownInPlay[i], screens[i].ActiveSelf);
             t.Input.Press(keys[i]);
             t.Step();
             t.Input.Release(keys[i]);
             t.Step();
-            Assert.Equal(debug, screens[i].ActiveSelf);
+            Assert.Equal(debug != shownInPlay[i], screens[i].ActiveSelf);
         }
     }
 }

@@ -34,7 +34,8 @@ public sealed class StaffTests
 
     private static int EarnedInTenMinutes(bool autoplay, params UpgradeKind[] staff)
     {
-        using var t = LevelSmokeTests.StartGame(autoplay: autoplay, seed: 7, store: EverythingBought(0, staff));
+        // Without the franchise, which the pilot would buy on a complete site and so start it again from nothing.
+        using var t = LevelSmokeTests.StartGame(autoplay: autoplay, seed: 7, store: EverythingBought(0, staff), level: LevelTuning.Level with { Franchise = null });
         t.StepSeconds(10 * 60);
         var ledger = LevelLedger.Current!;
         Assert.Empty(t.Errors);

@@ -42,7 +42,8 @@ public sealed class UpgradeIncomeTests
                 sold.Add(upgrade with { Prices = upgrade.Prices[..at], Factors = upgrade.Factors.Length == 0 ? upgrade.Factors : upgrade.Factors[..at] });
             }
         }
-        return (shipped with { Upgrades = sold.ToArray() }, store);
+        // No franchise either: bought, it would start the site again from nothing.
+        return (shipped with { Upgrades = sold.ToArray(), Franchise = null }, store);
     }
 
     private static int Earned(UpgradeKind kind, int level, int seed)

@@ -130,6 +130,52 @@ public class SettingsPanelTests
         }
 
         public void Quit() => Quits++;
+
+        public bool SoftwareRenderer => true;
+
+        public bool AutoResolution { get; set; } = true;
+    }
+
+    // The display row: each switch stores its choice and puts it into effect at once, and a stored choice holds
+    // from the level's first frame, before the panel ever opens.
+    [Fact]
+    public void Battery_saver_caps_the_frame_rate_and_auto_resolution_goes_to_the_window_both_stored()
+    {
+        using var f = new HudFixture();
+        var window = new WindowSpy();
+        f.T.Runtime.SetService<IWindowControls>(window);
+        Assert.Equal(DisplaySettings.FullFrameRate, Time.TargetFrameRate);
+        f.Tap(f.Hud.SettingsButton);
+        var saver = f.Find<Switch>("Battery saver Switch");
+        var auto = f.Find<Switch>("Auto resolution Switch");
+        Assert.False(saver.IsOn);
+        Assert.True(auto.IsOn, "unset, Auto follows the window's default (on under a software renderer)");
+
+        f.Tap(saver);
+        Assert.True(saver.IsOn);
+        Assert.Equal(DisplaySettings.BatterySaverFrameRate, Time.TargetFrameRate);
+        Assert.Equal(1, Prefs.GetInt(DisplaySettings.BatterySaverKey));
+        f.Tap(auto);
+        Assert.False(window.AutoResolution);
+        Assert.Equal(0, Prefs.GetInt(DisplaySettings.AutoResolutionKey, 1));
+
+        f.Tap(saver);
+        Assert.Equal(DisplaySettings.FullFrameRate, Time.TargetFrameRate);
+        Assert.Equal(0, Prefs.GetInt(DisplaySettings.BatterySaverKey, 1));
+    }
+
+    [Fact]
+    public void Stored_display_settings_hold_from_the_level_s_start()
+    {
+        using var f = new HudFixture(before: s =>
+        {
+            s.SetInt(DisplaySettings.BatterySaverKey, 1);
+            s.SetInt(DisplaySettings.AutoResolutionKey, 0);
+        });
+        Assert.Equal(DisplaySettings.BatterySaverFrameRate, Time.TargetFrameRate);
+        f.Tap(f.Hud.SettingsButton);
+        Assert.True(f.Find<Switch>("Battery saver Switch").IsOn);
+        Assert.False(f.Find<Switch>("Auto resolution Switch").IsOn);
     }
 
     // Quit is the last control: Up from the first wraps to it. The question opens on "Keep playing", so the Enter

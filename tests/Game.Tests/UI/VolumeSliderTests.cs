@@ -20,12 +20,12 @@ public class VolumeSliderTests
 
     // Focused from the keyboard, the ring's stroke stays clear of the knob at both ends of the track.
     [Theory]
-    [InlineData("Master Slider", 2, 0f)]
-    [InlineData("Master Slider", 2, 1f)]
-    [InlineData("Music Slider", 3, 0f)]
-    [InlineData("Music Slider", 3, 1f)]
-    [InlineData("Effects Slider", 4, 0f)]
-    [InlineData("Effects Slider", 4, 1f)]
+    [InlineData("Master Slider", 4, 0f)]
+    [InlineData("Master Slider", 4, 1f)]
+    [InlineData("Music Slider", 5, 0f)]
+    [InlineData("Music Slider", 5, 1f)]
+    [InlineData("Effects Slider", 6, 0f)]
+    [InlineData("Effects Slider", 6, 1f)]
     public void The_focus_ring_goes_round_the_slider_with_its_knob_at_either_end(string name, int downs, float value)
     {
         using var f = new HudFixture();

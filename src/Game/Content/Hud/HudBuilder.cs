@@ -34,13 +34,14 @@ internal static class HudBuilder
         PlayAreaBuilder.SaveNotice(kit, root);
         PlayAreaBuilder.CaptureNotice(kit, root);
         MoneyBuilder.Build(kit, root);
-        var bar = ScreensBuilder.ProgressBar(kit, root);
+        var (bar, barLabel) = ScreensBuilder.ProgressBar(kit, root);
         var (settings, opener) = SettingsBuilder.Build(kit, root, debug);
         var win = ScreensBuilder.Win(kit, root, camera, debug);
         var lose = ScreensBuilder.Lose(kit, root, debug);
 
         var ui = root.Add<LevelUIManager>(m => m.Configure(DisplayTemplates.ProgressDisplay(kit), DisplayTemplates.TextDisplay(kit), displays));
         root.Add<SettingsHotkey>(k => k.Configure(settings, settings.QuitConfirmation!, win.GetComponent<MenuNavigator>()!, lose.GetComponent<MenuNavigator>()!));
+        root.Add<GoalDisplay>(g => g.Configure(bar, barLabel, win, win.UnlockLocation!.GetComponent<Text>()!));
         if (debug)
         {
             root.Add<UIDebugKeys>(k => k.Configure(win, lose, bar));

@@ -17,7 +17,10 @@ internal static class ScreensBuilder
         var (banner, title) = Banner(kit, screen, "Well done!", HudStyle.WinBanner);
         var hint = TapHint(screen, "Tap to continue");
         var confetti = Confetti(camera);
-        screen.Add<WinScreen>(w => w.Configure(confetti, banner, title, hint, button, unlockLocation: null));
+        // What comes next: the goal's display writes it as the screen shows; it fades in late.
+        var next = HudKit.Label(screen, "Next", "", HudStyle.SmallSize, Color.White, Centre, new Vector2(0f, -130f), new Vector2(1100f, 50f), bold: true);
+        var notice = next.SceneObject.Add<CanvasGroup>(g => g.Alpha = 0f);
+        screen.Add<WinScreen>(w => w.Configure(confetti, banner, title, hint, button, notice));
         Navigation(kit, screen, hint, button, debug);
         screen.Inactive();
         return screen.GetComponent<WinScreen>()!;
@@ -38,7 +41,8 @@ internal static class ScreensBuilder
         return lose;
     }
 
-    public static ProgressBar ProgressBar(HudKit kit, SceneObject root)
+    /// <summary>The progress bar with the label over its middle; hidden until the goal's display shows it.</summary>
+    public static (ProgressBar Bar, Text Label) ProgressBar(HudKit kit, SceneObject root)
     {
         var size = new Vector2(440f, 30f);
         var (panel, _) = kit.Panel(root, "Progress Bar", new Vector2(0.5f, 0f), new Vector2(0f, 64f), size, size.Y * 0.5f, HudStyle.Chip, pivot: Centre);
@@ -53,9 +57,10 @@ internal static class ScreensBuilder
             i.FillAmount = 0f;
             i.RaycastTarget = false;
         });
+        var label = HudKit.Label(panel.SceneObject, "Label", "", HudStyle.NoticeSize, HudStyle.ChipInk, Centre, Vector2.Zero, inner, bold: true);
         var bar = panel.SceneObject.Add<ProgressBar>(b => b.Configure(fill));
         panel.SceneObject.Inactive();
-        return bar;
+        return (bar, label);
     }
 
     // The whole screen is the button; from the keyboard and the pad it is the hint that takes the focus, and

@@ -2,17 +2,19 @@ namespace Game.Content.Hud;
 
 /// <summary>
 /// The gear button at the top right and the settings panel it opens: a dimmed screen behind a card with the
-/// vibration and fullscreen switches, the master, music and sound-effects volume sliders with their values, a
-/// button to resume and one to quit, which asks first; all reachable from the keyboard and the pad. The game's
-/// version stands in small print in the card's top right corner.
+/// vibration and fullscreen switches, the battery saver and Auto resolution, the master, music and sound-effects
+/// volume sliders with their values, a button to resume and one to quit, which asks first; all reachable from the
+/// keyboard and the pad. The game's version stands in small print in the card's top right corner.
 /// </summary>
 internal static class SettingsBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 CardSize = new(560f, 690f);
+    private static readonly Vector2 CardSize = new(640f, 716f);
+    private const float CompactRowHeight = 46f;
+    private static readonly Vector2 CompactSwitchSize = new(76f, 38f);
     private static readonly Vector2 ButtonSize = new(220f, 80f);
-    private const float RowWidth = 480f;
+    private const float RowWidth = 560f;
     private static readonly Vector2 SliderKnobSize = new(40f, 40f);
     private const float SwitchRowHeight = 78f;
     private const float SliderLabelHeight = 40f;
@@ -40,18 +42,22 @@ internal static class SettingsBuilder
         y -= SwitchRowHeight + 30f;
         var fullscreen = SwitchRow(kit, c, "Fullscreen", y);
         y -= SwitchRowHeight;
+        const float cellGap = 32f;
+        var batterySaver = CompactSwitch(kit, c, "Battery saver", -RowWidth * 0.5f, -cellGap * 0.5f, y + 14f);
+        var autoResolution = CompactSwitch(kit, c, "Auto resolution", cellGap * 0.5f, RowWidth * 0.5f, y + 14f);
+        y -= CompactRowHeight;
 
         var master = SliderRow(kit, c, "Master", "Master volume", VolumeSlider.Channel.Master, ref y);
         var music = SliderRow(kit, c, "Music", "Music volume", VolumeSlider.Channel.Music, ref y);
         var effects = SliderRow(kit, c, "Effects", "Sound effects", VolumeSlider.Channel.Effects, ref y);
 
-        var buttonsY = -CardSize.Y + ButtonSize.Y * 0.5f + 28f;
+        var buttonsY = -CardSize.Y + ButtonSize.Y * 0.5f + 8f;
         var resume = kit.TextButton(c, "Resume", "Resume", Top, new Vector2(-125f, buttonsY), ButtonSize, HudStyle.Accent, Color.White);
         var quit = kit.TextButton(c, "Quit", "Quit", Top, new Vector2(125f, buttonsY), ButtonSize, HudStyle.SwitchOff, HudStyle.CardInk);
 
         var items = new[]
         {
-            MenuItem.For(vibrations), MenuItem.For(fullscreen), MenuItem.For(master), MenuItem.For(music), MenuItem.For(effects),
+            MenuItem.For(vibrations), MenuItem.For(fullscreen), MenuItem.For(batterySaver), MenuItem.For(autoResolution), MenuItem.For(master), MenuItem.For(music), MenuItem.For(effects),
             MenuItem.For(resume, ButtonRect(resume)), MenuItem.For(quit, ButtonRect(quit)),
         };
         var (ring, outlines) = kit.FocusRing(c, items);
@@ -64,6 +70,13 @@ internal static class SettingsBuilder
         vibrations.SwitchOff += () => panel.VibrationsStateChangeHandler(false);
         fullscreen.SwitchOn += () => panel.FullscreenStateChangeHandler(true);
         fullscreen.SwitchOff += () => panel.FullscreenStateChangeHandler(false);
+        panel.ConfigureDisplay(batterySaver, autoResolution);
+        batterySaver.SwitchOn += () => panel.BatterySaverStateChangeHandler(true);
+        batterySaver.SwitchOff += () => panel.BatterySaverStateChangeHandler(false);
+        autoResolution.SwitchOn += () => panel.AutoResolutionStateChangeHandler(true);
+        autoResolution.SwitchOff += () => panel.AutoResolutionStateChangeHandler(false);
+        // Stored display settings take effect as the level is made, not first when the panel opens.
+        DisplaySettings.Apply();
         master.ValueChanged += v => panel.VolumeChangeHandler(master.Target, v);
         music.ValueChanged += v => panel.VolumeChangeHandler(music.Target, v);
         effects.ValueChanged += v => panel.VolumeChangeHandler(effects.Target, v);
@@ -117,13 +130,23 @@ internal static class SettingsBuilder
         return Switch(kit, card, name + " Switch", new Vector2(RowWidth * 0.5f - 56f, y));
     }
 
-    // The knob is the switch's first child, placed at the off side; the on side mirrors it.
-    private static Switch Switch(HudKit kit, SceneObject card, string name, Vector2 position)
+    // Half a row, from left to right: a small label, then a small switch at the cell's right end.
+    private static Switch CompactSwitch(HudKit kit, SceneObject card, string name, float left, float right, float y)
     {
-        var size = new Vector2(112f, 56f);
+        var labelWidth = right - left - CompactSwitchSize.X - 8f;
+        HudKit.Label(card, name, name, HudStyle.NoticeSize, HudStyle.CardInk, Top, new Vector2(left + labelWidth * 0.5f, y),
+            new Vector2(labelWidth, CompactRowHeight), bold: true, align: HorizontalAlignment.Left);
+        return Switch(kit, card, name + " Switch", new Vector2(right - CompactSwitchSize.X * 0.5f, y), CompactSwitchSize);
+    }
+
+    // The knob is the switch's first child, placed at the off side; the on side mirrors it.
+    private static Switch Switch(HudKit kit, SceneObject card, string name, Vector2 position, Vector2? trackSize = null)
+    {
+        var size = trackSize ?? new Vector2(112f, 56f);
         var track = HudKit.Element(card, name, Top, position, size, Centre).SceneObject;
         track.Add<Image>(i => i.Sprite = kit.Box(size.X, size.Y, size.Y * 0.5f));
-        var knob = HudKit.Icon(track, "Knob", kit.Assets.Circle, Centre, new Vector2(-(size.X - size.Y) * 0.5f, 0f), new Vector2(46f, 46f), Color.White);
+        var knobSize = size.Y - 10f;
+        var knob = HudKit.Icon(track, "Knob", kit.Assets.Circle, Centre, new Vector2(-(size.X - size.Y) * 0.5f, 0f), new Vector2(knobSize, knobSize), Color.White);
         knob.PreserveAspect = false;
         return track.Add<Switch>(s => s.SetColors(HudStyle.SwitchOff, HudStyle.SwitchOn));
     }
