@@ -102,6 +102,45 @@ public sealed class AnalyticsService
     }
 
     /// <summary>
+    /// Records a purchase: what was bought (a station's type, an upgrade's kind and level such as "FasterHose 2/3"),
+    /// its price and the seconds of play since the level started.
+    /// </summary>
+    public void NewPurchaseEvent(string what, int price, double playedSeconds)
+    {
+        if (!CanRecord("purchase", what))
+        {
+            return;
+        }
+        var json = BeginEvent("purchase");
+        json.WriteString("what", what);
+        json.WriteNumber("price", price);
+        json.WriteNumber("played", Math.Round(playedSeconds, 1));
+        EndEvent(json, null);
+    }
+
+    /// <summary>
+    /// Records the income of a stretch of play: what was earned over its <paramref name="periodSeconds"/>, that as a
+    /// rate a minute, the balance at its end and the seconds of play since the level started.
+    /// </summary>
+    public void NewIncomeEvent(int earned, double periodSeconds, int balance, double playedSeconds)
+    {
+        if (!CanRecord("income", IncomeEventName) || periodSeconds <= 0)
+        {
+            return;
+        }
+        var json = BeginEvent("income");
+        json.WriteNumber("earned", earned);
+        json.WriteNumber("seconds", Math.Round(periodSeconds, 1));
+        json.WriteNumber("perMinute", Math.Round(earned * 60d / periodSeconds, 1));
+        json.WriteNumber("balance", balance);
+        json.WriteNumber("played", Math.Round(playedSeconds, 1));
+        EndEvent(json, null);
+    }
+
+    // What a missing sink or an uninitialised service names an income event in its one line.
+    private const string IncomeEventName = "income";
+
+    /// <summary>
     /// Writes the buffered events to the sink; a failure is one warning line and the events stay buffered. After a
     /// failure it writes nothing until a new event comes or <see cref="RetrySeconds"/> have passed.
     /// </summary>

@@ -48,6 +48,8 @@ internal static class LevelScene
             franchisePad = UpgradePadBuilder.Franchise(level, assets, franchise, franchiseDefinition);
             ledger.CountFranchise(franchise);
         }
+        systems.Add<EconomyJournal>(j => j.Configure(upgrades, ledger, LevelTuning.IncomeReportSeconds));
+        systems.Add<AwayEarnings>(a => a.Configure(upgrades, ledger));
         systems.Add<SoundDirector>(d => d.Configure(new GameSounds(), stations.All,
             road.Barrier.GetComponent<Game.Traffic.Barrier>()!, road.Barrier));
         if (options.Debug)
@@ -61,6 +63,7 @@ internal static class LevelScene
         level.Root("LevelManager").Add<LevelManager>();
         StoredProgressCheck.Run(stations.All);
         StoredProgressCheck.RunUpgrades(definition.Upgrades);
+        PayZones.Check(definition);
         level.Activate();
         LevelSession.Of(Runtime.Current).Built();
     }

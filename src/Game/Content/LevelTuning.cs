@@ -102,8 +102,9 @@ public static class LevelTuning
             },
             new FuelDefinition(
                 RoadPoint: new Vector3(15.2f, 0f, ServiceLaneZ),
-                // The car, the strip beside its right-hand side and the pump island ahead of it on the camera side.
-                WorkArea: new GroundRect(new Vector2(1.9f, -1.35f), new Vector2(10.2f, 5.8f)),
+                // The car, the strip beside its right-hand side and the pump island ahead of it on the camera side; its near
+                // edge keeps a player's width from the tire bay's, so no one stands in both lots.
+                WorkArea: new GroundRect(new Vector2(2.1f, -1.35f), new Vector2(9.8f, 5.8f)),
                 Price: FuelPrice,
                 Income: FuelIncome,
                 PaymentInterval: 0.1f,
@@ -172,24 +173,49 @@ public static class LevelTuning
                 StaffLook.AirHand),
         },
         // A row on the camera side of the stations, between the office's bench and the parked cars. Prices rise so that
-        // the next purchase is always a few minutes away (`schedule` in bench/ prints a seeded run's purchases).
+        // the next purchase is always a few minutes away for the autopilot and for the human models (`schedule` in
+        // bench/ prints seeded runs' purchases): the staff cheap and early, the third levels dear.
         Upgrades = new UpgradeDefinition[]
         {
-            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: new[] { 260, 800, 2900 }, Factors: new[] { 1.3f, 1.6f, 2f }),
-            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: new[] { 570, 900, 3000 }, Factors: new[] { 0.75f, 0.5f, 0.3f }),
-            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: new[] { 420, 850, 2950 }, Factors: new[] { 1.15f, 1.3f, 1.45f }),
-            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: new[] { 680, 950, 3150 }, Factors: new[] { 0.9f, 0.82f, 0.75f }),
+            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(260, 3, UpgradePriceGrowth), Factors: new[] { 1.3f, 1.6f, 2f }),
+            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(570, 3, UpgradePriceGrowth), Factors: new[] { 0.75f, 0.5f, 0.3f }),
+            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(420, 3, UpgradePriceGrowth), Factors: new[] { 1.15f, 1.3f, 1.45f }),
+            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(680, 3, UpgradePriceGrowth), Factors: new[] { 0.9f, 0.82f, 0.75f }),
             new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 500 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 20),
             // Past the parked cars, beside the pump.
             new(UpgradeKind.HiredFitter, PadAt: new Vector2(17.3f, UpgradeRowZ), Prices: new[] { 600 }, Factors: Array.Empty<float>()),
             new(UpgradeKind.HiredAttendant, PadAt: new Vector2(20f, UpgradeRowZ), Prices: new[] { 650 }, Factors: Array.Empty<float>()),
-            new(UpgradeKind.QuickerPump, PadAt: new Vector2(22.7f, UpgradeRowZ), Prices: new[] { 560, 900, 3000 }, Factors: new[] { 0.75f, 0.55f, 0.4f }),
-            new(UpgradeKind.HiredAirHand, PadAt: new Vector2(25.4f, UpgradeRowZ), Prices: new[] { 650 }, Factors: Array.Empty<float>()),
+            new(UpgradeKind.QuickerPump, PadAt: new Vector2(22.7f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(560, 3, UpgradePriceGrowth), Factors: new[] { 0.75f, 0.55f, 0.4f }),
+            new(UpgradeKind.HiredAirHand, PadAt: new Vector2(25.5f, UpgradeRowZ), Prices: new[] { 650 }, Factors: Array.Empty<float>()),
         },
         // In the parking lot's free bay beyond the parked sedan, clear of the fuel pump's lot.
         Franchise = new FranchiseDefinition(PadAt: new Vector2(14.45f, UpgradeRowZ), FirstPrice: FranchisePrice, PriceGrowth: 2f,
             IncomeFactor: FranchiseIncomeFactor, SitePriceFactor: FranchiseSitePriceFactor, MaxLevel: 10),
     };
+
+    /// <summary>The share of the measured income paid for each minute the game was closed.</summary>
+    public const float AwayShare = 0.25f;
+
+    /// <summary>That share once staff are hired (the washer keeps working while the player is away).</summary>
+    public const float AwayShareWithStaff = 0.5f;
+
+    /// <summary>The fewest minutes away that are paid for: a quick restart pays nothing.</summary>
+    public const double AwayLeastMinutes = 1;
+
+    /// <summary>The most minutes away that are paid for.</summary>
+    public const double AwayCapMinutes = 120;
+
+    /// <summary>Days past the last run beyond which the clock is taken to be set far ahead (one line in the log).</summary>
+    public const double AwayClockAheadDays = 30;
+
+    /// <summary>Seconds the panel saying what was earned while away stays up.</summary>
+    public const float AwayPanelSeconds = 8f;
+
+    /// <summary>The least seconds of play one income event in the analytics journal covers.</summary>
+    public const float IncomeReportSeconds = 60f;
+
+    /// <summary>What each upgrade level costs over the one before it.</summary>
+    public const float UpgradePriceGrowth = 2.2f;
 
     /// <summary>The z of the row of upgrade pads, on the camera side of the stations.</summary>
     public const float UpgradeRowZ = -2.6f;
@@ -200,6 +226,18 @@ public static class LevelTuning
     /// <summary>The line (z) the autopilot walks along to a pad before it steps down onto it: clear of the row and of the parked cars.</summary>
     public const float PadWalkZ = 0.2f;
 
+    /// <summary>
+    /// Into how many steps at least an upgrade pad splits a level's price: at <see cref="UpgradePaymentInterval"/> a
+    /// level of any price is paid in about two seconds of standing.
+    /// </summary>
+    public const int UpgradePaySteps = 20;
+
+    /// <summary>Seconds the player stands still on a pad or a locked lot before money starts to flow.</summary>
+    public const float PaymentIntentSeconds = 0.5f;
+
+    /// <summary>The most the player may drift, in metres per second, and still count as standing still on a pad or lot.</summary>
+    public const float PaymentStillSpeed = 0.3f;
+
     /// <summary>The radius of an upgrade pad: its trigger and the disc drawn over it.</summary>
-    public const float UpgradePadRadius = 1.1f;
+    public const float UpgradePadRadius = 1f;
 }

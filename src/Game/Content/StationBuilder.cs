@@ -38,8 +38,33 @@ internal static class StationBuilder
             var station = definition.Build(new StationSite(road.Stations[i].SceneObject, assets, Mark));
             station.Identify(definition, Mark(definition.Kind + "Pay", definition.At(definition.PayAt)));
             all[i] = station;
+            ReportMisfit(level, i, station);
         }
         return new Stations(all, Mark("Rest", level.Rest));
+    }
+
+    /// <summary>
+    /// Logs one error for each way the station at <paramref name="index"/> does not fit the list, none of which shows
+    /// otherwise: a kind taken before it, a station built with another kind than its definition's, a road point past the exit.
+    /// </summary>
+    private static void ReportMisfit(LevelDefinition level, int index, BaseProcedure station)
+    {
+        var definition = level.Stations[index];
+        if (level.Stations.Take(index).FirstOrDefault(s => s.Kind == definition.Kind) is { } earlier)
+        {
+            Log.Error($"The {definition.Name} has the kind {definition.Kind} of the {earlier.Name} before it in the level's stations: " +
+                $"the two share one stored price; give it a kind of its own in {nameof(EProcedureType)}.");
+        }
+        if (station.Info.ProcedureType != definition.Kind)
+        {
+            Log.Error($"The {definition.Name}'s builder gives its station the kind {station.Info.ProcedureType}, but its definition's kind is " +
+                $"{definition.Kind}: its price is stored under the other kind; pass the definition's {nameof(StationDefinition.Kind)} to {nameof(Info)}.");
+        }
+        if (definition.RoadPoint.X >= level.Road.Exit.X)
+        {
+            Log.Error($"The {definition.Name}'s road point (x {definition.RoadPoint.X}) lies at or past the lane's exit (x {level.Road.Exit.X}): " +
+                "move Exit and ExitMerge (and ExitEnd) along the lane past it in the road layout.");
+        }
     }
 
     /// <summary>A child that keeps the world's axes (x along the lane, z away from the camera), for authoring the looks.</summary>

@@ -12,6 +12,22 @@ namespace Game.Content;
 /// <param name="OfferedAfterWashes">Cars the wash must have served before the pad appears; 0 for from the start.</param>
 public sealed record UpgradeDefinition(UpgradeKind Kind, Vector2 PadAt, int[] Prices, float[] Factors, int OfferedAfterWashes = 0)
 {
+    /// <summary>
+    /// Prices for <paramref name="levels"/> levels that grow by <paramref name="growth"/> from one level to the next,
+    /// starting at <paramref name="first"/>, each rounded to the nearest 10.
+    /// </summary>
+    public static int[] Geometric(int first, int levels, float growth)
+    {
+        var prices = new int[levels];
+        var price = (double)first;
+        for (var i = 0; i < levels; i++)
+        {
+            prices[i] = (int)Math.Round(price / 10d, MidpointRounding.AwayFromZero) * 10;
+            price *= growth;
+        }
+        return prices;
+    }
+
     /// <summary>The top level: one level per price.</summary>
     public int MaxLevel => Prices.Length;
 

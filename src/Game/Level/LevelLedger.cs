@@ -22,6 +22,9 @@ public sealed class LevelLedger : Behaviour
     /// <summary>Everything the stations paid in income since the level started.</summary>
     public int Earned { get; private set; }
 
+    /// <summary>What was paid at the start for the time the game was closed.</summary>
+    public int EarnedAway { get; private set; }
+
     /// <summary>Everything the player paid towards unlocking stations and buying upgrades since the level started.</summary>
     public int Spent { get; private set; }
 
@@ -97,6 +100,7 @@ public sealed class LevelLedger : Behaviour
         Earned = previous.Earned;
         Spent = previous.Spent;
         UpgradesBought = previous.UpgradesBought;
+        EarnedAway = previous.EarnedAway;
         FranchisesBought = previous.FranchisesBought;
         CarsSpawned = previous.CarsSpawned;
         for (var i = 0; i < _stations.Length; i++)
@@ -105,8 +109,11 @@ public sealed class LevelLedger : Behaviour
         }
     }
 
-    /// <summary>The balance the ledger expects: start + earned − spent.</summary>
-    public int ExpectedBalance => StartBalance + Earned - Spent;
+    /// <summary>Counts what was paid for the time away.</summary>
+    internal void CountAway(int amount) => EarnedAway += amount;
+
+    /// <summary>The balance the ledger expects: start + earned (in play and while away) − spent.</summary>
+    public int ExpectedBalance => StartBalance + Earned + EarnedAway - Spent;
 
     /// <summary>What the run of <paramref name="runtime"/> ends with: the ledger's summary, or the balance as loaded when the level never started.</summary>
     public static string Report(Runtime runtime) => Of(runtime)?.Summary()

@@ -11,6 +11,9 @@ public sealed class Player : Behaviour, ICharacter
     /// <summary>The animation driver, for stations that play the washing or fitting motion.</summary>
     public PlayerAnimator? Animator;
 
+    /// <summary>The purse that pays for pads and lots; found or added at creation.</summary>
+    public Payer? Payer;
+
     PlayerMovement? ICharacter.Movement => Movement;
 
     PlayerAnimator? ICharacter.Animator => Animator;
@@ -37,6 +40,7 @@ public sealed class Player : Behaviour, ICharacter
     {
         Movement = GetComponent<PlayerMovement>();
         Animator = GetComponent<PlayerAnimator>();
+        Payer = GetComponent<Payer>() ?? SceneObject.AddComponent<Payer>();
     }
 
     /// <summary>Puts a new copy of the item in the left hand, growing into view; does nothing when the hands are full.</summary>

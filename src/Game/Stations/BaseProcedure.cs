@@ -57,16 +57,16 @@ public abstract class BaseProcedure : Behaviour, IPayee
     /// <summary>The progress ring over the station, made on the first frame; shown while a car is served.</summary>
     protected ProcedureProgressDisplay? _progressDisplay;
 
-    private Routine? _paymentRoutine;
-
     /// <summary>The work done on the current car, 0 to 1; the kind decides how it grows.</summary>
     protected float _progress;
 
     /// <summary>Whether the station is open: paid for, or open from the start.</summary>
     public bool IsUnlocked => _procedureInfo.ProcedureUnlocked;
 
-    /// <summary>Whether the station is taking its price from the player standing in it now.</summary>
-    public bool IsTakingPayment => _paymentRoutine is { IsRunning: true };
+    /// <summary>Whether the station is taking its price from the player standing in it now, or waiting for the player to stand still.</summary>
+    public bool IsTakingPayment => PlayerPayer is { } payer && payer.IsTaking(this);
+
+    private static Payer? PlayerPayer => LevelManager.Instance?.Player?.Payer;
 
     /// <summary>The station's type, icon, income and price.</summary>
     public ProcedureInfo Info => _procedureInfo;
@@ -243,28 +243,17 @@ public abstract class BaseProcedure : Behaviour, IPayee
     }
 
     /// <summary>
-    /// Hook 3, each time the player steps into the work area: the base starts taking the price while the station is
-    /// locked. Kinds call the base first, then start their part of the work (the wash takes the hose).
+    /// Hook 3, each time the player steps into the work area: the base offers the price to the player's purse, which
+    /// takes it while the station is locked and the player stands still in it. Kinds call the base first, then start
+    /// their part of the work (the wash takes the hose).
     /// </summary>
-    protected virtual void PlayerEnterToProcedure()
-    {
-        if (!IsUnlocked)
-        {
-            _paymentRoutine = StartRoutine(TakeMoneyForProcedureUnlock());
-        }
-    }
+    protected virtual void PlayerEnterToProcedure() => PlayerPayer?.Enter(this);
 
     /// <summary>
     /// Hook 4, each time the player leaves the work area: the base stops taking the price. Kinds call the base first,
     /// then undo their part (the wash parks the hose, the bay takes back a wheel in the player's hands).
     /// </summary>
-    protected virtual void PlayerExitFromProcedure()
-    {
-        if (!IsUnlocked)
-        {
-            StopRoutine(_paymentRoutine);
-        }
-    }
+    protected virtual void PlayerExitFromProcedure() => PlayerPayer?.Leave(this);
 
     /// <summary>
     /// The kind's own hook for the player starting to work on a car (the wash calls it on entry and when a car arrives
@@ -382,14 +371,16 @@ public abstract class BaseProcedure : Behaviour, IPayee
         }
     }
 
-    /// <summary>
-    /// The payment routine while the player stands in a locked station: every <see cref="_takeMoneyInterval"/> seconds
-    /// it takes a step (1, then 3 more each time, never more than the balance or the rest of the price) and throws cash
-    /// to the station; it ends when the price is paid or the balance is empty.
-    /// </summary>
-    public IEnumerator<Wait> TakeMoneyForProcedureUnlock() => PaymentSteps.Take(this, _takeMoneyInterval, _cashTemplate!);
+    string IPayee.PayeeName => _procedureInfo.ProcedureType.ToString();
 
-    bool IPayee.TakesPayment => !_procedureInfo.DefaultUnlocked;
+    bool IPayee.TakesPayment => !_procedureInfo.DefaultUnlocked && _cashTemplate is not null;
+
+    // The stations' unlock keeps the plain growing steps.
+    int IPayee.LeastStep => 1;
+
+    float IPayee.StepInterval => _takeMoneyInterval;
+
+    Cash IPayee.CashTemplate => _cashTemplate!;
 
     int IPayee.RemainingPrice
     {

@@ -2,8 +2,8 @@ namespace Game.Stations;
 
 /// <summary>
 /// The pad that sells the next franchise level, laid out like an upgrade pad: hidden until the site is complete, then
-/// standing on it pays the price in the stations' growing steps, with what is left stored. It shows the income factor
-/// the next level brings and the price left.
+/// standing still on it pays the price through the player's purse in steps of at least a share of it, as an upgrade
+/// pad's, with what is left stored. It shows the income factor the next level brings and the price left.
 /// </summary>
 public sealed class FranchisePad : Behaviour, IPayee
 {
@@ -14,7 +14,7 @@ public sealed class FranchisePad : Behaviour, IPayee
     [Authored] private WorldText? _priceText;
 
     private Franchise? _franchise;
-    private Routine? _paymentRoutine;
+    private Payer? _payer;
     private bool _playerOnPad;
     private int _shownPrice = -1;
     private readonly Action _offered;
@@ -41,8 +41,8 @@ public sealed class FranchisePad : Behaviour, IPayee
     /// <summary>Whether the player stands on the pad.</summary>
     public bool PlayerOnPad => _playerOnPad;
 
-    /// <summary>Whether the pad is taking money now.</summary>
-    public bool IsTakingPayment => _paymentRoutine is { IsRunning: true };
+    /// <summary>Whether the pad is taking money now, or waiting for the player standing on it to stand still.</summary>
+    public bool IsTakingPayment => _payer is { } payer && payer.IsTaking(this);
 
     /// <inheritdoc />
     protected override void OnFirstFrame()
@@ -66,42 +66,26 @@ public sealed class FranchisePad : Behaviour, IPayee
     /// <inheritdoc />
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.GetComponent<Player>() is not null)
+        if (other.GetComponent<Player>() is { } player)
         {
             _playerOnPad = true;
-            StartPayment();
+            _payer = player.Payer;
+            _payer?.Enter(this);
         }
     }
 
     /// <inheritdoc />
     protected override void OnTriggerExited(Collider other)
     {
-        if (other.GetComponent<Player>() is not null)
+        if (other.GetComponent<Player>() is { } player)
         {
             _playerOnPad = false;
-            StopRoutine(_paymentRoutine);
-            _paymentRoutine = null;
+            player.Payer?.Leave(this);
         }
     }
 
-    private void StartPayment()
-    {
-        if (_cashTemplate is null || PriceToPay <= 0)
-        {
-            return;
-        }
-        StopRoutine(_paymentRoutine);
-        _paymentRoutine = StartRoutine(PaymentSteps.Take(this, _takeMoneyInterval, _cashTemplate));
-    }
-
-    private void OnOffered()
-    {
-        Refresh();
-        if (_playerOnPad)
-        {
-            StartPayment();
-        }
-    }
+    // A pad that comes out under the player takes money as if stepped on: the player's purse sees it take payment.
+    private void OnOffered() => Refresh();
 
     private void Refresh()
     {
@@ -127,7 +111,15 @@ public sealed class FranchisePad : Behaviour, IPayee
     public static string IncomeText(FranchiseDefinition definition, int level) =>
         "x" + Math.Pow(definition.IncomeFactor, level).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
-    bool IPayee.TakesPayment => PriceToPay > 0;
+    string IPayee.PayeeName => "Franchise";
+
+    bool IPayee.TakesPayment => PriceToPay > 0 && _cashTemplate is not null;
+
+    int IPayee.LeastStep => _franchise?.Definition is { } definition ? UpgradePad.LeastStepFor(definition.PriceAfter(_franchise.Level)) : 1;
+
+    float IPayee.StepInterval => _takeMoneyInterval;
+
+    Cash IPayee.CashTemplate => _cashTemplate!;
 
     int IPayee.RemainingPrice
     {

@@ -1,8 +1,9 @@
 namespace Game.Stations;
 
 /// <summary>
-/// A pad on the ground that sells the levels of one upgrade: standing on it pays the next level in the stations'
-/// growing steps, with what is left stored; a paid level is bought at once and the next price shows. It shows what it
+/// A pad on the ground that sells the levels of one upgrade: standing still on it pays the next level in growing
+/// steps that are never less than a share of the level's price (so a large price takes a few seconds, like a small
+/// one), with what is left stored; a paid level is bought at once and the next price shows. It shows what it
 /// sells, the level ("2/3", "MAX" at the top) and the price left. A pad not yet offered takes nothing and shows
 /// nothing until it is.
 /// </summary>
@@ -19,7 +20,7 @@ public sealed class UpgradePad : Behaviour, IPayee
     [Authored] private WorldText? _priceText;
 
     private Upgrades? _upgrades;
-    private Routine? _paymentRoutine;
+    private Payer? _payer;
     private bool _playerOnPad;
     private int _shownLevel = -1;
     private int _shownPrice = -1;
@@ -57,8 +58,11 @@ public sealed class UpgradePad : Behaviour, IPayee
     /// <summary>Whether the player stands on the pad.</summary>
     public bool PlayerOnPad => _playerOnPad;
 
-    /// <summary>Whether the pad is taking money now; after a bought level the player steps off and on for the next.</summary>
-    public bool IsTakingPayment => _paymentRoutine is { IsRunning: true };
+    /// <summary>
+    /// Whether the pad is taking money now, or waiting for the player standing on it to stand still; after a bought
+    /// level the player steps off and on for the next.
+    /// </summary>
+    public bool IsTakingPayment => _payer is { } payer && payer.IsTaking(this);
 
     /// <summary>Whether every level is bought.</summary>
     public bool IsMax => _upgrades?.IsMax(_kind) ?? true;
@@ -88,45 +92,30 @@ public sealed class UpgradePad : Behaviour, IPayee
     /// <inheritdoc />
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.GetComponent<Player>() is not null)
+        if (other.GetComponent<Player>() is { } player)
         {
             _playerOnPad = true;
-            StartPayment();
+            _payer = player.Payer;
+            _payer?.Enter(this);
         }
     }
 
     /// <inheritdoc />
     protected override void OnTriggerExited(Collider other)
     {
-        if (other.GetComponent<Player>() is not null)
+        if (other.GetComponent<Player>() is { } player)
         {
             _playerOnPad = false;
-            StopRoutine(_paymentRoutine);
-            _paymentRoutine = null;
+            player.Payer?.Leave(this);
         }
     }
 
-    private void StartPayment()
-    {
-        if (_upgrades is null || _cashTemplate is null || !IsOffered || IsMax)
-        {
-            return;
-        }
-        StopRoutine(_paymentRoutine);
-        _paymentRoutine = StartRoutine(PaymentSteps.Take(this, _takeMoneyInterval, _cashTemplate));
-    }
-
-    // A pad that comes out under the player starts taking money at once, as if stepped on.
+    // A pad that comes out under the player takes money as if stepped on: the player's purse sees it take payment.
     private void OnOffered(UpgradeKind kind)
     {
-        if (kind != _kind)
+        if (kind == _kind)
         {
-            return;
-        }
-        Refresh();
-        if (_playerOnPad)
-        {
-            StartPayment();
+            Refresh();
         }
     }
 
@@ -158,7 +147,18 @@ public sealed class UpgradePad : Behaviour, IPayee
         }
     }
 
-    bool IPayee.TakesPayment => PriceToPay > 0;
+    string IPayee.PayeeName => _kind.ToString();
+
+    bool IPayee.TakesPayment => PriceToPay > 0 && _cashTemplate is not null;
+
+    int IPayee.LeastStep => _upgrades?.Definition(_kind) is { } definition ? LeastStepFor(definition.PriceAfter(_upgrades.LevelOf(_kind))) : 1;
+
+    float IPayee.StepInterval => _takeMoneyInterval;
+
+    Cash IPayee.CashTemplate => _cashTemplate!;
+
+    /// <summary>The least step on a level of <paramref name="price"/>: a share of it, so any price takes about the same few seconds.</summary>
+    public static int LeastStepFor(int price) => Math.Max(1, (price + LevelTuning.UpgradePaySteps - 1) / LevelTuning.UpgradePaySteps);
 
     int IPayee.RemainingPrice
     {

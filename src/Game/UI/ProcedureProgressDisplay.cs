@@ -29,12 +29,13 @@ public sealed class ProcedureProgressDisplay : AboveTargetDisplay
     /// <summary>The percentage text shown now, for tests.</summary>
     public string PercentText => _percents?.Content ?? "";
 
-    /// <summary>Shows the station's icon, or none for null.</summary>
+    /// <summary>Shows the station's icon, or none for null (the image is hidden rather than drawn blank).</summary>
     public void ChangeIcon(Sprite? iconSprite)
     {
         if (_icon is not null)
         {
             _icon.Sprite = iconSprite;
+            _icon.Enabled = iconSprite is not null;
         }
     }
 

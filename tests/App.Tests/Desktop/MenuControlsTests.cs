@@ -238,7 +238,7 @@ public class MenuControlsTests
     }
 
     // Esc opens the panel on its first control; Up wraps to Quit, the last. Quit asks first, on "Keep playing"; Down goes to Quit.
-    private static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game, IDictionary<string, string>? display = null)
+    internal static void QuitFromPanel(BlockingCollection<string> lines, GameProcess game, IDictionary<string, string>? display = null)
     {
         Tap("Escape", display);
         Expect(lines, game, "settings opened");

@@ -30,7 +30,7 @@ public sealed class AirPumpLevelTests
         store.SetInt("Money", LevelTuning.AirPrice);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         // The pads the balance would pay for already bought: the guide points at the cheapest it can pay.
-        store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), 1);
+        store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), 3);
         store.SetInt(Upgrades.LevelKey(UpgradeKind.QuickerWalk), 1);
         store.SetInt("TireFitting_remain_money_for_unlock", 0);
         store.SetInt("Refuelling_remain_money_for_unlock", 0);

@@ -76,12 +76,14 @@ public sealed class FirstMinutesGuideTests
     private static readonly int AllStepsDone = (1 << Enum.GetValues<GuideStep>().Length) - 1;
 
     [Theory]
-    // Balance, the hose's level bought, whether the tire bay is open: the line the guide shows (null: none).
-    [InlineData(100, 0, true, null)]                                        // nothing paid for in full yet
-    [InlineData(300, 0, true, "Stand on the HOSE pad to buy it")]         // the cheapest: the hose at 250
-    [InlineData(450, 1, true, "Stand on the fuel pump's lot to buy it")]  // pump and walk both 400: the pump first
-    [InlineData(5000, 0, false, null)]                                      // before the tire bay, purchases wait
-    public void After_the_first_two_stations_the_guide_points_at_the_cheapest_purchase_the_balance_pays_for(int money, int hoseLevel, bool tiresOpen, string? line)
+    // Balance, the hose's level bought, whether the tire bay is open, whether the pump is: the line the guide shows (null: none).
+    [InlineData(100, 0, true, null)]                                          // nothing paid for in full yet
+    [InlineData(500, 0, true, "Stand on the HOSE pad to buy it", true)]     // the cheapest: the hose at 300, walk 480
+    [InlineData(500, 2, true, "Stand on the fuel pump's lot to buy it")]    // the pump at 400 before the hose's third level at 470
+    [InlineData(470, 3, true, "Stand on the fuel pump's lot to buy it")]    // the hose at the top: the pump, the walk beyond the balance
+    [InlineData(5000, 0, false, null)]                                        // before the tire bay, purchases wait
+    public void After_the_first_two_stations_the_guide_points_at_the_cheapest_purchase_the_balance_pays_for(int money, int hoseLevel, bool tiresOpen, string? line,
+        bool pumpOpen = false)
     {
         var store = new MemoryPrefsStore();
         store.SetInt("Money", money);
@@ -90,6 +92,10 @@ public sealed class FirstMinutesGuideTests
         if (tiresOpen)
         {
             store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        }
+        if (pumpOpen)
+        {
+            store.SetInt("Refuelling_remain_money_for_unlock", 0);
         }
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
         t.Step(2);
@@ -107,9 +113,11 @@ public sealed class FirstMinutesGuideTests
     public void The_pointer_leaves_a_pad_once_the_player_stands_on_it_and_moves_on_when_nothing_more_is_paid_for()
     {
         var store = new MemoryPrefsStore();
-        store.SetInt("Money", 300);
+        // The hose (300) is the cheapest purchase and its next level (380) is beyond what is left after it.
+        store.SetInt("Money", 500);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
         store.SetInt("TireFitting_remain_money_for_unlock", 0);
+        store.SetInt("Refuelling_remain_money_for_unlock", 0);
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
         t.Step(2);
         var guide = Scenes.FindFirst<FirstMinutesGuide>()!;
@@ -134,7 +142,8 @@ public sealed class FirstMinutesGuideTests
         var store = new MemoryPrefsStore();
         store.SetInt("Money", 450);
         store.SetInt(FirstMinutesGuide.DoneKey, AllStepsDone);
-        store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), 1);
+        // The hose at its top level: the pump at 400 is the cheapest purchase.
+        store.SetInt(Upgrades.LevelKey(UpgradeKind.FasterHose), 3);
         store.SetInt("TireFitting_remain_money_for_unlock", 0);
         using var t = LevelSmokeTests.StartGame(autoplay: false, store: store);
         t.Step(2);

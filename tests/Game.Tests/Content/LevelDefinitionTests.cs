@@ -10,7 +10,8 @@ public class LevelDefinitionTests
 {
     private static readonly LevelDefinition Shipped = LevelTuning.Level;
 
-    // A wider wash, and the bay moved along the lane with its floor deeper and a lower price, so the autopilot buys it soon.
+    // A wider wash, and the bay moved along the lane with its floor deeper and a lower price, so the autopilot buys it soon;
+    // the pump's lot starts further on, so the two lots keep a player's width apart.
     private static readonly LevelDefinition Changed = Shipped
         .With(Shipped.Station<WashDefinition>() with { WorkArea = Shipped.Station<WashDefinition>().WorkArea with { Size = new Vector2(8.6f, 5.2f) }, DisplayOffset = new Vector3(1f, 5f, 0.5f) })
         .With(Shipped.Station<TireBayDefinition>() with
@@ -18,7 +19,8 @@ public class LevelDefinitionTests
             RoadPoint = Shipped.Station<TireBayDefinition>().RoadPoint + new Vector3(2.5f, 0f, 0f),
             WorkArea = new GroundRect(new Vector2(1.5f, -1.5f), new Vector2(8.8f, 6.2f)),
             Price = 30,
-        });
+        })
+        .With(Shipped.Station<FuelDefinition>() with { WorkArea = new GroundRect(new Vector2(3.6f, -1.35f), new Vector2(7.2f, 5.8f)) });
 
     public static TheoryData<string> Levels() => new() { nameof(Shipped), nameof(Changed) };
 

@@ -16,9 +16,12 @@ public class LevelSmokeTests
         return Path.Combine(dir?.FullName ?? ".", "src", "App", "resources");
     }
 
-    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false)
+    internal static TestRuntime StartGame(bool autoplay, int seed = 1, bool debug = false, LevelDefinition? level = null, IPrefsStore? store = null, bool hireWasher = false,
+        Action<Runtime>? services = null)
     {
         var t = new TestRuntime(seed: seed, store: store, resourceFolder: ShippedResources());
+        // Services the level finds when it starts (an analytics sink, a wall clock).
+        services?.Invoke(t.Runtime);
         GameContent.Register(t.Runtime, autoplay, debug, level, hireWasher);
         Scenes.Load(GameContent.FirstScene);
         try

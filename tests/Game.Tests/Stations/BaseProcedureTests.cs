@@ -1,3 +1,5 @@
+using Game.Content;
+
 namespace Game.Tests.Stations;
 
 public sealed class BaseProcedureTests
@@ -118,7 +120,7 @@ public sealed class BaseProcedureTests
         Assert.Equal((stored ?? 100).ToString(), station.PriceText());
 
         level.MovePlayer(t, station.Transform.Position);
-        cash.StepSeconds(0.5);
+        cash.StepSeconds(LevelTuning.PaymentIntentSeconds + 0.5);
         Assert.Equal(unlocked, level.Data.Money == 50);
         Assert.Equal(unlocked, cash.Bundles.Count == 0);
     }

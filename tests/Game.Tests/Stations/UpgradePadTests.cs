@@ -68,8 +68,9 @@ public sealed class UpgradePadTests
     }
 
     [Theory]
-    [InlineData(1000, new[] { 1, 4, 7, 10, 13, 16, 19, 22, 8 }, 1, 900, "1/2", "300")]
-    [InlineData(10, new[] { 1, 4, 5 }, 0, 0, "0/2", "90")]
+    // The least step on a level of 100 is 5: the growing steps start there.
+    [InlineData(1000, new[] { 5, 8, 11, 14, 17, 20, 23, 2 }, 1, 900, "1/2", "300")]
+    [InlineData(10, new[] { 5, 5 }, 0, 0, "0/2", "90")]
     public void Standing_on_a_pad_pays_in_growing_steps_and_a_level_paid_up_is_bought_and_applied_at_once(
         int money, int[] steps, int level, int balance, string levelText, string priceText)
     {
@@ -93,8 +94,39 @@ public sealed class UpgradePadTests
         Assert.Equal(steps.Sum(), ledger.Spent);
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(1000)]
+    [InlineData(25000)]
+    public void A_level_of_any_price_is_paid_in_about_two_seconds_of_standing(int price)
+    {
+        var store = Save(price * 2);
+        using var t = Start(autoplay: false, level: Level(Hose(new[] { price })), store: store);
+        var pad = Pad(UpgradeKind.FasterHose);
+
+        var steps = PayOn(t, pad);
+
+        Assert.Equal(price, steps.Sum());
+        Assert.Equal(1, Upgrades.Of(t.Runtime)!.LevelOf(UpgradeKind.FasterHose));
+        // One step every payment interval: at most about 2 s of steps, however large the price.
+        Assert.InRange(steps.Count * LevelTuning.UpgradePaymentInterval, 0.5f, LevelTuning.UpgradePaySteps * LevelTuning.UpgradePaymentInterval + 0.05f);
+    }
+
     [Fact]
-    public void What_is_left_on_a_level_is_stored_and_the_next_run_goes_on_from_it_with_steps_from_1_again()
+    public void The_shipped_levels_prices_grow_by_the_same_factor_from_level_to_level()
+    {
+        foreach (var upgrade in LevelTuning.Level.Upgrades.Where(u => u.MaxLevel > 1))
+        {
+            for (var level = 1; level < upgrade.MaxLevel; level++)
+            {
+                var growth = (float)upgrade.Prices[level] / upgrade.Prices[level - 1];
+                Assert.InRange(growth, LevelTuning.UpgradePriceGrowth - 0.03f, LevelTuning.UpgradePriceGrowth + 0.03f);
+            }
+        }
+    }
+
+    [Fact]
+    public void What_is_left_on_a_level_is_stored_and_the_next_run_goes_on_from_it_with_steps_from_the_first_again()
     {
         var store = Save(10);
         var level = Level(Hose(new[] { 100, 300 }));
@@ -109,7 +141,7 @@ public sealed class UpgradePadTests
         {
             var pad = Pad(UpgradeKind.FasterHose);
             Assert.Equal("90", Text(pad, "Price"));
-            Assert.Equal(new[] { 1, 4, 7, 10, 13, 16, 19, 20 }, PayOn(t, pad));
+            Assert.Equal(new[] { 5, 8, 11, 14, 17, 20, 15 }, PayOn(t, pad));
             Assert.Equal(1, Upgrades.Of(t.Runtime)!.LevelOf(UpgradeKind.FasterHose));
             Assert.Equal(300, Upgrades.Of(t.Runtime)!.RemainOf(UpgradeKind.FasterHose));
             Assert.Equal(910, DataManager.Instance!.DataContainer.Money);
@@ -184,7 +216,7 @@ public sealed class UpgradePadTests
     }
 
     [Fact]
-    public void A_pad_that_comes_out_under_the_player_starts_taking_money_at_once()
+    public void A_pad_that_comes_out_under_the_player_standing_on_it_takes_money_after_the_wait_for_intent()
     {
         var store = Save(1000, ("Washing_served_cars", 4));
         using var t = Start(autoplay: false, level: Level(Hose(new[] { 100 }, offeredAfter: 5)), store: store);
@@ -199,6 +231,8 @@ public sealed class UpgradePadTests
         t.StepUntil(() => LevelLedger.Current!.Served(EProcedureType.Washing) == 1, maxSeconds: 1);
 
         Assert.True(Shown(pad));
+        var payer = LevelManager.Instance!.Player!.Payer!;
+        t.StepUntil(() => payer.IsPaying, maxSeconds: 2);
         Assert.True(pad.IsTakingPayment);
         t.StepUntil(() => !pad.IsTakingPayment, maxSeconds: 10);
         Assert.Equal(1, Upgrades.Of(t.Runtime)!.LevelOf(UpgradeKind.FasterHose));

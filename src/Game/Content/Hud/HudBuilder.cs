@@ -34,6 +34,7 @@ internal static class HudBuilder
         PlayAreaBuilder.SaveNotice(kit, root);
         PlayAreaBuilder.CaptureNotice(kit, root);
         MoneyBuilder.Build(kit, root);
+        AwayBuilder.Build(kit, root);
         var (bar, barLabel) = ScreensBuilder.ProgressBar(kit, root);
         var (settings, opener) = SettingsBuilder.Build(kit, root, debug);
         var win = ScreensBuilder.Win(kit, root, camera, debug);
