@@ -17,8 +17,11 @@ namespace Game.Content;
 /// <param name="Guide">Where the first minutes' guide points.</param>
 /// <param name="Washer">The car wash's hired washer.</param>
 public sealed record LevelDefinition(IReadOnlyList<StationDefinition> Stations, RoadLayout Road, TrafficDefinition Traffic,
-    PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide, WasherDefinition Washer)
+    PlayerDefinition Player, CameraDefinition Camera, GuideDefinition Guide, WorkerDefinition Washer)
 {
+    /// <summary>The hired workers beside the washer, each at its station and sold on its own pad; none by default.</summary>
+    public StaffDefinition[] Staff { get; init; } = Array.Empty<StaffDefinition>();
+
     /// <summary>The one station of kind <typeparamref name="T"/>; fails when the level has none.</summary>
     public T Station<T>() where T : StationDefinition =>
         Stations.OfType<T>().FirstOrDefault() ?? throw new InvalidOperationException($"The level has no {typeof(T).Name}.");

@@ -23,7 +23,7 @@ internal static class LevelScene
         var stations = StationBuilder.Build(level, assets, road, definition);
         var spawner = TrafficBuilder.Build(level, assets, road, stations, definition);
         var player = PlayerBuilder.Build(level, assets, definition.Player);
-        var crew = WasherBuilder.Build(level, assets, stations, definition.Washer, options.HireWasher, options.Debug);
+        var staff = StaffBuilder.Build(level, assets, stations, definition, options.HireWasher, options.Debug);
         var (areaMinX, areaMaxX) = definition.FramedX;
         var camera = CameraBuilder.Build(level, definition.Camera, definition.Player.Start, areaMinX, areaMaxX);
         var hud = HudBuilder.Build(level, assets, camera, options.Debug);
@@ -31,10 +31,13 @@ internal static class LevelScene
 
         var systems = level.Root("LevelSystems");
         var upgrades = systems.Add<Upgrades>(u => u.Configure(definition, stations.Of<CarWashing>(), stations.Of<TireFitting>(),
-            player.GetComponent<Game.Level.PlayerMovement>(), spawner));
+            player.GetComponent<Game.Level.PlayerMovement>(), spawner, stations.Of<Refuelling>(), road.ServiceLane));
         var pads = UpgradePadBuilder.Build(level, assets, upgrades, definition.Upgrades);
         GuideBuilder.AddPurchases(guide, stations, pads, definition.Guide);
-        crew.SoldBy(upgrades);
+        foreach (var hire in staff)
+        {
+            hire.SoldBy(upgrades);
+        }
         var site = systems.Add<SiteProgress>(p => p.Configure(stations.All, upgrades));
         var ledger = systems.Add<LevelLedger>(l => l.Configure(stations.All, spawner));
         ledger.CountUpgrades(upgrades);

@@ -162,19 +162,38 @@ public static class LevelTuning
         },
         Guide: new GuideDefinition(OverCar: 2.15f, OverLot: 0.7f, OverRack: 2.2f, NoticeSeconds: 4f, StillSeconds: 0.4f),
         // In at the office's door on the lane side; waiting between the office and the wash, clear of the player's way to it.
-        Washer: new WasherDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),
+        Washer: new WorkerDefinition(Entrance: new Vector3(-10.9f, 0f, -2.6f), EntranceYaw: 90f, Rest: new Vector3(-10.4f, 0f, 0.4f),
             MoveSpeed: 4.5f, RotateSpeed: 7f))
     {
-        // A row on the camera side of the stations, between the office's bench and the parked cars. Each kind's
-        // levels grow by UpgradePriceGrowth from its first price, so that the next purchase is always a few minutes
-        // away (`schedule` in bench/ prints a seeded run's purchases).
+        // The fitter, the pump attendant and the air pump's hand come in from the lot's free parking bay and the far
+        // end, and wait on the camera side of their stations, below the player's way along them.
+        Staff = new StaffDefinition[]
+        {
+            new(UpgradeKind.HiredFitter, EProcedureType.TireFitting,
+                new WorkerDefinition(Entrance: new Vector3(14.4f, 0f, -1.2f), EntranceYaw: -90f, Rest: new Vector3(12.2f, 0f, -0.6f), MoveSpeed: 4.5f, RotateSpeed: 7f),
+                StaffLook.Fitter),
+            new(UpgradeKind.HiredAttendant, EProcedureType.Refuelling,
+                new WorkerDefinition(Entrance: new Vector3(24.5f, 0f, -1.5f), EntranceYaw: -90f, Rest: new Vector3(20.6f, 0f, 0.2f), MoveSpeed: 4.5f, RotateSpeed: 7f),
+                StaffLook.Attendant),
+            new(UpgradeKind.HiredAirHand, EProcedureType.TireInflating,
+                new WorkerDefinition(Entrance: new Vector3(29f, 0f, -1.5f), EntranceYaw: -90f, Rest: new Vector3(27.6f, 0f, -0.8f), MoveSpeed: 4.5f, RotateSpeed: 7f),
+                StaffLook.AirHand),
+        },
+        // A row on the camera side of the stations, between the office's bench and the parked cars. Prices rise so that
+        // the next purchase is always a few minutes away for the autopilot and for the human models (`schedule` in
+        // bench/ prints seeded runs' purchases): the staff cheap and early, the third levels dear.
         Upgrades = new UpgradeDefinition[]
         {
-            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(300, 3, UpgradePriceGrowth), Factors: new[] { 1.3f, 1.6f, 2f }),
-            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(540, 3, UpgradePriceGrowth), Factors: new[] { 0.75f, 0.5f, 0.3f }),
-            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(480, 3, UpgradePriceGrowth), Factors: new[] { 1.15f, 1.3f, 1.45f }),
-            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(560, 3, UpgradePriceGrowth), Factors: new[] { 0.85f, 0.7f, 0.55f }),
-            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 860 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 60),
+            new(UpgradeKind.FasterHose, PadAt: new Vector2(-7.6f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(260, 3, UpgradePriceGrowth), Factors: new[] { 1.3f, 1.6f, 2f }),
+            new(UpgradeKind.QuickerFitting, PadAt: new Vector2(-4.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(570, 3, UpgradePriceGrowth), Factors: new[] { 0.75f, 0.5f, 0.3f }),
+            new(UpgradeKind.QuickerWalk, PadAt: new Vector2(-2f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(420, 3, UpgradePriceGrowth), Factors: new[] { 1.15f, 1.3f, 1.45f }),
+            new(UpgradeKind.BusierRoads, PadAt: new Vector2(0.8f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(680, 3, UpgradePriceGrowth), Factors: new[] { 0.9f, 0.82f, 0.75f }),
+            new(UpgradeKind.HiredWasher, PadAt: new Vector2(3.6f, UpgradeRowZ), Prices: new[] { 500 }, Factors: Array.Empty<float>(), OfferedAfterWashes: 20),
+            // Past the parked cars, beside the pump.
+            new(UpgradeKind.HiredFitter, PadAt: new Vector2(17.3f, UpgradeRowZ), Prices: new[] { 600 }, Factors: Array.Empty<float>()),
+            new(UpgradeKind.HiredAttendant, PadAt: new Vector2(20f, UpgradeRowZ), Prices: new[] { 650 }, Factors: Array.Empty<float>()),
+            new(UpgradeKind.QuickerPump, PadAt: new Vector2(22.7f, UpgradeRowZ), Prices: UpgradeDefinition.Geometric(560, 3, UpgradePriceGrowth), Factors: new[] { 0.75f, 0.55f, 0.4f }),
+            new(UpgradeKind.HiredAirHand, PadAt: new Vector2(25.5f, UpgradeRowZ), Prices: new[] { 650 }, Factors: Array.Empty<float>()),
         },
         // In the parking lot's free bay beyond the parked sedan, clear of the fuel pump's lot.
         Franchise = new FranchiseDefinition(PadAt: new Vector2(14.45f, UpgradeRowZ), FirstPrice: FranchisePrice, PriceGrowth: 2f,
@@ -203,13 +222,16 @@ public static class LevelTuning
     public const float IncomeReportSeconds = 60f;
 
     /// <summary>What each upgrade level costs over the one before it.</summary>
-    public const float UpgradePriceGrowth = 1.25f;
+    public const float UpgradePriceGrowth = 2.2f;
 
     /// <summary>The z of the row of upgrade pads, on the camera side of the stations.</summary>
     public const float UpgradeRowZ = -2.6f;
 
     /// <summary>Seconds between two payment steps on an upgrade pad, as on a locked station.</summary>
     public const float UpgradePaymentInterval = 0.1f;
+
+    /// <summary>The line (z) the autopilot walks along to a pad before it steps down onto it: clear of the row and of the parked cars.</summary>
+    public const float PadWalkZ = 0.2f;
 
     /// <summary>
     /// Into how many steps at least an upgrade pad splits a level's price: at <see cref="UpgradePaymentInterval"/> a

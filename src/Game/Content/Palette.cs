@@ -86,6 +86,13 @@ internal static class Palette
     public static readonly Color WasherOverall = Hex(0x2E9E6B);
     public static readonly Color WasherTrousers = Hex(0x24664A);
     public static readonly Color WasherCap = Hex(0xF5C842);
+    public static readonly Color FitterOverall = Hex(0xE8772E);
+    public static readonly Color FitterTrousers = Hex(0x4A4F5C);
+    public static readonly Color FitterCap = Hex(0x3A6EA5);
+    public static readonly Color AttendantOverall = Hex(0xC8463C);
+    public static readonly Color AttendantTrousers = Hex(0x3B3F4A);
+    public static readonly Color AttendantCap = Hex(0xF2F0E8);
+    public static readonly Color AirHandOverall = Hex(0x3B82C4);
     public static readonly Color Cash = Hex(0x55C46A);
     public static readonly Color CashDark = Hex(0x3E9C52);
     public static readonly Color Paper = Hex(0xF4F1E6);

@@ -1,3 +1,5 @@
+using Game.Content.Art;
+
 namespace Game.Content;
 
 /// <summary>The road points of the level, wired point to point, and the asphalt under them.</summary>
@@ -12,7 +14,14 @@ internal static class RoadBuilder
         RoadPoint Barrier,
         RoadPoint[] Stations,
         AutoMoveRoadPoint FarStart,
-        EndRoadPoint[] Ends);
+        EndRoadPoint[] Ends)
+    {
+        /// <summary>
+        /// The points whose stretches run from one station to the next and on to the lane's end: the traffic upgrade
+        /// speeds cars up there. Not the barrier's: its arm is placed for a car that leaves it at the cars' own speed.
+        /// </summary>
+        public RoadPoint[] ServiceLane => Stations;
+    }
 
     public static Points Build(SceneAssembly scene, LevelDefinition level)
     {
@@ -49,6 +58,15 @@ internal static class RoadBuilder
 
         var farMiddle = Point<AutoMoveRoadPoint>(road, "FarMiddle", layout.FarMiddle, farEnd);
         var farStart = Point<AutoMoveRoadPoint>(road, "FarStart", layout.FarStart, farMiddle);
+
+        // Every point waits for the car that left it to be a car's length and a gap away before it takes the next.
+        var clearance = CarShape.LongestLength + level.Traffic.CarGap;
+        var points = new List<RoadPoint>();
+        road.GetComponentsInChildren(points, includeInactive: true);
+        foreach (var point in points)
+        {
+            point.Clearance = clearance;
+        }
 
         return new Points(start, queue, fork, entrance, barrier, stations, farStart, new[] { passEnd, exitEnd, farEnd });
     }

@@ -13,6 +13,9 @@ internal static class StationBuilder
     {
         /// <summary>The one station of kind <typeparamref name="T"/>, or null when the level has none.</summary>
         public T? Of<T>() where T : BaseProcedure => All.OfType<T>().FirstOrDefault();
+
+        /// <summary>The station of kind <paramref name="type"/>, or null when the level has none.</summary>
+        public BaseProcedure? Of(EProcedureType type) => All.FirstOrDefault(s => s.Info.ProcedureType == type);
     }
 
     /// <summary>

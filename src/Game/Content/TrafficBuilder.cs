@@ -27,6 +27,7 @@ internal static class TrafficBuilder
         var mount = point.Child("GateMount", new Vector3(1.45f, 1.0f, armAhead), new Vector3(0f, -90f, 0f));
         var gate = mount.Child("Gate");
         gate.Child("Bar").Draw(Props.GateBar(2.9f), assets.VertexColored, shadow: true);
-        point.Add<Game.Traffic.Barrier>(b => b.Configure(road.Fork, gate.Transform, road.Stations));
+        // The lane flows: the barrier lets the next car in as soon as the first station's point can take it.
+        point.Add<Game.Traffic.Barrier>(b => b.Configure(road.Fork, gate.Transform, new[] { road.Stations[0] }));
     }
 }

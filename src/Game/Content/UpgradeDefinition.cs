@@ -6,8 +6,8 @@ namespace Game.Content;
 /// <param name="Prices">The price of each level, from level 1 up; their count is the top level.</param>
 /// <param name="Factors">
 /// What each level does, from level 1 up, as a factor on the level's own number (the wash's rate of progress, the
-/// fitting pause, the walking speed, the gap between cars); level 0 is the number itself. Empty for a kind that has
-/// no number (the hired washer).
+/// fitting pause, the walking speed, the gap between cars and one over it on the cars' speed in the service lane, the
+/// pump's filling time); level 0 is the number itself. Empty for a kind that has no number (a hired worker).
 /// </param>
 /// <param name="OfferedAfterWashes">Cars the wash must have served before the pad appears; 0 for from the start.</param>
 public sealed record UpgradeDefinition(UpgradeKind Kind, Vector2 PadAt, int[] Prices, float[] Factors, int OfferedAfterWashes = 0)

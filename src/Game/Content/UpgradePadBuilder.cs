@@ -24,6 +24,10 @@ internal static class UpgradePadBuilder
         UpgradeKind.QuickerWalk => ("WALK", Palette.Shirt),
         UpgradeKind.BusierRoads => ("TRAFFIC", Palette.Cash),
         UpgradeKind.HiredWasher => ("WASHER", Palette.Awning),
+        UpgradeKind.HiredFitter => ("FITTER", Palette.FitterOverall),
+        UpgradeKind.HiredAttendant => ("ATTENDANT", Palette.AttendantOverall),
+        UpgradeKind.QuickerPump => ("PUMP", Palette.FuelGreen),
+        UpgradeKind.HiredAirHand => ("AIR HAND", Palette.AirHandOverall),
         _ => (kind.ToString().ToUpperInvariant(), Palette.White),
     };
 

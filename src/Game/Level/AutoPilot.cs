@@ -2,9 +2,9 @@ namespace Game.Level;
 
 /// <summary>
 /// Plays the game through the joystick axes alone: serves every car waiting at a station (each station says where
-/// to go, <see cref="BaseProcedure.WorkTarget"/>; work that can wait comes last), buys the locked stations in the
-/// level's order once it can pay for one in one go, then upgrades, the cheapest first, each once it can pay for it in
-/// one go and no car waits, and once the site is complete the franchise. It never moves the player itself.
+/// to go, <see cref="BaseProcedure.WorkTarget"/>), finishing the work it has begun before it takes up another, and buys
+/// locked stations in the level's order once it can pay for them in one go, then upgrades, the cheapest first, each as
+/// soon as it can pay for it in one go, and once the site is complete the franchise. It never moves the player itself.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -16,17 +16,26 @@ public sealed class AutoPilot : Behaviour
     [Authored] private FranchisePad? _franchisePad;
 
     private Player? _player;
+    private BaseProcedure? _workingAt;
+    private Car?[] _carSeen = Array.Empty<Car?>();
+    private double[] _carSeenAt = Array.Empty<double>();
+    private double _played;
     private UpgradePad[] _pads = Array.Empty<UpgradePad>();
     private string[] _buyingUpgrade = Array.Empty<string>();
 
     /// <summary>What the pilot is doing this frame, for the debug view and tests.</summary>
     public string Activity { get; private set; } = "idle";
 
+    /// <summary>How much less than perfectly it plays (the purchase schedule's human models); none by default.</summary>
+    public PilotHandicap Handicap { get; set; } = PilotHandicap.None;
+
     /// <summary>The stations in the level's order (they are bought in it) and where to wait when there is nothing to do.</summary>
     internal void Configure(IReadOnlyList<BaseProcedure> stations, Transform rest, FranchisePad? franchisePad = null)
     {
         _stations = stations.ToArray();
         _restPoint = rest;
+        _carSeen = new Car?[_stations.Length];
+        _carSeenAt = new double[_stations.Length];
         _franchisePad = franchisePad;
     }
 
@@ -47,8 +56,16 @@ public sealed class AutoPilot : Behaviour
         {
             return;
         }
+        _played += Time.DeltaTime;
+        NoteCars();
+        if (!Handicap.AtPlay(_played))
+        {
+            Activity = "away";
+            Input.VirtualJoystick = Vector2.Zero;
+            return;
+        }
         var target = ChooseTarget();
-        Input.VirtualJoystick = Steer(target);
+        Input.VirtualJoystick = Steer(target) * Handicap.Walk;
     }
 
     private Vector3? ChooseTarget()
@@ -60,7 +77,29 @@ public sealed class AutoPilot : Behaviour
             Activity = BuyingFranchise;
             return _franchisePad.Transform.Position;
         }
-        // Work first: a car waiting at a station earns money; the work that can wait comes after the rest.
+        // A purchase it can pay in one go first: with the lane flowing there is nearly always a car waiting, and a
+        // purchase is a short walk that pays for itself.
+        foreach (var station in _stations)
+        {
+            if (BuyTarget(station) is { } buy)
+            {
+                _workingAt = null;
+                return buy;
+            }
+        }
+        if (UpgradeTarget() is { } upgrade)
+        {
+            _workingAt = null;
+            return upgrade;
+        }
+        // Then work: a car waiting at a station earns money. Work that could wait but is under way is finished first,
+        // as a player would: a wash left half done for a car just come to the bay holds up the lane behind it.
+        if (_workingAt is { WorkCanWait: true } && _workingAt.WorkTarget(_player!, out var going) is { } goOn)
+        {
+            Activity = going;
+            return goOn;
+        }
+        // The work that can wait comes after the rest.
         if (Work(canWait: false) is { } work)
         {
             return work;
@@ -69,17 +108,7 @@ public sealed class AutoPilot : Behaviour
         {
             return waiting;
         }
-        foreach (var station in _stations)
-        {
-            if (BuyTarget(station) is { } buy)
-            {
-                return buy;
-            }
-        }
-        if (UpgradeTarget() is { } upgrade)
-        {
-            return upgrade;
-        }
+        _workingAt = null;
         if (FranchiseTarget() is { } franchise)
         {
             return franchise;
@@ -90,16 +119,34 @@ public sealed class AutoPilot : Behaviour
 
     private Vector3? Work(bool canWait)
     {
-        foreach (var station in _stations)
+        for (var i = 0; i < _stations.Length; i++)
         {
-            if (station.WorkCanWait == canWait && station.WorkTarget(_player!, out var activity) is { } target)
+            var station = _stations[i];
+            if (station.WorkCanWait == canWait && Noticed(i) && station.WorkTarget(_player!, out var activity) is { } target)
             {
+                _workingAt = station;
                 Activity = activity;
                 return target;
             }
         }
         return null;
     }
+
+    // When each station's car stopped there, so a late pilot takes up its work only a while after.
+    private void NoteCars()
+    {
+        for (var i = 0; i < _stations.Length; i++)
+        {
+            var car = _stations[i].RoadPoint?.CarOnPoint;
+            if (car != _carSeen[i])
+            {
+                _carSeen[i] = car;
+                _carSeenAt[i] = _played;
+            }
+        }
+    }
+
+    private bool Noticed(int station) => _played - _carSeenAt[station] >= Handicap.LateSeconds;
 
     // Upgrades: the pads and every station, which the pilot buys first.
     private void FindUpgrades()
@@ -109,8 +156,8 @@ public sealed class AutoPilot : Behaviour
         _buyingUpgrade = Enum.GetNames<UpgradeKind>().Select(name => "buying " + name).ToArray();
     }
 
-    // Reached when no car waits and no station is affordable: while a station is locked the pilot saves for it;
-    // else it walks onto the cheapest pad it can pay in one go.
+    // Reached when no station is affordable: while a station is locked the pilot saves for it; else it walks onto the
+    // cheapest pad it can pay in one go.
     private Vector3? UpgradeTarget()
     {
         foreach (var station in _stations)
@@ -143,7 +190,7 @@ public sealed class AutoPilot : Behaviour
         return PadApproach(cheapest.Transform.Position);
     }
 
-    // Last, once the site is complete: the franchise, when it can be paid in one go.
+    // Reached once nothing else is to be done or bought: the franchise, once the site is complete and it can pay for it.
     private Vector3? FranchiseTarget()
     {
         if (!_franchisePad.Exists())
@@ -162,16 +209,17 @@ public sealed class AutoPilot : Behaviour
 
     private const string BuyingFranchise = "buying the franchise";
 
-    // Comes onto a pad from the stations' side straight down, so it crosses no other pad of the row.
+    // Comes onto a pad from the stations' side straight down, so it crosses no other pad of the row: from below the
+    // line it walks along (or from the row itself) it first steps up onto it, clear of the pads and the parked cars.
     private Vector3 PadApproach(Vector3 pad)
     {
         var player = _player!.Transform.Position;
-        var above = pad.Z + LevelTuning.UpgradePadRadius + 0.6f;
-        if (player.Z > above - 0.3f && MathF.Abs(player.X - pad.X) > PadLineUpDistance)
+        var above = MathF.Max(pad.Z + LevelTuning.UpgradePadRadius + 0.6f, LevelTuning.PadWalkZ);
+        if (MathF.Abs(player.X - pad.X) <= PadLineUpDistance)
         {
-            return new Vector3(pad.X, pad.Y, above);
+            return pad;
         }
-        return pad;
+        return player.Z > above - 0.3f ? new Vector3(pad.X, pad.Y, above) : new Vector3(player.X, pad.Y, above);
     }
 
     private Vector3? BuyTarget(BaseProcedure station)

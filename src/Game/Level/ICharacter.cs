@@ -1,8 +1,8 @@
 namespace Game.Level;
 
 /// <summary>
-/// Someone who walks the level and works with their hands: the player or a hired washer. The car wash counts
-/// each of them, and cars halt for each of them.
+/// Someone who walks the level and works with their hands: the player or a hired worker. The stations let each of
+/// them work, and cars halt for each of them.
 /// </summary>
 public interface ICharacter
 {
@@ -20,4 +20,13 @@ public interface ICharacter
 
     /// <summary>Where a held tool (the car wash's hose) is attached.</summary>
     Transform? RightHandContainer { get; }
+
+    /// <summary>The one thing carried (a wheel, the nozzle), or null when the hands are empty.</summary>
+    Item? ItemInHands { get; }
+
+    /// <summary>Puts a new copy of the item in the left hand; does nothing when the hands are full.</summary>
+    void AddItemToHands(Item itemTemplate);
+
+    /// <summary>Destroys the carried item; does nothing when the hands are empty.</summary>
+    void RemoveItemFromHands();
 }

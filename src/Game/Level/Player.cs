@@ -3,8 +3,6 @@ namespace Game.Level;
 /// <summary>The player character: its movement, animation driver, hands and the one item it carries.</summary>
 public sealed class Player : Behaviour, ICharacter
 {
-    private static readonly Vector3 CarriedScale = Vector3.One;
-
     [Authored] private Transform? _rightHandContainer;
     [Authored] private Transform? _leftHandContainer;
 
@@ -20,8 +18,10 @@ public sealed class Player : Behaviour, ICharacter
 
     PlayerAnimator? ICharacter.Animator => Animator;
 
+    private readonly Hands _hands = new();
+
     /// <summary>The one thing the player carries, or null when the hands are empty.</summary>
-    public Item? ItemInHands { get; private set; }
+    public Item? ItemInHands => _hands.Item;
 
     /// <summary>Where a held tool (the car wash's hose) is attached.</summary>
     public Transform? RightHandContainer => _rightHandContainer;
@@ -44,27 +44,8 @@ public sealed class Player : Behaviour, ICharacter
     }
 
     /// <summary>Puts a new copy of the item in the left hand, growing into view; does nothing when the hands are full.</summary>
-    public void AddItemToHands(Item itemTemplate)
-    {
-        if (ItemInHands.Exists())
-        {
-            return;
-        }
-        var item = SceneObject.Instantiate(itemTemplate, _leftHandContainer);
-        ItemInHands = item;
-        item.Transform.LocalScale = Vector3.Zero;
-        item.Transform.TweenScale(CarriedScale, 0.3f);
-        Animator?.ChangeCarryingState(true);
-    }
+    public void AddItemToHands(Item itemTemplate) => _hands.Add(itemTemplate, _leftHandContainer, Animator);
 
     /// <summary>Destroys the carried item and ends the carrying pose; does nothing when the hands are empty.</summary>
-    public void RemoveItemFromHands()
-    {
-        if (!ItemInHands.Exists())
-        {
-            return;
-        }
-        Animator?.ChangeCarryingState(false);
-        SceneObject.Destroy(ItemInHands.SceneObject);
-    }
+    public void RemoveItemFromHands() => _hands.Remove(Animator);
 }

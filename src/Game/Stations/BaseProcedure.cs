@@ -91,6 +91,7 @@ public abstract class BaseProcedure : Behaviour, IPayee
 
     private bool _shownUnlocked;
     private bool _lockStateShown;
+    private readonly List<ICharacter> _workers = new(2);
 
     internal void Configure(ProcedureInfo info, float paymentInterval, Cash cashTemplate, WorldText? priceText, SceneObject? lockedLook, SceneObject? unlockedLook)
     {
@@ -123,13 +124,22 @@ public abstract class BaseProcedure : Behaviour, IPayee
     public string BuyingActivity => _buyingActivity;
 
     /// <summary>
-    /// Where the player should go next to serve the car waiting here, with what it is doing then (the autopilot's
-    /// "refuelling"); null while there is no work, or the station is locked. The base has none.
+    /// Where <paramref name="worker"/> (the player under the autopilot, or a hired worker of the station) should go
+    /// next to serve the car waiting here, with what it is doing then ("refuelling"); null while there is no work for
+    /// it (another holds the one tool), or the station is locked. The base has none.
     /// </summary>
-    public virtual Vector3? WorkTarget(Player player, out string activity)
+    public virtual Vector3? WorkTarget(ICharacter worker, out string activity)
     {
         activity = "";
         return null;
+    }
+
+    /// <summary>
+    /// Tells the station that <paramref name="worker"/> gets no nearer its <see cref="WorkTarget"/> (someone stands in
+    /// the way): the wash sends it to the strip's other end. The base does nothing.
+    /// </summary>
+    public virtual void WorkBlocked(ICharacter worker)
+    {
     }
 
     /// <summary>
@@ -149,6 +159,39 @@ public abstract class BaseProcedure : Behaviour, IPayee
 
     /// <summary>Floats the progress display at <paramref name="offset"/> from the station's origin instead of the template's offset.</summary>
     internal void PlaceDisplay(Vector3 offset) => _displayOffset = offset;
+
+    /// <summary>
+    /// Notes a hired worker of this station (one hired in play): the station lets it work beside the player, and its
+    /// first visit allocates nothing. Kinds that keep more of a worker add to it.
+    /// </summary>
+    internal virtual void Expect(ICharacter worker)
+    {
+        if (!WorksHere(worker))
+        {
+            _workers.Add(worker);
+        }
+    }
+
+    /// <summary>Whether <paramref name="character"/> may work here: the player, or a worker of this station.</summary>
+    protected bool WorksHere(ICharacter character)
+    {
+        if (character is Player)
+        {
+            return true;
+        }
+        for (var i = 0; i < _workers.Count; i++)
+        {
+            if (ReferenceEquals(_workers[i], character))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The station's work a worker may take up, as an <see cref="ICharacter"/> in a collider, or null.</summary>
+    protected ICharacter? WorkerIn(Collider collider) => collider.GetComponent<ICharacter>() is { } c && WorksHere(c) ? c : null;
+
 
     /// <summary>Runs <see cref="Created"/>; sealed off so every kind goes through the one hook.</summary>
     protected sealed override void OnCreated() => Created();

@@ -1,9 +1,10 @@
 namespace Game.Stations;
 
 /// <summary>
-/// A station worked with a tool: the player takes it on the tool's spot, carries it to the spot by the car (shown
-/// while a car with the problem waits) and holds it there while the work grows to done in its time; leaving the
-/// station's area puts the tool back. The fuel pump's nozzle and the air pump's line work this way.
+/// A station worked with a tool: the player (or the station's worker) takes it on the tool's spot, carries it to the
+/// spot by the car (shown while a car with the problem waits) and holds it there while the work grows to done in its
+/// time; leaving the station's area puts the tool back. There is one tool: whoever holds it is the one who works. The
+/// fuel pump's nozzle and the air pump's line work this way.
 /// </summary>
 public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem : Behaviour, ICarProblem
 {
@@ -16,7 +17,8 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
     private readonly Action<Collider> _enterCarSpot;
     private readonly Action<Collider> _exitCarSpot;
     private TProblem? _waiting;
-    private bool _playerAtCar;
+    private ICharacter? _holder;
+    private readonly List<ICharacter> _atCar = new(2);
     private bool _working;
 
     /// <summary>Makes the spot callbacks once, so the work allocates nothing.</summary>
@@ -72,21 +74,35 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
     /// <summary>True while a car with the problem stands at the station.</summary>
     public bool CarWaiting => _waiting is not null;
 
+    /// <summary>Who carries the tool now, or null while it rests at the station.</summary>
+    public ICharacter? ToolHolder => _holder is not null && HoldsTool(_holder) ? _holder : null;
+
+    /// <summary>Seconds of work a car takes (the pump's upgrade shortens it).</summary>
+    public float WorkSeconds
+    {
+        get => _workSeconds;
+        set => _workSeconds = value;
+    }
+
     /// <summary>True in a frame in which the work grew: the tool held on the spot by the car.</summary>
     public override bool IsWorking => _working;
 
-    /// <summary>The tool's spot, then the spot by the car.</summary>
-    public override Vector3? WorkTarget(Player player, out string activity)
+    /// <summary>The tool's spot, then the spot by the car; nothing while another carries the one tool.</summary>
+    public override Vector3? WorkTarget(ICharacter worker, out string activity)
     {
         activity = "";
         if (!IsUnlocked || _waiting is null)
         {
             return null;
         }
-        if (HoldsTool(player))
+        if (HoldsTool(worker))
         {
             activity = WorkingActivity;
             return _carSpotTrigger?.Centre;
+        }
+        if (ToolHolder is not null)
+        {
+            return null;
         }
         activity = TakingActivity;
         return _toolTrigger?.Centre;
@@ -123,16 +139,20 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
         }
     }
 
-    /// <summary>Gives the player the tool when it steps on the tool's spot empty-handed, once the station is open.</summary>
-    protected void TakeToolTriggerEnter(Collider collider) => TakeTool(collider.GetComponent<Player>());
+    /// <summary>
+    /// Gives the player, or the station's worker, the tool when it steps on the tool's spot empty-handed while the
+    /// tool rests there, once the station is open.
+    /// </summary>
+    protected void TakeToolTriggerEnter(Collider collider) => TakeTool(WorkerIn(collider));
 
-    private void TakeTool(Player? player)
+    private void TakeTool(ICharacter? worker)
     {
-        if (player is null || !IsUnlocked || player.ItemInHands.Exists())
+        if (worker is null || !IsUnlocked || worker.ItemInHands.Exists() || ToolHolder is not null)
         {
             return;
         }
-        player.AddItemToHands(_toolTemplate!);
+        worker.AddItemToHands(_toolTemplate!);
+        _holder = worker;
         ToolTaken();
         RaiseCue(StationCue.ToolTaken);
     }
@@ -144,28 +164,31 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
 
     private void CarSpotTriggerEnter(Collider collider)
     {
-        if (collider.GetComponent<Player>() is { } player)
+        if (WorkerIn(collider) is { } worker && !_atCar.Contains(worker))
         {
-            _playerAtCar = true;
-            ArrivedAtCar(player);
+            _atCar.Add(worker);
+            ArrivedAtCar(worker);
         }
     }
 
     private void CarSpotTriggerExit(Collider collider)
     {
-        if (collider.GetComponent<Player>() is not null)
+        if (WorkerIn(collider) is { } worker)
         {
-            _playerAtCar = false;
+            _atCar.Remove(worker);
         }
     }
 
-    /// <summary>Called when the player steps onto the spot by the car.</summary>
-    protected virtual void ArrivedAtCar(Player player)
+    /// <summary>Called when the player or a worker steps onto the spot by the car.</summary>
+    protected virtual void ArrivedAtCar(ICharacter worker)
     {
     }
 
-    /// <summary>Asked every frame a car waits, before anything else: whether the work may grow this frame (the pump wants the player still).</summary>
-    protected virtual bool Steady(Player player, float dt) => true;
+    /// <summary>
+    /// Asked every frame a car waits and someone holds the tool, before anything else: whether the work may grow this
+    /// frame (the pump wants the holder still).
+    /// </summary>
+    protected virtual bool Steady(ICharacter holder, float dt) => true;
 
     /// <inheritdoc />
     protected override void OnFrame()
@@ -176,13 +199,13 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
         {
             TakeTool(LevelManager.Instance?.Player);
         }
-        if (_waiting is null || LevelManager.Instance?.Player is not { } player)
+        if (_waiting is null || ToolHolder is not { } holder)
         {
             return;
         }
         var dt = Time.DeltaTime;
-        var steady = Steady(player, dt);
-        if (!(dt > 0f) || !_playerAtCar || !HoldsTool(player) || !steady)
+        var steady = Steady(holder, dt);
+        if (!(dt > 0f) || !_atCar.Contains(holder) || !steady)
         {
             return;
         }
@@ -190,7 +213,7 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
         AddProgress(_workSeconds > 0f ? dt / _workSeconds : 1f);
         if (_progress >= 1f)
         {
-            Done(player);
+            Done(holder);
         }
     }
 
@@ -202,13 +225,14 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
     {
     }
 
-    private void Done(Player player)
+    private void Done(ICharacter holder)
     {
         _working = false;
         Mend(_waiting!);
         _waiting = null;
         ShowCarSpot(false);
-        player.RemoveItemFromHands();
+        holder.RemoveItemFromHands();
+        _holder = null;
         Mended();
         RaiseCue(StationCue.WorkDone);
         ProcedureCompleted();
@@ -216,11 +240,11 @@ public abstract class ToolStation<TProblem> : Station<TProblem> where TProblem :
 
     private void ShowCarSpot(bool shown)
     {
-        // A spot switched off never reports the player leaving it.
-        _playerAtCar = false;
+        // A spot switched off never reports anyone leaving it.
+        _atCar.Clear();
         _carSpotTrigger!.SceneObject.SetActive(shown);
     }
 
-    /// <summary>Whether the player carries this station's tool.</summary>
-    protected bool HoldsTool(Player player) => player.ItemInHands.Exists() && player.ItemInHands.Type == Tool;
+    /// <summary>Whether <paramref name="character"/> carries this station's tool.</summary>
+    protected bool HoldsTool(ICharacter character) => character.ItemInHands.Exists() && character.ItemInHands.Type == Tool;
 }

@@ -12,9 +12,21 @@ public enum UpgradeKind
     /// <summary>The player walks faster.</summary>
     QuickerWalk,
 
-    /// <summary>Shorter gaps between two cars on the road.</summary>
+    /// <summary>Faster cars in the service lane, and shorter gaps between two cars on the road.</summary>
     BusierRoads,
 
     /// <summary>A worker who washes cars; offered once the wash has served some cars.</summary>
     HiredWasher,
+
+    /// <summary>A worker who fits wheels at the tire bay.</summary>
+    HiredFitter,
+
+    /// <summary>A worker who fills tanks at the fuel pump.</summary>
+    HiredAttendant,
+
+    /// <summary>The pump fills a tank in less time.</summary>
+    QuickerPump,
+
+    /// <summary>A worker who pumps up tires at the air pump.</summary>
+    HiredAirHand,
 }

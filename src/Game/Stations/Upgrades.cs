@@ -24,8 +24,10 @@ public sealed class Upgrades : Behaviour
     private LevelDefinition? _level;
     private CarWashing? _wash;
     private TireFitting? _tires;
+    private Refuelling? _fuel;
     private PlayerMovement? _movement;
     private CarSpawner? _spawner;
+    private RoadPoint[] _lane = Array.Empty<RoadPoint>();
 
     /// <summary>The upgrades of the level last started in <paramref name="runtime"/>, or null before one has started there.</summary>
     public static Upgrades? Of(Runtime runtime) => runtime.GetService<Upgrades>();
@@ -47,15 +49,19 @@ public sealed class Upgrades : Behaviour
 
     /// <summary>
     /// Hands over what the upgrades sell and what they act on. The numbers of level 0 are read from
-    /// <paramref name="level"/>, so an upgrade multiplies the level's own number.
+    /// <paramref name="level"/>, so an upgrade multiplies the level's own number. <paramref name="lane"/> are the
+    /// service lane's points whose cars the traffic upgrade speeds up.
     /// </summary>
-    internal void Configure(LevelDefinition level, CarWashing? wash, TireFitting? tires, PlayerMovement? movement, CarSpawner? spawner)
+    internal void Configure(LevelDefinition level, CarWashing? wash, TireFitting? tires, PlayerMovement? movement, CarSpawner? spawner,
+        Refuelling? fuel = null, RoadPoint[]? lane = null)
     {
         _level = level;
         _wash = wash;
         _tires = tires;
+        _fuel = fuel;
         _movement = movement;
         _spawner = spawner;
+        _lane = lane ?? Array.Empty<RoadPoint>();
         foreach (var definition in level.Upgrades)
         {
             _definitions[(int)definition.Kind] = definition;
@@ -156,8 +162,19 @@ public sealed class Upgrades : Behaviour
             case UpgradeKind.QuickerWalk when _movement is not null:
                 _movement.MoveSpeed = level.Player.MoveSpeed * factor;
                 break;
-            case UpgradeKind.BusierRoads when _spawner is not null:
-                _spawner.GapFactor = factor;
+            case UpgradeKind.BusierRoads:
+                // Fewer seconds between cars, and the cars cover the lane from one station to the next faster.
+                if (_spawner is not null)
+                {
+                    _spawner.GapFactor = factor;
+                }
+                foreach (var point in _lane)
+                {
+                    point.SpeedFactor = 1f / factor;
+                }
+                break;
+            case UpgradeKind.QuickerPump when _fuel is not null:
+                _fuel.FillSeconds = level.Station<FuelDefinition>().FillSeconds * factor;
                 break;
         }
     }

@@ -73,11 +73,15 @@ public sealed class Car : Behaviour
         startPoint.CarArrived(this);
     }
 
-    /// <summary>Drives the car to the point in a straight line at its speed, turning to the heading of the point it leaves; on arrival it hands itself to that point.</summary>
+    /// <summary>
+    /// Drives the car to the point in a straight line at its speed (times the <see cref="RoadPoint.SpeedFactor"/> of the
+    /// point it leaves), turning to the heading of that point; on arrival it hands itself to the point it drove to.
+    /// </summary>
     public void MoveToPoint(RoadPoint nextPoint)
     {
         var target = nextPoint.Transform.Position;
-        var duration = Vector3.Distance(Transform.Position, target) / _speed;
+        var speed = _speed * (_lastPoint?.SpeedFactor ?? 1f);
+        var duration = Vector3.Distance(Transform.Position, target) / speed;
         _rotateTweener.KillIfPlaying();
         _rotateTweener = Transform.TweenRotation(_lastPoint!.Transform.Rotation, duration).SetEase(Ease.Linear);
         _moveTweener.KillIfPlaying();

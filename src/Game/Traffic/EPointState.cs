@@ -9,4 +9,6 @@ public enum EPointState
     CarOnPoint = 1,
     /// <summary>A car was sent to the point and is driving there.</summary>
     CarOnTheWay = 2,
+    /// <summary>A car left the point and is not yet its clearance away: the next car waits.</summary>
+    CarLeaving = 3,
 }

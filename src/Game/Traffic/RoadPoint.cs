@@ -2,7 +2,9 @@ namespace Game.Traffic;
 
 /// <summary>
 /// A spot on the road where one car can stand. A car is sent on only when the next point is free, and
-/// the next point is reserved in the same step, so cars queue without ever testing each other.
+/// the next point is reserved in the same step, so cars queue without ever testing each other. A point with a
+/// <see cref="Clearance"/> is free again only once the car that left it is that far away, so a car halted just past
+/// it (someone stands in its way) is never driven into by the one behind.
 /// </summary>
 public class RoadPoint : Behaviour
 {
@@ -14,8 +16,58 @@ public class RoadPoint : Behaviour
 
     /// <summary>The car standing on the point, or null.</summary>
     public Car? CarOnPoint;
-    /// <summary>Whether the point is free, holds a car or expects one; the point before reads it to send a car on.</summary>
-    public EPointState PointState = EPointState.Free;
+    private EPointState _pointState = EPointState.Free;
+    private Car? _leaving;
+
+    /// <summary>Whether the point is free, holds a car, expects one or is still being left; the point before reads it to send a car on.</summary>
+    public EPointState PointState
+    {
+        get
+        {
+            if (_pointState != EPointState.Free || _leaving is null)
+            {
+                return _pointState;
+            }
+            if (_leaving.Exists() && _leaving.SceneObject.ActiveInHierarchy
+                && Vector3.DistanceSquared(_leaving.Transform.Position, Transform.Position) < _clearance * _clearance)
+            {
+                return EPointState.CarLeaving;
+            }
+            _leaving = null;
+            return EPointState.Free;
+        }
+        set
+        {
+            _pointState = value;
+            if (value != EPointState.Free)
+            {
+                _leaving = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How far (centre to centre) the car that left the point must be before the next may come; 0 frees the point as
+    /// the car leaves. The level gives every point a car's length and a gap.
+    /// </summary>
+    public float Clearance
+    {
+        get => _clearance;
+        set => _clearance = MathF.Max(0f, value);
+    }
+
+    private float _clearance;
+    private float _speedFactor = 1f;
+
+    /// <summary>
+    /// What the cars' speed is multiplied by on the stretch that leaves this point (the traffic upgrade raises it in the
+    /// service lane); a change counts from the next car sent on.
+    /// </summary>
+    public float SpeedFactor
+    {
+        get => _speedFactor;
+        set => _speedFactor = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
 
     /// <summary>Whether the debug view draws this point and its link.</summary>
     [Authored] protected bool _drawDebug = true;
@@ -83,7 +135,9 @@ public class RoadPoint : Behaviour
         var next = _nextPoint!;
         CarOnPoint?.MoveToPoint(next);
         next.PointState = EPointState.CarOnTheWay;
+        var leaving = CarOnPoint;
         PointState = EPointState.Free;
+        _leaving = _clearance > 0f ? leaving : null;
         CarOnPoint = null;
     }
 

@@ -124,7 +124,10 @@ public sealed class FuelPumpLevelTests
         }, maxSeconds: 900);
 
         Assert.True(framesCarried > 0);
-        Assert.Equal(30 + (tires.IsUnlocked ? tires.Info.DefaultCost : 0), ledger.Spent);
+        // The pilot buys what it can pay for as it goes: upgrades too, once every station is open.
+        var upgrades = Upgrades.Of(t.Runtime)!;
+        var onUpgrades = Enum.GetValues<UpgradeKind>().Sum(upgrades.PaidOn);
+        Assert.Equal(30 + (tires.IsUnlocked ? tires.Info.DefaultCost : 0) + onUpgrades, ledger.Spent);
         Assert.Equal(ledger.ExpectedBalance, DataManager.Instance!.DataContainer.Money);
         Assert.Empty(t.Errors);
     }

@@ -72,7 +72,7 @@ public class LevelSmokeTests
         t.Step(60);
         Assert.True(float.IsFinite(Time.Elapsed));
         Assert.True(float.IsFinite(LevelManager.Instance!.Player!.Transform.Position.X));
-        var washer = Scenes.FindFirst<WasherCrew>()!.Washer!.Transform.Position;
+        var washer = StaffHire.Of(UpgradeKind.HiredWasher)!.Worker!.Transform.Position;
         Assert.True(float.IsFinite(washer.X) && float.IsFinite(washer.Z));
         TimeManager.Instance.Timescale = 1f;
         var washed = LevelLedger.Current!.Served(EProcedureType.Washing);

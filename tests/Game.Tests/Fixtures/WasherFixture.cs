@@ -8,7 +8,7 @@ internal static class WasherFixture
     public const float Radius = 0.35f;
 
     /// <summary>A washer at <paramref name="position"/> whose brain works <paramref name="wash"/> on the lane from a to b and rests at <paramref name="rest"/>.</summary>
-    public static HiredWasher Build(Vector3 position, Vector3 rest, CarWashing? wash = null, Vector3? laneA = null, Vector3? laneB = null, bool brain = true)
+    public static HiredWorker Build(Vector3 position, Vector3 rest, CarWashing? wash = null, Vector3? laneA = null, Vector3? laneB = null, bool brain = true)
     {
         var root = Make.Off("Washer", position);
         root.Layer = LevelTuning.WasherLayer;
@@ -21,7 +21,8 @@ internal static class WasherFixture
         root.AddComponent<PlayerAnimator>();
         if (brain)
         {
-            root.AddComponent<WasherBrain>().Configure(wash, Mark("LaneA", laneA), Mark("LaneB", laneB), Mark("Rest", rest)!, WasherBuilder.Solids, Radius);
+            wash?.SetWorkLane(Mark("LaneA", laneA), Mark("LaneB", laneB));
+            root.AddComponent<WorkerBrain>().Configure(wash, Mark("Rest", rest)!, StaffBuilder.Solids, Radius);
         }
         var movement = root.AddComponent<PlayerMovement>();
         movement.Configure(moveSpeed: 4.5f, rotateSpeed: 7f);
@@ -29,14 +30,15 @@ internal static class WasherFixture
         {
             movement.SteerBy(StandStill.Instance);
         }
-        var washer = root.AddComponent<HiredWasher>();
-        washer.SetHand(hand.Transform);
+        var washer = root.AddComponent<HiredWorker>();
+        washer.SetHands(hand.Transform, root.Child("LeftHand", new Vector3(-0.4f, 1f, 0.3f)).Transform);
+        wash?.Expect(washer);
         root.SetActive(true);
         return washer;
     }
 
-    /// <summary>A washer without a brain, placed by the test like the player in the wash tests.</summary>
-    public static HiredWasher Placed(Vector3 position) => Build(position, position, brain: false);
+    /// <summary>A worker of <paramref name="wash"/> (of no station without one) without a brain, placed by the test like the player in the wash tests.</summary>
+    public static HiredWorker Placed(Vector3 position, CarWashing? wash = null) => Build(position, position, wash, brain: false);
 
     private sealed class StandStill : ISteeringSource
     {
@@ -48,7 +50,7 @@ internal static class WasherFixture
     private static Transform? Mark(string name, Vector3? at) => at is { } p ? new SceneObject(name) { Transform = { Position = p } }.Transform : null;
 
     /// <summary>How far the washer's body keeps from <paramref name="solid"/>, measured at the height of a car's body.</summary>
-    public static float Clearance(this HiredWasher washer, Collider solid)
+    public static float Clearance(this HiredWorker washer, Collider solid)
     {
         var p = washer.Transform.Position;
         var at = new Vector3(p.X, 0.75f, p.Z);

@@ -17,7 +17,7 @@ public sealed class HiredWasherTests
         var playerWashed = false;
         var dirtyArrivals = 0;
         wash.RoadPoint!.CarOnThePoint += () => dirtyArrivals += wash.RoadPoint.CarOnPoint?.Problem<CarDirt>()?.Initialized == true ? 1 : 0;
-        var washer = Scenes.FindFirst<WasherCrew>()!.Washer!;
+        var washer = StaffHire.Of(UpgradeKind.HiredWasher)!.Worker!;
         var closest = float.MaxValue;
 
         t.StepUntil(() =>
@@ -50,7 +50,7 @@ public sealed class HiredWasherTests
         using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 7, hireWasher: true);
         var ledger = LevelLedger.Current!;
         var wash = Wash;
-        var washer = Scenes.FindFirst<WasherCrew>()!.Washer!;
+        var washer = StaffHire.Of(UpgradeKind.HiredWasher)!.Worker!;
         var player = LevelManager.Instance!.Player!;
         var playerBody = player.GetComponent<CharacterController>()!;
         var payments = new List<int>();
@@ -85,14 +85,14 @@ public sealed class HiredWasherTests
     public void Hiring_brings_one_washer_in_at_the_entrance_and_hiring_again_changes_nothing()
     {
         using var t = LevelSmokeTests.StartGame(autoplay: false);
-        var crew = Scenes.FindFirst<WasherCrew>()!;
-        var washer = crew.Washer!;
+        var crew = StaffHire.Of(UpgradeKind.HiredWasher)!;
+        var washer = crew.Worker!;
         var hired = 0;
         crew.Hired += () => hired++;
         t.StepSeconds(2);
         Assert.False(crew.IsHired);
         Assert.False(washer.SceneObject.ActiveInHierarchy);
-        Assert.Null(Scenes.FindFirst<HiredWasher>());
+        Assert.Null(Scenes.FindFirst<HiredWorker>());
 
         crew.Hire();
         var entrance = LevelTuning.Level.Washer.Entrance;
@@ -104,7 +104,7 @@ public sealed class HiredWasherTests
 
         Assert.True(crew.IsHired);
         Assert.Equal(1, hired);
-        Assert.Single(Scenes.FindAll<HiredWasher>());
+        Assert.Single(Scenes.FindAll<HiredWorker>());
         // With no car at the wash yet it walks in to its rest spot.
         var rest = LevelTuning.Level.Washer.Rest;
         Assert.True(Steering.Flat(washer.Transform.Position - rest).Length() < 0.3f, $"At {washer.Transform.Position}, resting at {rest}.");

@@ -81,7 +81,7 @@ public sealed class WasherBrainTests
 
         // With no car left, it walks off to rest.
         t.StepUntil(() => Vector3.Distance(Steering.Flat(washer.Transform.Position), new Vector3(-5f, 0f, -5f)) < 0.3f, maxSeconds: 10);
-        Assert.Equal("resting", washer.GetComponent<WasherBrain>()!.Activity);
+        Assert.Equal("resting", washer.GetComponent<WorkerBrain>()!.Activity);
     }
 
     [Fact]

@@ -188,7 +188,7 @@ public sealed class CarWashingTests
     }
 
     /// <summary>Puts a washer somewhere and runs frames until the trigger pass has seen it there.</summary>
-    private static void MoveWasher(TestRuntime t, HiredWasher washer, Vector3 position)
+    private static void MoveWasher(TestRuntime t, HiredWorker washer, Vector3 position)
     {
         washer.Transform.Position = new Vector3(position.X, washer.Transform.Position.Y, position.Z);
         t.Step(2);
@@ -206,7 +206,7 @@ public sealed class CarWashingTests
     {
         using var t = new TestRuntime();
         var site = Build(t);
-        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f), site.Wash);
         site.Level.MovePlayer(t, Inside);
         MoveWasher(t, washer, new Vector3(-2f, 0f, -2f));
         site.DirtyCarArrives();
@@ -249,7 +249,7 @@ public sealed class CarWashingTests
     {
         using var t = new TestRuntime();
         var site = Build(t);
-        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f), site.Wash);
         var puddles = new List<Puddle>();
         site.Wash.SceneObject.GetComponentsInChildren(puddles);
         site.DirtyCarArrives();
@@ -282,7 +282,7 @@ public sealed class CarWashingTests
     {
         using var t = new TestRuntime();
         var site = Build(t);
-        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f), site.Wash);
         MoveWasher(t, washer, new Vector3(-2f, 0f, -2f));
         Assert.Same(site.Wash.Transform, site.Wash.Hose!.Parent);
         Assert.False(WashingPose(washer));
@@ -298,7 +298,7 @@ public sealed class CarWashingTests
     {
         using var t = new TestRuntime();
         var site = Build(t);
-        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f));
+        var washer = WasherFixture.Placed(TestLevel.Away + new Vector3(4f, 0f, 0f), site.Wash);
         MoveWasher(t, washer, new Vector3(-2f, 0f, -2f));
         // The way on is taken, so the clean car stays on the wash's point a while.
         site.Wash.Exit().PointState = EPointState.CarOnPoint;

@@ -205,7 +205,10 @@ public sealed class PaymentLayoutTests
         t.Step();
         var data = DataManager.Instance!.DataContainer;
         var player = LevelManager.Instance!.Player!;
-        var pads = Scenes.FindAll<UpgradePad>().OrderBy(p => p.Transform.Position.X).ToList();
+        // The row's first stretch, up to the parked cars, which a straight walk along it cannot pass (the staff's and
+        // the pump's pads lie beyond them).
+        const float parkedCars = 5f;
+        var pads = Scenes.FindAll<UpgradePad>().Where(p => p.Transform.Position.X < parkedCars).OrderBy(p => p.Transform.Position.X).ToList();
         var first = pads[0].Transform.Position;
         var last = pads[^1].Transform.Position;
         player.Transform.Position = new Vector3(first.X - 1.5f, player.Transform.Position.Y, first.Z);

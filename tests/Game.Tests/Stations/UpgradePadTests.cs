@@ -246,17 +246,17 @@ public sealed class UpgradePadTests
         var store = Save(500);
         using (var t = Start(autoplay: false, level: Level(washer), store: store))
         {
-            var crew = Scenes.FindFirst<WasherCrew>()!;
+            var crew = StaffHire.Of(UpgradeKind.HiredWasher)!;
             Assert.False(crew.IsHired);
             PayOn(t, Pad(UpgradeKind.HiredWasher));
             Assert.True(crew.IsHired);
-            Assert.True(crew.Washer!.SceneObject.ActiveInHierarchy);
+            Assert.True(crew.Worker!.SceneObject.ActiveInHierarchy);
             Assert.Equal(400, DataManager.Instance!.DataContainer.Money);
         }
         Assert.Equal(1, store.GetInt("Upgrade_HiredWasher_level", 0));
 
         using var next = Start(autoplay: false, level: Level(washer), store: store);
-        Assert.True(Scenes.FindFirst<WasherCrew>()!.IsHired);
+        Assert.True(StaffHire.Of(UpgradeKind.HiredWasher)!.IsHired);
         Assert.Equal(400, DataManager.Instance!.DataContainer.Money);
     }
 

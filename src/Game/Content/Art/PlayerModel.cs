@@ -1,7 +1,7 @@
 namespace Game.Content.Art;
 
 /// <summary>
-/// A worker character (the player, a hired washer): hips, torso, head, arms with hands and legs as separate parts,
+/// A worker character (the player, a hired worker): hips, torso, head, arms with hands and legs as separate parts,
 /// so the animator can pose them, and the two hand attachment points; the outfit's colours tell them apart.
 /// </summary>
 internal static class PlayerModel
@@ -21,6 +21,9 @@ internal static class PlayerModel
     {
         public static readonly Outfit Player = new(Palette.Shirt, Palette.Overall, Palette.Trousers, Palette.Cap);
         public static readonly Outfit Washer = new(Palette.WasherShirt, Palette.WasherOverall, Palette.WasherTrousers, Palette.WasherCap);
+        public static readonly Outfit Fitter = new(Palette.WasherShirt, Palette.FitterOverall, Palette.FitterTrousers, Palette.FitterCap);
+        public static readonly Outfit Attendant = new(Palette.WasherShirt, Palette.AttendantOverall, Palette.AttendantTrousers, Palette.AttendantCap);
+        public static readonly Outfit AirHand = new(Palette.WasherShirt, Palette.AirHandOverall, Palette.AttendantTrousers, Palette.FitterOverall);
     }
 
     public static Parts Build(SceneObject player, Material vertexColored, Outfit outfit)

@@ -59,7 +59,7 @@ public sealed class TireInflating : ToolStation<CarLowTires>
     /// <summary>Shows the line on the compressor while nobody carries it.</summary>
     protected override void OnLateFrame()
     {
-        var shown = LevelManager.Instance?.Player is not { } player || !HoldsTool(player);
+        var shown = ToolHolder is null;
         if (shown != _lineShown)
         {
             _lineShown = shown;

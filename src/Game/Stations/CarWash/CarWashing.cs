@@ -33,14 +33,19 @@ public sealed class CarWashing : Station<CarDirt>
     [Authored] private Transform? _laneA;
     [Authored] private Transform? _laneB;
     private ParticleSystem? _spray;
-    private readonly LaneWalk _pilotLane = new();
 
     internal void ConfigureWash(Transform hose, float rateOfProgress, Transform? laneA = null, Transform? laneB = null)
     {
         _hose = hose;
         _playerRateOfProgress = rateOfProgress;
-        _laneA = laneA;
-        _laneB = laneB;
+        SetWorkLane(laneA, laneB);
+    }
+
+    /// <summary>The two ends of the strip beside the car that a washer walks back and forth on.</summary>
+    internal void SetWorkLane(Transform? a, Transform? b)
+    {
+        _laneA = a;
+        _laneB = b;
     }
 
     /// <summary>One end of the walk beside a car in the wash (the autopilot's and the hired washer's).</summary>
@@ -55,16 +60,22 @@ public sealed class CarWashing : Station<CarDirt>
     /// <summary>True while the hose's water sprays.</summary>
     public override bool IsWorking => _spray is { IsPlaying: true };
 
-    /// <summary>Back and forth along the waiting car: the wash only progresses while the player moves.</summary>
-    public override Vector3? WorkTarget(Player player, out string activity)
+    /// <summary>
+    /// Back and forth along the waiting car, each washer on its own turns: the wash only progresses while the washer
+    /// moves.
+    /// </summary>
+    public override Vector3? WorkTarget(ICharacter worker, out string activity)
     {
         activity = "washing";
         if (!IsUnlocked || !CarWaiting || _laneA is null || _laneB is null)
         {
             return null;
         }
-        return _pilotLane.Goal(player.Transform.Position, _laneA.Position, _laneB.Position);
+        return PresenceOf(worker).Lane.Goal(worker.Transform.Position, _laneA.Position, _laneB.Position);
     }
+
+    /// <summary>A washer whose way along the car is blocked turns round to the other end.</summary>
+    public override void WorkBlocked(ICharacter worker) => PresenceOf(worker).Lane.TurnRound();
 
     /// <summary>How fast washing goes: a tenth of it is the progress of one second of moving (the hose upgrade raises it).</summary>
     public float RateOfProgress
@@ -145,8 +156,8 @@ public sealed class CarWashing : Station<CarDirt>
         }
     }
 
-    // Anyone who walks and washes, other than the player: the base already passes the player on.
-    private static ICharacter? Helper(Collider other) => other.GetComponent<ICharacter>() is { } c && c is not Player ? c : null;
+    // A worker of the wash, other than the player: the base already passes the player on. Other workers only walk through.
+    private ICharacter? Helper(Collider other) => WorkerIn(other) is { } c && c is not Player ? c : null;
 
     /// <summary>Hands the hose to the player, starts the spray, wets the puddles and turns the player to the car, once the wash is unlocked and a car waits.</summary>
     protected override void PlayerStartProcedure()
@@ -250,8 +261,12 @@ public sealed class CarWashing : Station<CarDirt>
         ChangePuddlesWetState(false);
     }
 
-    /// <summary>Notes a helper that may come to wash later (one that is hired in play), so its first visit allocates nothing.</summary>
-    internal void Expect(ICharacter helper) => PresenceOf(helper);
+    /// <summary>Notes a washer that may come to wash later (one that is hired in play), so its first visit allocates nothing.</summary>
+    internal override void Expect(ICharacter helper)
+    {
+        base.Expect(helper);
+        PresenceOf(helper);
+    }
 
     // Made once per washer, on its first visit or when expected; kept for the level's life, so visits allocate nothing after that.
     private WasherPresence PresenceOf(ICharacter washer)
@@ -427,5 +442,6 @@ public sealed class CarWashing : Station<CarDirt>
         public bool InArea;
         public bool Washing;
         public Vector3 LastPosition;
+        public readonly LaneWalk Lane = new();
     }
 }

@@ -1,8 +1,9 @@
 namespace Game.Stations;
 
 /// <summary>
-/// The fuel pump: the player takes the nozzle at the pump, carries it on its hose to the car's filler and stands
-/// still there while the tank fills; moving pauses the filling, leaving the pump's area puts the nozzle back.
+/// The fuel pump: the player, or its attendant, takes the nozzle at the pump, carries it on its hose to the car's
+/// filler and stands still there while the tank fills; moving pauses the filling, leaving the pump's area puts the
+/// nozzle back.
 /// </summary>
 public sealed class Refuelling : ToolStation<CarEmptyTank>
 {
@@ -18,7 +19,7 @@ public sealed class Refuelling : ToolStation<CarEmptyTank>
     public event Action? TankFilled;
 
     private bool _hoseShown = true;
-    private Vector3 _lastPlayerPosition;
+    private Vector3 _lastHolderPosition;
 
     internal void ConfigurePump(SeparateTrigger nozzle, SeparateTrigger filler, Item nozzleTemplate, float fillSeconds, float stillSpeed,
         Transform? hoseStart = null, Transform? hose = null, SceneObject? restingNozzle = null)
@@ -57,8 +58,18 @@ public sealed class Refuelling : ToolStation<CarEmptyTank>
     /// <summary>Where the player stands with the nozzle beside the car's filler; active while a car waits to be filled.</summary>
     public SeparateTrigger? FillerSpot => CarSpotTrigger;
 
-    /// <summary>True in a frame in which the tank filled: nozzle held at the filler, the player standing still.</summary>
+    /// <summary>True in a frame in which the tank filled: nozzle held at the filler, the holder standing still.</summary>
     public bool IsFilling => IsWorking;
+
+    /// <summary>Who carries the nozzle now, or null while it rests on the pump.</summary>
+    public ICharacter? NozzleHolder => ToolHolder;
+
+    /// <summary>Seconds of standing still at the filler that fill a tank (the pump upgrade shortens it).</summary>
+    public float FillSeconds
+    {
+        get => WorkSeconds;
+        set => WorkSeconds = value;
+    }
 
     /// <summary>Gives the player the nozzle when it steps on the pump's spot empty-handed, once the pump is open.</summary>
     public void TakeNozzleTriggerEnter(Collider collider) => TakeToolTriggerEnter(collider);
@@ -67,14 +78,14 @@ public sealed class Refuelling : ToolStation<CarEmptyTank>
     protected override void ToolTaken() => NozzleTaken?.Invoke();
 
     /// <inheritdoc />
-    protected override void ArrivedAtCar(Player player) => _lastPlayerPosition = player.Transform.Position;
+    protected override void ArrivedAtCar(ICharacter worker) => _lastHolderPosition = worker.Transform.Position;
 
-    /// <summary>The tank fills only while the player stands still, drifting no faster than the pump allows.</summary>
-    protected override bool Steady(Player player, float dt)
+    /// <summary>The tank fills only while the holder stands still, drifting no faster than the pump allows.</summary>
+    protected override bool Steady(ICharacter holder, float dt)
     {
-        var position = player.Transform.Position;
-        var moved = new Vector2(position.X - _lastPlayerPosition.X, position.Z - _lastPlayerPosition.Z).Length();
-        _lastPlayerPosition = position;
+        var position = holder.Transform.Position;
+        var moved = new Vector2(position.X - _lastHolderPosition.X, position.Z - _lastHolderPosition.Z).Length();
+        _lastHolderPosition = position;
         return moved <= _stillSpeed * dt;
     }
 
@@ -87,8 +98,8 @@ public sealed class Refuelling : ToolStation<CarEmptyTank>
     /// <summary>Shows the hose from the pump to the carried nozzle, and the nozzle on the pump while nobody carries it.</summary>
     protected override void OnLateFrame()
     {
-        var player = LevelManager.Instance?.Player;
-        var carried = player is not null && HoldsTool(player);
+        var holder = ToolHolder;
+        var carried = holder is not null;
         if (carried != _hoseShown)
         {
             _hoseShown = carried;
@@ -100,7 +111,7 @@ public sealed class Refuelling : ToolStation<CarEmptyTank>
             return;
         }
         var from = _hoseStart.Position;
-        var to = player!.ItemInHands!.Transform.Position;
+        var to = holder!.ItemInHands!.Transform.Position;
         var along = to - from;
         var length = along.Length();
         if (length < 1e-4f)

@@ -1,6 +1,6 @@
 namespace Game.Stations;
 
-/// <summary>The tire-fitting bay: the player takes a new wheel and fits it at each broken wheel's spot.</summary>
+/// <summary>The tire-fitting bay: the player, or its fitter, takes a new wheel and fits it at each broken wheel's spot.</summary>
 public sealed class TireFitting : Station<CarBrokenWheels>
 {
     [Authored] private SeparateTrigger? _takeWheelTrigger;
@@ -16,21 +16,38 @@ public sealed class TireFitting : Station<CarBrokenWheels>
     /// <summary>Raised when a wheel is mounted (the level plays the fitting sound).</summary>
     public event Action? WheelMounted;
 
+    // Two fitters can stand still after a wheel at once, each on its own wheel's pause.
+    private const int FreezeSlots = 2;
+
     private int _brokenWheelsCount;
     private int _fixedWheelsCount;
-    private PlayerMovement? _frozenMovement;
+    private readonly PlayerMovement?[] _frozenMovements = new PlayerMovement?[FreezeSlots];
+    private readonly Action[] _unfreezeMovements = new Action[FreezeSlots];
     private Tween _progressTween;
-    private readonly Action _unfreezeMovement;
     private readonly Action<float> _changeProgress;
     private readonly Action _completeFitting;
 
-    // Callbacks made once, so fitting wheels allocates nothing.
     /// <summary>Makes the callbacks once, so fitting wheels allocates nothing.</summary>
     public TireFitting()
     {
-        _unfreezeMovement = UnfreezeMovement;
+        for (var i = 0; i < FreezeSlots; i++)
+        {
+            var slot = i;
+            _unfreezeMovements[i] = () => UnfreezeMovement(slot);
+        }
         _changeProgress = ChangeProgress;
         _completeFitting = CompleteFitting;
+    }
+
+    private static SeparateTrigger? Waiting(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
+
+    private static SeparateTrigger? Nearer(Vector3 from, SeparateTrigger? a, SeparateTrigger? b)
+    {
+        if (a is null || b is null)
+        {
+            return a ?? b;
+        }
+        return Vector3.DistanceSquared(from, a.Transform.Position) <= Vector3.DistanceSquared(from, b.Transform.Position) ? a : b;
     }
 
     internal void ConfigureBay(SeparateTrigger takeWheel, SeparateTrigger repair1, SeparateTrigger repair2, Item wheelTemplate, float fitPause)
@@ -61,29 +78,30 @@ public sealed class TireFitting : Station<CarBrokenWheels>
     /// <summary>Where the player takes a new wheel, for the autopilot and tests.</summary>
     public SeparateTrigger? PickUpSpot => _takeWheelTrigger;
 
-    /// <summary>The next broken wheel's spot with a new wheel in hand, else the rack.</summary>
-    public override Vector3? WorkTarget(Player player, out string activity)
+    /// <summary>
+    /// With a broken wheel waiting: empty-handed, the rack; with a new wheel, the nearest wheel's spot still waiting.
+    /// </summary>
+    public override Vector3? WorkTarget(ICharacter worker, out string activity)
     {
         activity = "";
         if (!IsUnlocked)
         {
             return null;
         }
-        var spot = ActiveSpot(_wheelRepairTrigger1) ?? ActiveSpot(_wheelRepairTrigger2);
+        var spot = Nearer(worker.Transform.Position, Waiting(_wheelRepairTrigger1), Waiting(_wheelRepairTrigger2));
         if (spot is null)
         {
             return null;
         }
-        if (player.ItemInHands.Exists())
+        // Another station's tool stays behind as its carrier leaves that station on the way to the rack.
+        if (!worker.ItemInHands.Exists() || worker.ItemInHands.Type != Item.EItemType.Wheel)
         {
-            activity = "fitting a wheel";
-            return spot.Centre;
+            activity = "taking a wheel";
+            return _takeWheelTrigger?.Centre;
         }
-        activity = "taking a wheel";
-        return _takeWheelTrigger?.Centre;
+        activity = "fitting a wheel";
+        return spot.Centre;
     }
-
-    private static SeparateTrigger? ActiveSpot(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
 
     /// <summary>Wires the pick-up and repair spots after the base found the road point, and hides the repair spots until a car needs them.</summary>
     protected override void Created()
@@ -129,26 +147,26 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         }
     }
 
-    /// <summary>Gives the player a new wheel when it steps on the pick-up spot empty-handed.</summary>
-    public void TakeWheelTriggerEnter(Collider collider) => TakeWheel(collider.GetComponent<Player>());
+    /// <summary>Gives the player, or the bay's fitter, a new wheel when it steps on the pick-up spot empty-handed.</summary>
+    public void TakeWheelTriggerEnter(Collider collider) => TakeWheel(WorkerIn(collider));
 
-    private void TakeWheel(Player? player)
+    private void TakeWheel(ICharacter? worker)
     {
-        if (player is not null && !player.ItemInHands.Exists())
+        if (worker is not null && !worker.ItemInHands.Exists())
         {
-            player.AddItemToHands(_wheelTemplate!);
+            worker.AddItemToHands(_wheelTemplate!);
         }
     }
 
     /// <summary>Fits the carried wheel on the first wheel when the player steps on its spot.</summary>
-    public void WheelRepair1TriggerEnter(Collider collider) => Repair1(collider.GetComponent<Player>());
+    public void WheelRepair1TriggerEnter(Collider collider) => Repair1(WorkerIn(collider));
 
     /// <summary>Fits the carried wheel on the second wheel when the player steps on its spot.</summary>
-    public void WheelRepair2TriggerEnter(Collider collider) => Repair2(collider.GetComponent<Player>());
+    public void WheelRepair2TriggerEnter(Collider collider) => Repair2(WorkerIn(collider));
 
-    private void Repair1(Player? player) => Repair(player, _wheelRepairTrigger1!, ProblemOnPoint?.Wheel1);
+    private void Repair1(ICharacter? worker) => Repair(worker, _wheelRepairTrigger1!, ProblemOnPoint?.Wheel1);
 
-    private void Repair2(Player? player) => Repair(player, _wheelRepairTrigger2!, ProblemOnPoint?.Wheel2);
+    private void Repair2(ICharacter? worker) => Repair(worker, _wheelRepairTrigger2!, ProblemOnPoint?.Wheel2);
 
     /// <summary>
     /// The spots are wide and lie close together: a player who took a wheel while already standing in a repair spot
@@ -181,14 +199,15 @@ public sealed class TireFitting : Station<CarBrokenWheels>
 
     // Not while still at the rack: where the rack's spot and a wheel's touch, the wheel is fitted once the player
     // steps on towards the car, not the moment it is taken.
-    private void Repair(Player? player, SeparateTrigger spot, Transform? wheel)
+    private void Repair(ICharacter? worker, SeparateTrigger spot, Transform? wheel)
     {
-        if (player is null || !player.ItemInHands.Exists() || player.ItemInHands.Type != Item.EItemType.Wheel || _takeWheelTrigger!.HoldsPlayer)
+        if (worker is null || !worker.ItemInHands.Exists() || worker.ItemInHands.Type != Item.EItemType.Wheel
+            || (worker is Player && _takeWheelTrigger!.HoldsPlayer))
         {
             return;
         }
-        player.RemoveItemFromHands();
-        player.Animator?.StartLowFix();
+        worker.RemoveItemFromHands();
+        worker.Animator?.StartLowFix();
         WheelFixed();
         TapticManager.Instance?.Call(TapticType.ImpactMedium);
         WheelMounted?.Invoke();
@@ -199,20 +218,39 @@ public sealed class TireFitting : Station<CarBrokenWheels>
             wheel.TweenLocalRotation(Quaternion.Identity, 1f);
             wheel.TweenScale(Vector3.One, 1f);
         }
-        var movement = player.Movement;
-        if (movement is not null)
+        if (worker.Movement is { } movement)
         {
-            movement.Enabled = false;
-            _frozenMovement = movement;
-            Tweens.DelayedCall(_fitPause, _unfreezeMovement, unscaled: true, owner: movement);
+            Freeze(movement);
         }
     }
 
-    private void UnfreezeMovement()
+    private void Freeze(PlayerMovement movement)
     {
-        if (_frozenMovement is not null)
+        // The slot this walker already holds, else a free one; with every slot busy the oldest pause ends early.
+        var slot = Array.IndexOf(_frozenMovements, movement);
+        if (slot < 0)
         {
-            _frozenMovement.Enabled = true;
+            slot = Array.IndexOf(_frozenMovements, null);
+        }
+        if (slot < 0)
+        {
+            UnfreezeMovement(0);
+            slot = 0;
+        }
+        movement.Enabled = false;
+        _frozenMovements[slot] = movement;
+        Tweens.DelayedCall(_fitPause, _unfreezeMovements[slot], unscaled: true, owner: movement);
+    }
+
+    private void UnfreezeMovement(int slot)
+    {
+        if (_frozenMovements[slot] is { } movement)
+        {
+            _frozenMovements[slot] = null;
+            if (movement.SceneObject.Exists())
+            {
+                movement.Enabled = true;
+            }
         }
     }
 

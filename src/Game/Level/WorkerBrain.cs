@@ -1,44 +1,45 @@
 namespace Game.Level;
 
 /// <summary>
-/// What the hired washer decides each frame: while a dirty car waits at the wash it walks back and forth on the strip
-/// beside it, as the player does; otherwise it goes to its rest spot. It goes round cars, the player and the scenery,
-/// and turns round when its way stays blocked. It steers the washer's own walking, as the joystick steers the player's.
+/// What a hired worker decides each frame: while its station has work for it (<see cref="BaseProcedure.WorkTarget"/>:
+/// the wash's strip beside a dirty car, the bay's wheels, the pump's nozzle and filler) it walks there, as the player
+/// does; otherwise it goes to its rest spot. It goes round cars, the player and the scenery, and turns round when its
+/// way stays blocked. It steers the worker's own walking, as the joystick steers the player's.
 /// </summary>
-/// <remarks>It must come before the washer's <see cref="PlayerMovement"/> on the object, so each frame walks by this frame's choice.</remarks>
-public sealed class WasherBrain : Behaviour, ISteeringSource
+/// <remarks>It must come before the worker's <see cref="PlayerMovement"/> on the object, so each frame walks by this frame's choice.</remarks>
+public sealed class WorkerBrain : Behaviour, ISteeringSource
 {
-    /// <summary>Seconds without getting nearer the goal after which the washer takes another way.</summary>
+    /// <summary>Seconds without getting nearer the goal after which the worker takes another way.</summary>
     public const float StuckSeconds = 0.8f;
 
     // Getting nearer by less than this does not count as getting on.
     private const float Progress = 0.05f;
 
-    [Authored] private CarWashing? _wash;
-    [Authored] private Transform? _laneA;
-    [Authored] private Transform? _laneB;
+    [Authored] private BaseProcedure? _station;
     [Authored] private Transform? _rest;
     [Authored] private LayerMask _solids;
     [Authored] private float _radius;
 
-    private readonly LaneWalk _lane = new();
     private ObstacleAvoidance? _avoidance;
+    private ICharacter? _worker;
+    private bool _working;
     private Vector3 _direction;
     private Vector3 _lastGoal;
     private float _bestDistance = float.MaxValue;
     private float _stuckFor;
 
-    /// <summary>What the washer is doing, for the debug view and tests.</summary>
+    /// <summary>What the worker is doing (what its station says of the work, or resting), for the debug view and tests.</summary>
     public string Activity { get; private set; } = "idle";
 
     /// <summary>This frame's chosen walking direction.</summary>
     public Vector3 SteeringDirection => _direction;
 
-    internal void Configure(CarWashing? wash, Transform? laneA, Transform? laneB, Transform rest, LayerMask solids, float radius)
+    /// <summary>The station the worker works at.</summary>
+    public BaseProcedure? Station => _station;
+
+    internal void Configure(BaseProcedure? station, Transform rest, LayerMask solids, float radius)
     {
-        _wash = wash;
-        _laneA = laneA;
-        _laneB = laneB;
+        _station = station;
         _rest = rest;
         _solids = solids;
         _radius = radius;
@@ -48,6 +49,7 @@ public sealed class WasherBrain : Behaviour, ISteeringSource
     protected override void OnCreated()
     {
         _avoidance = new ObstacleAvoidance(_solids, _radius);
+        _worker = GetComponent<ICharacter>();
         GetComponent<PlayerMovement>()?.SteerBy(this);
     }
 
@@ -73,11 +75,14 @@ public sealed class WasherBrain : Behaviour, ISteeringSource
 
     private Vector3? ChooseGoal(Vector3 position)
     {
-        if (_wash is { IsUnlocked: true, CarWaiting: true } && _laneA is not null && _laneB is not null)
+        _worker ??= GetComponent<ICharacter>();
+        if (_station is not null && _worker is not null && _station.WorkTarget(_worker, out var activity) is { } work)
         {
-            Activity = "washing";
-            return _lane.Goal(position, _laneA.Position, _laneB.Position);
+            _working = true;
+            Activity = activity;
+            return work;
         }
+        _working = false;
         Activity = "resting";
         return _rest?.Position;
     }
@@ -105,9 +110,9 @@ public sealed class WasherBrain : Behaviour, ISteeringSource
         }
         _stuckFor = 0f;
         _avoidance!.SwapSide();
-        if (Activity == "washing")
+        if (_working && _worker is not null)
         {
-            _lane.TurnRound();
+            _station?.WorkBlocked(_worker);
         }
     }
 }
