@@ -68,7 +68,8 @@ public sealed class FirstMinutesGuideTests
         {
             t.Step();
             Assert.Null(again.Shown);
-            Assert.True(again.ShownLine is null || again.ShownPurchase is not null, again.ShownLine);
+            // No step comes back: what it may say is a purchase, or a car left waiting at a station.
+            Assert.True(again.ShownLine is null || again.ShownPurchase is not null || again.ShownWaiting is not null, again.ShownLine);
         }
         Assert.Empty(t.Errors);
     }
@@ -132,10 +133,10 @@ public sealed class FirstMinutesGuideTests
     }
 
     [Theory]
-    // The balance: with every station open, the washer offered (after 60 washes) is worth saving for before faster
+    // The balance: with every station open, the washer offered (after its washes) is worth saving for before faster
     // levels; once it is hired, the cheapest level the balance pays for again.
-    [InlineData(220, false, "Save 640 more for the WASHER pad")]
-    [InlineData(300, false, "Save 560 more for the WASHER pad")]
+    [InlineData(220, false, "Save 280 more for the WASHER pad")]
+    [InlineData(300, false, "Save 200 more for the WASHER pad")]
     [InlineData(300, true, "Stand on the HOSE pad to buy it")]
     public void With_every_station_open_the_staff_offered_is_saved_for_before_faster_levels(int money, bool hired, string line)
     {
