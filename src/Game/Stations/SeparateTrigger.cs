@@ -1,6 +1,6 @@
 namespace Game.Stations;
 
-/// <summary>A trigger volume that forwards "entered" and "left" to callbacks and knows whether the player stands in it.</summary>
+/// <summary>A trigger volume that forwards "entered" and "left" to callbacks and knows who stands in it.</summary>
 public sealed class SeparateTrigger : Behaviour
 {
     /// <summary>Called with the collider that entered, for the station that owns this spot.</summary>
@@ -9,6 +9,11 @@ public sealed class SeparateTrigger : Behaviour
     public Action<Collider>? TriggerExit;
 
     private int _playerInside;
+    // The player and the staff: a handful at most, so the list never grows once the level runs.
+    private readonly List<ICharacter> _inside = new(4);
+
+    /// <summary>The characters (the player, workers) standing in the volume, in the order they came.</summary>
+    public IReadOnlyList<ICharacter> Inside => _inside;
 
     /// <summary>
     /// True while the player stands in the volume. A spot is wide, so the player may take a wheel or the nozzle while
@@ -36,6 +41,10 @@ public sealed class SeparateTrigger : Behaviour
         {
             _playerInside++;
         }
+        if (other.GetComponent<ICharacter>() is { } character && !_inside.Contains(character))
+        {
+            _inside.Add(character);
+        }
         TriggerEnter?.Invoke(other);
     }
 
@@ -46,9 +55,17 @@ public sealed class SeparateTrigger : Behaviour
         {
             _playerInside--;
         }
+        if (other.GetComponent<ICharacter>() is { } character)
+        {
+            _inside.Remove(character);
+        }
         TriggerExit?.Invoke(other);
     }
 
-    /// <summary>A spot switched off never reports the player leaving it.</summary>
-    protected override void OnDisabled() => _playerInside = 0;
+    /// <summary>A spot switched off never reports anyone leaving it.</summary>
+    protected override void OnDisabled()
+    {
+        _playerInside = 0;
+        _inside.Clear();
+    }
 }

@@ -44,8 +44,10 @@ public sealed class EconomyJournalTests
             played = e.GetProperty("played").GetDouble();
         }
         var reported = income.Sum(e => e.GetProperty("earned").GetInt32());
-        // Everything earned up to the last report is in the reports; only what came after it is not yet.
-        Assert.InRange(ledger.Earned - reported, 0, 35 * 4);
+        // Everything earned up to the last report is in the reports; only what came after it is not yet: less than a
+        // stretch's worth (a report goes out with the first income after its stretch), and one income more.
+        var stretch = income.Max(e => e.GetProperty("earned").GetInt32());
+        Assert.InRange(ledger.Earned - reported, 0, stretch + LevelTuning.Level.Stations.Max(s => s.Income));
         Assert.True(reported > 0);
         Assert.Empty(t.Errors);
     }

@@ -13,7 +13,8 @@ public class PurchaseScheduleTests
     {
         using var t = LevelSmokeTests.StartGame(autoplay: true, seed: 7);
         var frames = 0L;
-        var history = PurchaseHistory.Of(Upgrades.Of(t.Runtime)!, () => frames * (double)t.Dt);
+        // Through every build of the level: a site complete before the goal goes on with the franchise.
+        var history = PurchaseHistory.Of(t.Runtime, () => frames * (double)t.Dt);
         var played = Goal + 5 * 60;
         for (; frames * (double)t.Dt < played; frames++)
         {

@@ -39,6 +39,11 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         _completeFitting = CompleteFitting;
     }
 
+    // The player walks to where its spot sees it stand; a fitter, walked round the rack by its own brain, to the disc,
+    // which lies inside the spot too and keeps it clear of the rack's corner.
+    private static Vector3? Goal(ICharacter worker, SeparateTrigger? spot) =>
+        spot is null ? null : worker is Player ? spot.Centre : spot.Transform.Position;
+
     private static SeparateTrigger? Waiting(SeparateTrigger? spot) => spot is not null && spot.SceneObject.ActiveInHierarchy ? spot : null;
 
     private static SeparateTrigger? Nearer(Vector3 from, SeparateTrigger? a, SeparateTrigger? b)
@@ -97,10 +102,10 @@ public sealed class TireFitting : Station<CarBrokenWheels>
         if (!worker.ItemInHands.Exists() || worker.ItemInHands.Type != Item.EItemType.Wheel)
         {
             activity = "taking a wheel";
-            return _takeWheelTrigger?.Centre;
+            return Goal(worker, _takeWheelTrigger);
         }
         activity = "fitting a wheel";
-        return spot.Centre;
+        return Goal(worker, spot);
     }
 
     /// <summary>Wires the pick-up and repair spots after the base found the road point, and hides the repair spots until a car needs them.</summary>
@@ -169,31 +174,50 @@ public sealed class TireFitting : Station<CarBrokenWheels>
     private void Repair2(ICharacter? worker) => Repair(worker, _wheelRepairTrigger2!, ProblemOnPoint?.Wheel2);
 
     /// <summary>
-    /// The spots are wide and lie close together: a player who took a wheel while already standing in a repair spot
-    /// (or fitted one while standing at the rack) is served by standing there, without stepping out and in again.
+    /// The spots are wide and lie close together: a player or fitter who took a wheel while already standing in a repair
+    /// spot (or fitted one while standing at the rack) is served by standing there, without stepping out and in again.
     /// </summary>
     protected override void OnFrame()
     {
-        var player = LevelManager.Instance?.Player;
-        if (player is null || !PlayerInWorkArea || player.Movement is { Enabled: false })
+        if (!IsUnlocked)
         {
             return;
         }
-        if (_takeWheelTrigger!.HoldsPlayer)
+        Serve(_takeWheelTrigger!, atRack: true);
+        if (_wheelRepairTrigger1!.SceneObject.ActiveInHierarchy)
         {
-            if (IsUnlocked)
+            Serve(_wheelRepairTrigger1, atRack: false);
+        }
+        if (_wheelRepairTrigger2!.SceneObject.ActiveInHierarchy)
+        {
+            Serve(_wheelRepairTrigger2, atRack: false);
+        }
+    }
+
+    // Those standing in the spot who work here and are not held in a fitting pause.
+    private void Serve(SeparateTrigger spot, bool atRack)
+    {
+        var inside = spot.Inside;
+        for (var i = inside.Count - 1; i >= 0; i--)
+        {
+            // A fitted wheel switches its spot off, which empties the spot's list.
+            if (i >= inside.Count)
             {
-                TakeWheel(player);
+                continue;
             }
-            return;
-        }
-        if (_wheelRepairTrigger1!.HoldsPlayer && _wheelRepairTrigger1.SceneObject.ActiveInHierarchy)
-        {
-            Repair1(player);
-        }
-        else if (_wheelRepairTrigger2!.HoldsPlayer && _wheelRepairTrigger2.SceneObject.ActiveInHierarchy)
-        {
-            Repair2(player);
+            var worker = inside[i];
+            if (!WorksHere(worker) || worker.Movement is { Enabled: false } || (worker is Player && !PlayerInWorkArea))
+            {
+                continue;
+            }
+            if (atRack)
+            {
+                TakeWheel(worker);
+            }
+            else if (!_takeWheelTrigger!.Inside.Contains(worker))
+            {
+                Repair(worker, spot, spot == _wheelRepairTrigger1 ? ProblemOnPoint?.Wheel1 : ProblemOnPoint?.Wheel2);
+            }
         }
     }
 
@@ -202,7 +226,7 @@ public sealed class TireFitting : Station<CarBrokenWheels>
     private void Repair(ICharacter? worker, SeparateTrigger spot, Transform? wheel)
     {
         if (worker is null || !worker.ItemInHands.Exists() || worker.ItemInHands.Type != Item.EItemType.Wheel
-            || (worker is Player && _takeWheelTrigger!.HoldsPlayer))
+            || _takeWheelTrigger!.Inside.Contains(worker))
         {
             return;
         }
