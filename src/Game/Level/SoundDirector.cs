@@ -4,7 +4,7 @@ namespace Game.Level;
 
 /// <summary>
 /// Plays the level's sounds through the framework's pooled streams, in answer to what happens in the game:
-/// cash chimes when money comes in, ticks when it is paid, the gate, a horn now and then at the barrier, a fanfare
+/// cash chimes as the bundles land on the counter, ticks when it is paid, the gate, a horn now and then at the barrier, a fanfare
 /// on an unlock, the music loop, and each station's own sounds as its definition gives them (the hose's spray, the
 /// wheel clank, the pump's nozzle click, ticking and bell).
 /// </summary>
@@ -22,6 +22,7 @@ internal sealed class SoundDirector : Behaviour
     private int _lastMoney;
     private DataContainer? _data;
     private Action? _coin;
+    private MoneyInFlight? _inFlight;
     private Action? _moneyChanged;
     private Action? _gate;
     private Action? _horn;
@@ -55,6 +56,12 @@ internal sealed class SoundDirector : Behaviour
 
     protected override void OnFirstFrame()
     {
+        // Income flies to the counter: a chime as each bundle lands there, with the counter's tick.
+        _inFlight = MoneyInFlight.Of(Runtime.Current);
+        if (_inFlight is not null)
+        {
+            _inFlight.Landed += _coin;
+        }
         _data = DataManager.Instance?.DataContainer;
         if (_data is not null)
         {
@@ -93,6 +100,10 @@ internal sealed class SoundDirector : Behaviour
         {
             _data.OnMoneyCountChanged -= _moneyChanged;
         }
+        if (_inFlight is not null)
+        {
+            _inFlight.Landed -= _coin;
+        }
     }
 
     protected override void OnFrame()
@@ -129,6 +140,10 @@ internal sealed class SoundDirector : Behaviour
         if (diff < 0)
         {
             Play(_sounds!.PayTick, 0.45f);
+            return;
+        }
+        if (_inFlight is { Pending: > 0 })
+        {
             return;
         }
         // One chime per bundle, as each one reaches the player.

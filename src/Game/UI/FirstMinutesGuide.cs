@@ -51,6 +51,8 @@ public sealed class FirstMinutesGuide : Behaviour
     private GuidePurchase[] _purchases = Array.Empty<GuidePurchase>();
     private Action[] _onPurchaseOpened = Array.Empty<Action>();
     private BaseProcedure[] _stations = Array.Empty<BaseProcedure>();
+    private DataContainer? _money;
+    private Action? _moneyChanged;
     private string[] _waitingLines = Array.Empty<string>();
     private float[] _waitedFor = Array.Empty<float>();
     private Action<int>[] _onJobPaid = Array.Empty<Action<int>>();
@@ -225,12 +227,23 @@ public sealed class FirstMinutesGuide : Behaviour
             _stations[i].IncomePaid += _onJobPaid[i];
         }
         _lastPlayerPosition = LevelManager.Instance?.Player?.Transform.Position ?? Vector3.Zero;
+        _money = DataManager.Instance?.DataContainer;
+        if (_money is not null)
+        {
+            _moneyChanged ??= OnMoneyChanged;
+            _money.OnMoneyCountChanged += _moneyChanged;
+        }
         Show(-1, null, null, 0f);
     }
 
     /// <inheritdoc />
     protected override void OnDestroyed()
     {
+        if (_money is not null)
+        {
+            _money.OnMoneyCountChanged -= _moneyChanged;
+            _money = null;
+        }
         if (_wash is not null)
         {
             _wash.IncomePaid -= _onWashPaid;
@@ -336,12 +349,11 @@ public sealed class FirstMinutesGuide : Behaviour
     // The purchase worth saving for: the cheapest that opens something new, with what is missing while the balance is
     // short; when nothing new is left, the cheapest purchase the balance pays for. Before the first two stations are
     // open only the bay's lot counts, once paid in part and the balance is empty: it says what is missing.
-    private void NextPurchase()
+    private int BestPurchase(int money, out int bestPrice)
     {
-        var money = DataManager.Instance?.DataContainer.Money ?? 0;
         var early = !_wash!.IsUnlocked || !_tires!.IsUnlocked;
         var best = -1;
-        var bestPrice = int.MaxValue;
+        bestPrice = int.MaxValue;
         for (var i = 0; i < _purchases.Length; i++)
         {
             var purchase = _purchases[i];
@@ -365,6 +377,28 @@ public sealed class FirstMinutesGuide : Behaviour
                 }
             }
         }
+        return best;
+    }
+
+    // Saving lines are made in the frame the balance changes (an income's or a payment's, which make their bundles
+    // anyway), every one the guide may show next, so the frames after, which show them, build no text.
+    private void OnMoneyChanged()
+    {
+        var money = DataManager.Instance?.DataContainer.Money ?? 0;
+        foreach (var purchase in _purchases)
+        {
+            var price = purchase.PriceNow();
+            if (price > money)
+            {
+                purchase.SavingLine(price - money);
+            }
+        }
+    }
+
+    private void NextPurchase()
+    {
+        var money = DataManager.Instance?.DataContainer.Money ?? 0;
+        var best = BestPurchase(money, out var bestPrice);
         if (best < 0 || _purchases[best].BeingPaid)
         {
             Show(-1, null, null, 0f);
