@@ -5,7 +5,7 @@ namespace Game.Stations;
 /// standing still on it pays the price through the player's purse in steps of at least a share of it, as an upgrade
 /// pad's, with what is left stored. It shows the income factor the next level brings and the price left.
 /// </summary>
-public sealed class FranchisePad : Behaviour, IPayee
+public sealed class FranchisePad : PayPad, IPayee
 {
     [Authored] private float _takeMoneyInterval;
     [Authored] private Cash? _cashTemplate;
@@ -14,8 +14,6 @@ public sealed class FranchisePad : Behaviour, IPayee
     [Authored] private WorldText? _priceText;
 
     private Franchise? _franchise;
-    private Payer? _payer;
-    private bool _playerOnPad;
     private int _shownPrice = -1;
     private readonly Action _offered;
 
@@ -38,12 +36,6 @@ public sealed class FranchisePad : Behaviour, IPayee
     /// <summary>What the pad takes now, or 0 while it sells nothing.</summary>
     public int PriceToPay => _franchise?.PriceToPay ?? 0;
 
-    /// <summary>Whether the player stands on the pad.</summary>
-    public bool PlayerOnPad => _playerOnPad;
-
-    /// <summary>Whether the pad is taking money now, or waiting for the player standing on it to stand still.</summary>
-    public bool IsTakingPayment => _payer is { } payer && payer.IsTaking(this);
-
     /// <inheritdoc />
     protected override void OnFirstFrame()
     {
@@ -60,27 +52,6 @@ public sealed class FranchisePad : Behaviour, IPayee
         if (_franchise is not null)
         {
             _franchise.Offered -= _offered;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnTriggerEntered(Collider other)
-    {
-        if (other.GetComponent<Player>() is { } player)
-        {
-            _playerOnPad = true;
-            _payer = player.Payer;
-            _payer?.Enter(this);
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnTriggerExited(Collider other)
-    {
-        if (other.GetComponent<Player>() is { } player)
-        {
-            _playerOnPad = false;
-            player.Payer?.Leave(this);
         }
     }
 

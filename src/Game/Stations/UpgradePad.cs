@@ -7,7 +7,7 @@ namespace Game.Stations;
 /// sells, the level ("2/3", "MAX" at the top) and the price left. A pad not yet offered takes nothing and shows
 /// nothing until it is.
 /// </summary>
-public sealed class UpgradePad : Behaviour, IPayee
+public sealed class UpgradePad : PayPad, IPayee
 {
     /// <summary>What the level text says at the top level.</summary>
     public const string MaxText = "MAX";
@@ -20,8 +20,6 @@ public sealed class UpgradePad : Behaviour, IPayee
     [Authored] private WorldText? _priceText;
 
     private Upgrades? _upgrades;
-    private Payer? _payer;
-    private bool _playerOnPad;
     private int _shownLevel = -1;
     private int _shownPrice = -1;
     private Vector3 _levelAt;
@@ -55,15 +53,6 @@ public sealed class UpgradePad : Behaviour, IPayee
     /// <summary>What is left to pay on the next level; 0 at the top.</summary>
     public int RemainingPrice => _upgrades?.RemainOf(_kind) ?? 0;
 
-    /// <summary>Whether the player stands on the pad.</summary>
-    public bool PlayerOnPad => _playerOnPad;
-
-    /// <summary>
-    /// Whether the pad is taking money now, or waiting for the player standing on it to stand still; after a bought
-    /// level the player steps off and on for the next.
-    /// </summary>
-    public bool IsTakingPayment => _payer is { } payer && payer.IsTaking(this);
-
     /// <summary>Whether every level is bought.</summary>
     public bool IsMax => _upgrades?.IsMax(_kind) ?? true;
 
@@ -89,27 +78,6 @@ public sealed class UpgradePad : Behaviour, IPayee
         if (_upgrades is not null)
         {
             _upgrades.Offered -= _offered;
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnTriggerEntered(Collider other)
-    {
-        if (other.GetComponent<Player>() is { } player)
-        {
-            _playerOnPad = true;
-            _payer = player.Payer;
-            _payer?.Enter(this);
-        }
-    }
-
-    /// <inheritdoc />
-    protected override void OnTriggerExited(Collider other)
-    {
-        if (other.GetComponent<Player>() is { } player)
-        {
-            _playerOnPad = false;
-            player.Payer?.Leave(this);
         }
     }
 
