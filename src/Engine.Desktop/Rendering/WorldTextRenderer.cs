@@ -91,12 +91,13 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
                 position.X, position.Y, position.Z, 1);
             // About one screen pixel at this distance, in the text's pixel frame.
             var outline = MathF.Max(1f, size * 2f * depth / (worldSize * MathF.Max(screenHeight, 1f)));
+            var atlasOutline = text.Outline.A > 0f ? MathF.Min(outline, OutlinedGlyphAtlas.Margin) : 0f;
             if (_shader is not null && atlas)
             {
                 // The outline is the shader's: what the batch holds is drawn with the last text's first.
                 Rlgl.DrawRenderBatchActive();
                 _shader.Set(_outlineColor, text.Outline.ToVector4());
-                _shader.Set(_outline, new Vector2(MathF.Min(outline, OutlinedGlyphAtlas.Margin) / OutlinedGlyphAtlas.Size));
+                _shader.Set(_outline, new Vector2(atlasOutline / OutlinedGlyphAtlas.Size));
             }
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
@@ -108,7 +109,7 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
                     var sentence = layout.Line(pin, line);
                     if (atlas)
                     {
-                        DrawLine(font, sentence, at, spacing, DesktopHost.ToRaylib(text.Color));
+                        DrawLine(font, sentence, at, spacing, DesktopHost.ToRaylib(text.Color), OutlinedGlyphAtlas.Inset(atlasOutline));
                         continue;
                     }
                     if (text.Outline.A > 0f)
@@ -138,9 +139,11 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         _shader?.Dispose();
     }
 
-    // One line at the font's own size, glyph by glyph as raylib lays it out, each glyph one quad of the atlas.
-    private void DrawLine(Font font, sbyte* sentence, Vector2 at, float spacing, RlColor color)
+    // One line at the font's own size, glyph by glyph as raylib lays it out, each glyph one quad of the atlas,
+    // cut by <paramref name="inset"/> atlas pixels on each side to where its outline and fill can show.
+    private void DrawLine(Font font, sbyte* sentence, Vector2 at, float spacing, RlColor color, int inset)
     {
+        var uvInset = (float)inset / OutlinedGlyphAtlas.Size;
         var atlas = _atlas!;
         Batch.BeginQuads(atlas.TextureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -153,8 +156,11 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
             var index = Rl.GetGlyphIndex(font, codepoint);
             if (codepoint != ' ' && codepoint != '\t' && atlas.TryGet(index, out var quad, out var uv))
             {
-                var left = x + quad.X;
-                var top = at.Y + quad.Y;
+                var left = x + quad.X + inset;
+                var top = at.Y + quad.Y + inset;
+                quad.Z -= 2 * inset;
+                quad.W -= 2 * inset;
+                uv += new Vector4(uvInset, uvInset, -uvInset, -uvInset);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.TexCoord2f(uv.X, uv.Y);
                 Rlgl.Vertex2f(left, top);
