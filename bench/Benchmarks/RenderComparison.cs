@@ -131,6 +131,7 @@ internal sealed class RenderComparison : IDisposable
             ("lighting per vertex", none with { VertexLighting = true }),
             ("nearest mipmap texel", none with { NearestMipmaps = true }),
             ("glyph atlas", none with { GlyphAtlas = true }),
+            ("no fog where none shows", none with { FogOnlyWhereSeen = true }),
         })
         {
             _host.Scene.Shortcuts = alone;

@@ -38,6 +38,9 @@ internal sealed class DrawGroup
     /// <summary>Where this frame's instances come in the opaque pass (the largest of their <see cref="DrawOrder"/> keys).</summary>
     public float Order;
 
+    /// <summary>The view depth its farthest instance reaches this frame (bounding spheres).</summary>
+    public float FarDepth = float.NegativeInfinity;
+
     public static readonly Comparison<DrawGroup> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
 
     public void Add(in Matrix4x4 world, float order)

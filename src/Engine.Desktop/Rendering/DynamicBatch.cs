@@ -94,7 +94,11 @@ internal sealed unsafe class DynamicBatch : IDisposable
         _ranges.Clear();
         Count = 0;
         Order = 0f;
+        FarDepth = float.NegativeInfinity;
     }
+
+    /// <summary>The view depth its farthest mesh reaches this frame (bounding spheres).</summary>
+    public float FarDepth = float.NegativeInfinity;
 
     /// <summary>Appends a mesh placed by <paramref name="world"/>.</summary>
     public void Add(GpuMesh mesh, in Matrix4x4 world, float order)

@@ -14,11 +14,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Room for what one sweep of a cache retires, so a sweep in a steady frame takes no memory.</summary>
     internal const int SweepListCapacity = 64;
 
-    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0) + (fog per pixel ? 4 : 0), each compiled when
-    // first needed (the fog-per-pixel ones only for the full-quality picture); see BindMaterial.
-    private readonly LitShader?[] _shaders = new LitShader?[8];
+    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0) + (fog per pixel ? 4 : 0) + (no fog ? 8 : 0), each
+    // compiled when first needed (the fog-per-pixel ones only for the full-quality picture); see BindMaterial.
+    private readonly LitShader?[] _shaders = new LitShader?[16];
     private LitShader? _activeShader;
-    private readonly long[] _shaderBegun = new long[8];
+    private readonly long[] _shaderBegun = new long[16];
+    // What lies wholly nearer than this (view depth) is drawn without fog; minus infinity when that is not taken.
+    private float _fogFreeBefore = float.NegativeInfinity;
+    private Vector3 _viewPosition;
+    private Vector3 _viewForward;
     private Matrix4x4 _viewProjection;
     private FrameLighting _lighting;
     private FogSettings _fog;
@@ -97,6 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         var fog = FogOf(view);
         var lighting = snapshot.Light is { } light ? FrameLighting.From(light) : FrameLighting.Default;
+        _fogFreeBefore = Shortcuts.FogOnlyWhereSeen ? fog.Range.X : float.NegativeInfinity;
 
         Collect(snapshot, view);
         var stats = new RenderStats { Renderers = snapshot.Renderers.Count };
@@ -109,6 +114,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         BeginShaders(view, lighting, fog);
         Material? current = null;
         var currentVertexLit = false;
+        var currentFogFree = false;
         // Batches and instanced groups are each sorted by draw order; walk both lists in step.
         var b = 0;
         var g = 0;
@@ -117,11 +123,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (g == _frameGroups.Count || (b < _frameBatches.Count && _frameBatches[b].Order <= _frameGroups[g].Order))
             {
                 var batch = _frameBatches[b++];
-                if (!ReferenceEquals(batch.Material, current) || batch.VertexLit != currentVertexLit)
+                var batchFogFree = batch.FarDepth <= _fogFreeBefore;
+                if (!ReferenceEquals(batch.Material, current) || batch.VertexLit != currentVertexLit || batchFogFree != currentFogFree)
                 {
                     current = batch.Material;
                     currentVertexLit = batch.VertexLit;
-                    BindMaterial(current, currentVertexLit);
+                    currentFogFree = batchFogFree;
+                    BindMaterial(current, currentVertexLit, currentFogFree);
                 }
                 for (var c = 0; c < batch.DrawCount; c++)
                 {
@@ -137,21 +145,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var group = _frameGroups[g++];
             var groupVertexLit = VertexLit(group.Gpu!, group.Material);
-            if (!ReferenceEquals(group.Material, current) || groupVertexLit != currentVertexLit)
+            if (group.Count == 1 && group.Gpu!.Clusters is not null)
+            {
+                // Each run of cells picks its own variant.
+                stats.DrawCalls += DrawVisibleCells(group.Gpu!, group.Material, groupVertexLit, group.FirstInstance, group.Matrices[0], ref stats.Triangles);
+                current = null;
+                stats.Drawn += group.Count;
+                continue;
+            }
+            var groupFogFree = group.FarDepth <= _fogFreeBefore;
+            if (!ReferenceEquals(group.Material, current) || groupVertexLit != currentVertexLit || groupFogFree != currentFogFree)
             {
                 current = group.Material;
                 currentVertexLit = groupVertexLit;
-                BindMaterial(current, currentVertexLit);
+                currentFogFree = groupFogFree;
+                BindMaterial(current, currentVertexLit, currentFogFree);
             }
-            if (group.Count == 1 && group.Gpu!.Clusters is not null)
-            {
-                stats.DrawCalls += DrawVisibleCells(group.Gpu!, group.FirstInstance, group.Matrices[0], ref stats.Triangles);
-            }
-            else
-            {
-                stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
-                stats.Triangles += group.Gpu!.TriangleCount * group.Count;
-            }
+            stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
+            stats.Triangles += group.Gpu!.TriangleCount * group.Count;
             stats.Drawn += group.Count;
         }
         if (_seenThroughCount > 0)
@@ -183,7 +194,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < _transparentCount; i++)
             {
                 ref var item = ref _transparent[i];
-                BindMaterial(item.Material, item.Gpu.FlatShaded);
+                BindMaterial(item.Material, item.Gpu.FlatShaded, item.FarDepth <= _fogFreeBefore);
                 stats.DrawCalls += DrawInstanced(item.Gpu, item.Instance, 1);
                 stats.Drawn++;
             }
@@ -279,6 +290,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var frustum = Frustum.From(view.ViewProjection);
         _frustum = frustum;
+        _viewPosition = view.Position;
+        _viewForward = view.Forward;
         // Pixels per world unit at depth 1: a sphere of radius r at depth d covers r * lodScale / d pixels.
         var lodScale = view.Projection.M22 * 0.5f * snapshot.ScreenSize.Y;
         _frameGroups.Clear();
@@ -308,6 +321,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var scale = Pass3D.MaxAxisScale(world);
             var radius = gpu.BoundsRadius * scale;
             var extents = DrawOrder.HalfExtents(mesh, world);
+            var farDepth = FarDepth(view, mesh, world, extents, center, radius);
             if (renderer.CastsShadow)
             {
                 AddShadow(extents, center, view, frustum, lodScale);
@@ -349,6 +363,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     Material = material,
                     World = world,
                     Depth = view.Depth(center),
+                    FarDepth = farDepth,
                 };
                 continue;
             }
@@ -361,6 +376,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     _frameBatches.Add(batch);
                 }
                 batch.Add(gpu, world, DrawOrder.Key(extents, radius));
+                batch.FarDepth = MathF.Max(batch.FarDepth, farDepth);
                 continue;
             }
             if (group!.LastUsedFrame != _frame)
@@ -368,10 +384,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 group.LastUsedFrame = _frame;
                 group.Count = 0;
                 group.Order = 0f;
+                group.FarDepth = float.NegativeInfinity;
                 _frameGroups.Add(group);
             }
             group.Gpu = gpu;
             group.Add(world, DrawOrder.Key(extents, radius));
+            group.FarDepth = MathF.Max(group.FarDepth, farDepth);
         }
 
         for (var i = 0; i < _frameBatches.Count; i++)
@@ -409,6 +427,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _seenThrough[i].Instance = _instances.Add(_seenThrough[i].World);
         }
+    }
+
+    // The farthest view depth a placed mesh reaches: the nearer of what its bounding sphere and its box allow.
+    private static float FarDepth(in RenderView view, Mesh mesh, in Matrix4x4 world, Vector3 halfExtents, Vector3 sphereCenter, float radius)
+    {
+        var boxCenter = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var f = view.Forward;
+        var box = view.Depth(boxCenter) + MathF.Abs(f.X) * halfExtents.X + MathF.Abs(f.Y) * halfExtents.Y + MathF.Abs(f.Z) * halfExtents.Z;
+        return MathF.Min(box, view.Depth(sphereCenter) + radius);
     }
 
     // Without a depth function of its own to test for "behind", the silhouette goes over everything, blended and
@@ -473,11 +500,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _activeShader = null;
     }
 
-    private void BindMaterial(Material material, bool vertexLit)
+    private void BindMaterial(Material material, bool vertexLit, bool fogFree = false)
     {
         var fragmentFog = !Shortcuts.VertexFog;
-        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0) + (fragmentFog ? 4 : 0);
-        var shader = _shaders[index] ??= new LitShader(material.Texture is not null, vertexLit, fragmentFog);
+        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0) + (fragmentFog ? 4 : 0) + (fogFree ? 8 : 0);
+        var shader = _shaders[index] ??= new LitShader(material.Texture is not null, vertexLit, fragmentFog, fogFree);
         if (!ReferenceEquals(shader, _activeShader))
         {
             if (_shaderBegun[index] != _frame)
@@ -512,33 +539,60 @@ public sealed unsafe class SceneRenderer : IDisposable
         return chunks.Count;
     }
 
-    // Draws the cells of a big mesh that may be in view, neighbouring ones as one range; returns the draw calls.
-    private int DrawVisibleCells(GpuMesh gpu, int instance, in Matrix4x4 world, ref int triangles)
+    // Draws the cells of a big mesh that may be in view, neighbouring ones as one range, each range with fog or
+    // without as its cells need; returns the draw calls.
+    private int DrawVisibleCells(GpuMesh gpu, Material material, bool vertexLit, int instance, in Matrix4x4 world, ref int triangles)
     {
         var cells = gpu.Clusters!.Cells;
         var scale = Pass3D.MaxAxisScale(world);
-        Rlgl.EnableVertexArray(gpu.Chunks[0].Vao);
-        _instances.Bind(instance);
         var calls = 0;
         var runStart = -1;
         var runEnd = 0;
+        var runFogFree = false;
+        var bound = false;
+        var boundFogFree = false;
         for (var i = 0; i <= cells.Length; i++)
         {
-            if (i < cells.Length && _frustum.Intersects(Vector3.Transform(cells[i].Center, world), cells[i].Radius * scale))
+            var visible = false;
+            var fogFree = false;
+            if (i < cells.Length)
+            {
+                var center = Vector3.Transform(cells[i].Center, world);
+                var radius = cells[i].Radius * scale;
+                visible = _frustum.Intersects(center, radius);
+                fogFree = Vector3.Dot(center - _viewPosition, _viewForward) + radius <= _fogFreeBefore;
+            }
+            if (visible && (runStart < 0 || fogFree == runFogFree))
             {
                 if (runStart < 0)
                 {
                     runStart = cells[i].FirstIndex;
+                    runFogFree = fogFree;
                 }
                 runEnd = cells[i].FirstIndex + cells[i].IndexCount;
                 continue;
             }
             if (runStart >= 0)
             {
+                if (!bound || boundFogFree != runFogFree)
+                {
+                    BindMaterial(material, vertexLit, runFogFree);
+                    Rlgl.EnableVertexArray(gpu.Chunks[0].Vao);
+                    _instances.Bind(instance);
+                    bound = true;
+                    boundFogFree = runFogFree;
+                }
                 Rlgl.DrawVertexArrayElementsInstanced(runStart, runEnd - runStart, null, 1);
                 triangles += (runEnd - runStart) / 3;
                 calls++;
                 runStart = -1;
+            }
+            if (visible)
+            {
+                // This cell starts the next run.
+                runStart = cells[i].FirstIndex;
+                runEnd = cells[i].FirstIndex + cells[i].IndexCount;
+                runFogFree = fogFree;
             }
         }
         return calls;

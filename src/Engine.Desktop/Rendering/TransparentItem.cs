@@ -7,6 +7,9 @@ internal struct TransparentItem
     public Material Material;
     public Matrix4x4 World;
     public float Depth;
+
+    /// <summary>The view depth its bounding sphere reaches.</summary>
+    public float FarDepth;
     public int Instance;
 
     /// <summary>Farthest first.</summary>
