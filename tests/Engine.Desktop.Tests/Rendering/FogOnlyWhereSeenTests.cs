@@ -21,12 +21,12 @@ public class FogOnlyWhereSeenTests
         var checker = new TexturePainter(8, 8, "checker").Checker(4, Color.White, new Color(0.3f, 0.3f, 0.3f)).Apply();
         // A ground big enough to be drawn cell by cell, from under the camera into the fog; boxes near (merged
         // into a batch), far (instanced) and a translucent one near.
-        Draw(MeshGenerator.Plane(40f, 60f, 24, 24), new Material(Color.White) { Texture = checker }, new Vector3(0f, 0f, 24f));
-        Draw(MeshGenerator.Box(), new Material(new Color(0.9f, 0.4f, 0.2f)), new Vector3(-1f, 0.5f, 1f));
+        LitVariantTests.Draw(MeshGenerator.Plane(40f, 60f, 24, 24), new Material(Color.White) { Texture = checker }, new Vector3(0f, 0f, 24f));
+        LitVariantTests.Draw(MeshGenerator.Box(), new Material(new Color(0.9f, 0.4f, 0.2f)), new Vector3(-1f, 0.5f, 1f));
         var far = MeshBuilder.Flatten(MeshGenerator.Sphere(1.5f, 24, 16));
-        Draw(far, new Material(new Color(0.2f, 0.5f, 0.9f)), new Vector3(2f, 1.5f, 22f));
-        Draw(far, new Material(new Color(0.2f, 0.5f, 0.9f)), new Vector3(-3f, 1.5f, 26f));
-        Draw(MeshGenerator.Box(), new Material(new Color(0.3f, 0.9f, 0.4f, 0.5f)) { Transparent = true }, new Vector3(1.5f, 0.5f, 0.5f));
+        LitVariantTests.Draw(far, new Material(new Color(0.2f, 0.5f, 0.9f)), new Vector3(2f, 1.5f, 22f));
+        LitVariantTests.Draw(far, new Material(new Color(0.2f, 0.5f, 0.9f)), new Vector3(-3f, 1.5f, 26f));
+        LitVariantTests.Draw(MeshGenerator.Box(), new Material(new Color(0.3f, 0.9f, 0.4f, 0.5f)) { Transparent = true }, new Vector3(1.5f, 0.5f, 0.5f));
 
         host.Scene.Shortcuts = RenderShortcuts.All with { FogOnlyWhereSeen = false };
         var everywhere = ScreenCapture.Frame(host, t);
@@ -47,12 +47,4 @@ public class FogOnlyWhereSeenTests
         Assert.True(fogged > everywhere.Length / 20, $"the fog shows on only {fogged} channel values");
     }
 
-    private static void Draw(Mesh mesh, Material material, Vector3 position)
-    {
-        var obj = new SceneObject(mesh.Name);
-        obj.Transform.LocalPosition = position;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-    }
 }
