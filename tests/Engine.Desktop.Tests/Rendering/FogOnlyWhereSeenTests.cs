@@ -46,5 +46,4 @@ public class FogOnlyWhereSeenTests
         Assert.Equal(0, differing);
         Assert.True(fogged > everywhere.Length / 20, $"the fog shows on only {fogged} channel values");
     }
-
 }
