@@ -24,9 +24,15 @@ public sealed record RenderShortcuts
     /// </summary>
     public bool FogOnlyWhereSeen { get; init; } = true;
 
+    /// <summary>
+    /// While the view holds still, only where something changed is drawn again, over the last frame kept in the
+    /// window's back buffer (exact; used where the host finds the back buffer kept, under a software renderer).
+    /// </summary>
+    public bool ChangedAreaOnly { get; init; } = true;
+
     /// <summary>All shortcuts, as shipped.</summary>
     public static RenderShortcuts All { get; } = new();
 
     /// <summary>None: the full-quality picture.</summary>
-    public static RenderShortcuts None { get; } = new() { VertexFog = false, VertexLighting = false, NearestMipmaps = false, GlyphAtlas = false, FogOnlyWhereSeen = false };
+    public static RenderShortcuts None { get; } = new() { VertexFog = false, VertexLighting = false, NearestMipmaps = false, GlyphAtlas = false, FogOnlyWhereSeen = false, ChangedAreaOnly = false };
 }

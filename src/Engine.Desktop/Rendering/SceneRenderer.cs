@@ -22,6 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // What lies wholly nearer than this (view depth) is drawn without fog; minus infinity when that is not taken.
     private float _fogFreeBefore = float.NegativeInfinity;
     private Vector3 _viewPosition;
+    private Frustum? _cullTo;
     private Vector3 _viewForward;
     private Matrix4x4 _viewProjection;
     private FrameLighting _lighting;
@@ -96,9 +97,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws the scene of <paramref name="snapshot"/> as seen by <paramref name="view"/>; its world texts too unless
     /// <paramref name="worldTexts"/> is false (then <see cref="DrawWorldTexts"/> draws them, at another resolution).
     /// </summary>
-    public void Draw(SceneSnapshot snapshot, in RenderView view, bool worldTexts = true)
+    public void Draw(SceneSnapshot snapshot, in RenderView view, bool worldTexts = true) => Draw(snapshot, view, worldTexts, null, 0, 0);
+
+    /// <summary>
+    /// Draws the scene as <see cref="Draw(SceneSnapshot, in RenderView, bool)"/> does, leaving out what cannot reach
+    /// <paramref name="area"/> of a <paramref name="width"/> × <paramref name="height"/> pixel frame (for a frame drawn
+    /// again only where it changed, under a scissor of that area).
+    /// </summary>
+    internal void Draw(SceneSnapshot snapshot, in RenderView view, in PixelRect area, int width, int height) => Draw(snapshot, view, true, area, width, height);
+
+    private void Draw(SceneSnapshot snapshot, in RenderView view, bool worldTexts, PixelRect? area, int width, int height)
     {
         _frame++;
+        _cullTo = area is { } a ? Frustum.From(view.ViewProjection * AreaProjection(a, width, height)) : null;
         var fog = FogOf(view);
         var lighting = snapshot.Light is { } light ? FrameLighting.From(light) : FrameLighting.Default;
         _fogFreeBefore = Shortcuts.FogOnlyWhereSeen ? fog.Range.X : float.NegativeInfinity;
@@ -120,10 +131,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var g = 0;
         while (b < _frameBatches.Count || g < _frameGroups.Count)
         {
-            if (g == _frameGroups.Count || (b < _frameBatches.Count && _frameBatches[b].Order <= _frameGroups[g].Order))
+            if (g == _frameGroups.Count || (b < _frameBatches.Count && _frameBatches[b].InView.Order <= _frameGroups[g].InView.Order))
             {
                 var batch = _frameBatches[b++];
-                var batchFogFree = batch.FarDepth <= _fogFreeBefore;
+                var batchFogFree = batch.InView.FarDepth <= _fogFreeBefore;
                 if (!ReferenceEquals(batch.Material, current) || batch.VertexLit != currentVertexLit || batchFogFree != currentFogFree)
                 {
                     current = batch.Material;
@@ -153,7 +164,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 stats.Drawn += group.Count;
                 continue;
             }
-            var groupFogFree = group.FarDepth <= _fogFreeBefore;
+            var groupFogFree = group.InView.FarDepth <= _fogFreeBefore;
             if (!ReferenceEquals(group.Material, current) || groupVertexLit != currentVertexLit || groupFogFree != currentFogFree)
             {
                 current = group.Material;
@@ -288,7 +299,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Culls, sorts renderers into instanced groups and the transparent list, and records shadows.
     private void Collect(SceneSnapshot snapshot, in RenderView view)
     {
-        var frustum = Frustum.From(view.ViewProjection);
+        var viewFrustum = Frustum.From(view.ViewProjection);
+        var frustum = _cullTo ?? viewFrustum;
         _frustum = frustum;
         _viewPosition = view.Position;
         _viewForward = view.Forward;
@@ -326,12 +338,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 AddShadow(extents, center, view, frustum, lodScale);
             }
-            if (!frustum.Intersects(center, radius))
+            if (!viewFrustum.Intersects(center, radius))
             {
                 continue;
             }
+            var inArea = _cullTo is null || frustum.Intersects(center, radius);
             if (renderer.SeenThrough is { } silhouette && !material.Transparent)
             {
+                if (!inArea)
+                {
+                    continue;
+                }
                 if (_seenThroughCount == _seenThrough.Length)
                 {
                     Array.Resize(ref _seenThrough, _seenThrough.Length * 2);
@@ -351,6 +368,19 @@ public sealed unsafe class SceneRenderer : IDisposable
                     (batch, group) = SlotOf(mesh, material, gpu);
                 }
             }
+            var key = DrawOrder.Key(extents, radius);
+            if (batch is not null)
+            {
+                batch.InView.Note(_frame, key, farDepth);
+            }
+            else if (group is not null)
+            {
+                group.InView.Note(_frame, key, farDepth);
+            }
+            if (!inArea)
+            {
+                continue;
+            }
             if (material.Transparent)
             {
                 if (_transparentCount == _transparent.Length)
@@ -364,6 +394,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     World = world,
                     Depth = view.Depth(center),
                     FarDepth = farDepth,
+                    Sequence = i,
                 };
                 continue;
             }
@@ -375,8 +406,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     batch.Clear();
                     _frameBatches.Add(batch);
                 }
-                batch.Add(gpu, world, DrawOrder.Key(extents, radius));
-                batch.FarDepth = MathF.Max(batch.FarDepth, farDepth);
+                batch.Add(gpu, world, key);
                 continue;
             }
             if (group!.LastUsedFrame != _frame)
@@ -384,12 +414,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 group.LastUsedFrame = _frame;
                 group.Count = 0;
                 group.Order = 0f;
-                group.FarDepth = float.NegativeInfinity;
                 _frameGroups.Add(group);
             }
             group.Gpu = gpu;
-            group.Add(world, DrawOrder.Key(extents, radius));
-            group.FarDepth = MathF.Max(group.FarDepth, farDepth);
+            group.Add(world, key);
         }
 
         for (var i = 0; i < _frameBatches.Count; i++)
@@ -427,6 +455,162 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _seenThrough[i].Instance = _instances.Add(_seenThrough[i].World);
         }
+    }
+
+    // Clip space of the whole frame to that of one pixel area of it, so a frustum of the product holds only what
+    // can be seen there.
+    private static Matrix4x4 AreaProjection(in PixelRect area, int width, int height)
+    {
+        var sx = area.Width / (float)width;
+        var sy = area.Height / (float)height;
+        var cx = (area.X + area.Width * 0.5f) / width * 2f - 1f;
+        var cy = 1f - (area.Y + area.Height * 0.5f) / height * 2f;
+        return new Matrix4x4(
+            1f / sx, 0f, 0f, 0f,
+            0f, 1f / sy, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            -cx / sx, -cy / sy, 0f, 1f);
+    }
+
+    /// <summary>
+    /// What is the same for the whole picture this frame (the view, the light, the fog, the ways of drawing): when it
+    /// differs from the last frame's, the whole frame is drawn.
+    /// </summary>
+    internal ulong WholePictureLook(SceneSnapshot snapshot, in RenderView view)
+    {
+        var h = StateHash.New();
+        h.Add(view.View);
+        h.Add(view.Projection);
+        h.Add(view.ClearColor);
+        var lighting = snapshot.Light is { } light ? FrameLighting.From(light) : FrameLighting.Default;
+        h.Add(lighting.Direction);
+        h.Add(lighting.Color);
+        h.Add(lighting.Ambient);
+        h.Add(FogStart);
+        h.Add(FogEnd);
+        h.Add(LodRadius);
+        h.Add(snapshot.ScreenSize);
+        var s = Shortcuts;
+        h.Add(s.VertexFog);
+        h.Add(s.VertexLighting);
+        h.Add(s.NearestMipmaps);
+        h.Add(s.GlyphAtlas);
+        h.Add(s.FogOnlyWhereSeen);
+        h.Add(snapshot.Debug is { Count: > 0 });
+        return h.Value;
+    }
+
+    /// <summary>
+    /// Notes in <paramref name="changes"/> everything this frame draws of the scene: each mesh renderer that is on
+    /// (with its blob shadow), each particle system's particles and each world text, with how it looks and the pixels
+    /// of a <paramref name="width"/> × <paramref name="height"/> frame it covers.
+    /// </summary>
+    internal void NoteChanges(SceneSnapshot snapshot, in RenderView view, ChangedArea changes, int width, int height)
+    {
+        var viewProjection = view.ViewProjection;
+        var renderers = snapshot.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.Visible || renderer.Mesh is not { } mesh || renderer.Material is not { } material)
+            {
+                continue;
+            }
+            var world = renderer.Transform.LocalToWorld;
+            var look = StateHash.New();
+            look.Add(world);
+            look.AddIdentity(mesh);
+            look.Add(mesh.Version);
+            look.Add(material);
+            look.Add(renderer.CastsShadow);
+            if (renderer.SeenThrough is { } silhouette)
+            {
+                look.Add(silhouette);
+            }
+            var (min, max) = WorldBox(mesh, world);
+            if (renderer.CastsShadow)
+            {
+                // The blob lies on the ground under the box, a little wider than it.
+                var half = DrawOrder.HalfExtents(mesh, world);
+                var centre = (min + max) * 0.5f;
+                var reach = MathF.Max(half.X, half.Z) * 1.6f + 0.3f;
+                min = Vector3.Min(min, new Vector3(centre.X - reach, MathF.Min(0f, min.Y) - 0.05f, centre.Z - reach));
+                max = Vector3.Max(max, new Vector3(centre.X + reach, max.Y, centre.Z + reach));
+            }
+            Note(changes, renderer, look.Value, viewProjection, min, max, width, height);
+            // Kept in the caches while it stays out of the areas drawn again.
+            _meshes.Get(mesh, _frame);
+            if (material.Texture is { } texture)
+            {
+                _textures.Get(texture, _frame, nearestMipmaps: Shortcuts.NearestMipmaps && !material.Transparent);
+            }
+        }
+        var systems = snapshot.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            var toWorld = system.Transform.LocalToWorld;
+            var local = system.Space != SimulationSpace.World;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            var look = StateHash.New();
+            look.AddIdentity(system.Texture);
+            foreach (ref readonly var p in system.Particles)
+            {
+                var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var reach = new Vector3(p.Size * 0.75f);
+                min = Vector3.Min(min, centre - reach);
+                max = Vector3.Max(max, centre + reach);
+                look.Add(centre);
+                look.Add(p.Size);
+                look.Add(p.Rotation);
+                look.Add(p.Color);
+            }
+            if (min.X <= max.X)
+            {
+                Note(changes, system, look.Value, viewProjection, min, max, width, height);
+            }
+        }
+        var texts = snapshot.WorldTexts;
+        var pixelsPerUnit = view.Projection.M22 * 0.5f * snapshot.ScreenSize.Y;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            var look = StateHash.New();
+            look.Add(text.Text);
+            look.Add(text.Version);
+            look.Add(text.Size);
+            look.Add(text.Color);
+            look.Add(text.Outline);
+            look.Add(text.Transform.Position);
+            if (_worldTexts.ScreenBox(text, view, _fonts, pixelsPerUnit, snapshot.ScreenSize, width, height, out var box))
+            {
+                changes.Note(text, look.Value, box);
+            }
+            else if (text.Text.Length > 0)
+            {
+                changes.NoteUnbounded(text, look.Value);
+            }
+        }
+    }
+
+    private static void Note(ChangedArea changes, object key, ulong look, in Matrix4x4 viewProjection, Vector3 min, Vector3 max, int width, int height)
+    {
+        if (ChangedArea.Project(viewProjection, min, max, width, height, out var box))
+        {
+            changes.Note(key, look, box);
+        }
+        else
+        {
+            changes.NoteUnbounded(key, look);
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBox(Mesh mesh, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var half = DrawOrder.HalfExtents(mesh, world);
+        return (centre - half, centre + half);
     }
 
     // The farthest view depth a placed mesh reaches: the nearer of what its bounding sphere and its box allow.

@@ -10,8 +10,12 @@ internal struct TransparentItem
 
     /// <summary>The view depth its bounding sphere reaches.</summary>
     public float FarDepth;
+
+    /// <summary>Its renderer's place in the scene: equal depths are drawn in that order.</summary>
+    public int Sequence;
     public int Instance;
 
     /// <summary>Farthest first.</summary>
-    public static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    public static readonly Comparison<TransparentItem> BackToFront = static (a, b) =>
+        b.Depth != a.Depth ? b.Depth.CompareTo(a.Depth) : a.Sequence.CompareTo(b.Sequence);
 }

@@ -133,6 +133,50 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The pixels of a <paramref name="width"/> × <paramref name="height"/> frame that <paramref name="text"/> can cover
+    /// as <see cref="Draw"/> places it (outline and atlas margin included); an empty box when it is not drawn. False
+    /// when it reaches behind the eye.
+    /// </summary>
+    public bool ScreenBox(WorldText text, in RenderView view, FontLibrary fonts, float pixelsPerUnit, Vector2 screen, int width, int height, out PixelRect box)
+    {
+        box = default;
+        var content = text.Text;
+        if (content.Length == 0 || text.Size <= 0f)
+        {
+            return true;
+        }
+        var anchor = text.Transform.Position;
+        var anchorDepth = view.Depth(anchor);
+        var depth = anchorDepth - PullTowardCamera;
+        if (depth <= view.Near)
+        {
+            return true;
+        }
+        var position = view.Position + (anchor - view.Position) * (depth / anchorDepth);
+        var layout = _layouts.Get(text, content, text.Version, fonts, _frame);
+        float size = fonts.Measuring.BaseSize;
+        var worldSize = MathF.Max(text.Size, MinPixelSize * depth / MathF.Max(pixelsPerUnit, 1e-3f));
+        var unit = worldSize / size;
+        var widest = 0f;
+        for (var line = 0; line < layout.LineCount; line++)
+        {
+            widest = MathF.Max(widest, layout.LineWidth(line) * size);
+        }
+        var blockHeight = size + (layout.LineCount - 1) * size * 1.15f;
+        // Half extents in the text's pixel frame, with the atlas's margin round every glyph.
+        var halfWidth = (widest * 0.5f + OutlinedGlyphAtlas.Margin + size * 0.5f) * unit;
+        var halfHeight = (blockHeight * 0.5f + OutlinedGlyphAtlas.Margin + size * 0.5f) * unit;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var right = view.CameraRight * halfWidth;
+        var up = view.CameraUp * halfHeight;
+        corners[0] = position - right - up;
+        corners[1] = position + right - up;
+        corners[2] = position - right + up;
+        corners[3] = position + right + up;
+        return ChangedArea.Project(view.ViewProjection, corners, width, height, out box);
+    }
+
     public void Dispose()
     {
         _atlas?.Dispose();
