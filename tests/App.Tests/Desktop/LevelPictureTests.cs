@@ -60,10 +60,16 @@ public class LevelPictureTests
         Assert.True(host.SoftwareRenderer, $"these tests draw with Mesa's software GL, not {host.RendererName}");
         // Each frame drawn in parts is drawn again whole and compared, while the autopilot plays: cars come and go,
         // the player washes, cash flies, the guide and the balance change.
+        // A minute of play undrawn first: the opening walk moves the view, and a moving view draws every frame whole.
+        var render = t.Runtime.Render;
+        t.Runtime.Render = null;
+        t.Step(3600);
+        t.Runtime.Render = render;
         host.CheckChangedArea = true;
         t.Step(600);
         var (frames, differing, worst) = host.ChangedAreaCheck;
-        Assert.True(frames > 300, $"only {frames} of 600 frames were drawn in parts");
+        // The view follows the player, so only the frames where it holds still are drawn in parts (68 of these).
+        Assert.True(frames >= 40, $"only {frames} of 600 frames were drawn in parts");
         Assert.True(differing == 0, $"{differing} channel values differed over {frames} frames, {worst} at most in one");
     }
 
