@@ -51,10 +51,14 @@ internal sealed class RenderComparison : IDisposable
         _naive = new NaiveRenderer(host);
         var engine = host.Runtime.Render!;
         Shipped = Add("renderer", engine, () => Use(RenderShortcuts.All, 1f), countDraws: true);
+        Add("renderer, every frame drawn whole", engine, () => Use(EveryFrameWhole, 1f), countDraws: false);
         Full = Add("renderer, full quality (no shortcuts)", engine, () => Use(RenderShortcuts.None, 1f), countDraws: false);
         Add($"renderer, world at {WorldScale.Lowest} scale", engine, () => Use(RenderShortcuts.All, WorldScale.Lowest), countDraws: false);
         Naive = Add("naive DrawMesh loop", _naive.RenderFrame, () => Use(RenderShortcuts.All, 1f), countDraws: false);
     }
+
+    // As shipped but never drawing only what changed: what a frame costs while the view moves.
+    private static readonly RenderShortcuts EveryFrameWhole = RenderShortcuts.All with { ChangedAreaOnly = false };
 
     // Every path but the scaled one is measured at full resolution, whatever Auto would choose.
     private void Use(RenderShortcuts shortcuts, float worldScale)
