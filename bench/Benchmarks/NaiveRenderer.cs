@@ -64,6 +64,8 @@ internal sealed unsafe class NaiveRenderer : IDisposable
 
     public void RenderFrame()
     {
+        // The host's next frame must not build on this one.
+        _host.ForgetLastFrame();
         var runtime = _host.Runtime;
         var screen = runtime.ScreenSize;
         var view = CameraViews.For(runtime, screen);

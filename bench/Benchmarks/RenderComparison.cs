@@ -39,6 +39,11 @@ internal sealed class RenderComparison : IDisposable
     private readonly int _mainThread = ThreadTimes.CurrentThreadId();
     private string? _noQuery;
 
+    // Frames of the shipped path drawn in parts, each then drawn whole and compared.
+    private const int ChangedAreaCheckFrames = 240;
+    private (long Whole, long Partial, long Pixels) _drawnInParts;
+    private (int Frames, long Differing, int Worst) _changedAreaCheck;
+
     public RenderComparison(DesktopHost host, Action step)
     {
         _host = host;
@@ -46,10 +51,14 @@ internal sealed class RenderComparison : IDisposable
         _naive = new NaiveRenderer(host);
         var engine = host.Runtime.Render!;
         Shipped = Add("renderer", engine, () => Use(RenderShortcuts.All, 1f), countDraws: true);
+        Add("renderer, every frame drawn whole", engine, () => Use(EveryFrameWhole, 1f), countDraws: false);
         Full = Add("renderer, full quality (no shortcuts)", engine, () => Use(RenderShortcuts.None, 1f), countDraws: false);
         Add($"renderer, world at {WorldScale.Lowest} scale", engine, () => Use(RenderShortcuts.All, WorldScale.Lowest), countDraws: false);
         Naive = Add("naive DrawMesh loop", _naive.RenderFrame, () => Use(RenderShortcuts.All, 1f), countDraws: false);
     }
+
+    // As shipped but never drawing only what changed: what a frame costs while the view moves.
+    private static readonly RenderShortcuts EveryFrameWhole = RenderShortcuts.All with { ChangedAreaOnly = false };
 
     // Every path but the scaled one is measured at full resolution, whatever Auto would choose.
     private void Use(RenderShortcuts shortcuts, float worldScale)
@@ -105,10 +114,27 @@ internal sealed class RenderComparison : IDisposable
                 path.Threads += Measure(path, count);
             }
         }
+        _drawnInParts = _host.ChangedAreaFrames;
+        CheckChangedArea(Math.Min(frames, ChangedAreaCheckFrames));
         ComparePictures();
         CountFragments();
         Shipped.Setup();
         runtime.Render = Shipped.Render;
+    }
+
+    // The shipped path played on, each frame drawn only where it changed then again whole: the two must be one picture.
+    private void CheckChangedArea(int frames)
+    {
+        Shipped.Setup();
+        _host.Runtime.Render = Shipped.Render;
+        _host.ChangedAreaCheck = default;
+        _host.CheckChangedArea = true;
+        for (var i = 0; i < frames; i++)
+        {
+            _step();
+        }
+        _host.CheckChangedArea = false;
+        _changedAreaCheck = _host.ChangedAreaCheck;
     }
 
     // At one frozen moment (no step between the pictures), each path's picture against the full-quality one.
@@ -131,6 +157,8 @@ internal sealed class RenderComparison : IDisposable
             ("lighting per vertex", none with { VertexLighting = true }),
             ("nearest mipmap texel", none with { NearestMipmaps = true }),
             ("glyph atlas", none with { GlyphAtlas = true }),
+            ("no fog where none shows", none with { FogOnlyWhereSeen = true }),
+            ("changed area only", none with { ChangedAreaOnly = true }),
         })
         {
             _host.Scene.Shortcuts = alone;
@@ -262,7 +290,12 @@ internal sealed class RenderComparison : IDisposable
             Console.WriteLine($"CONTENDED: the raster threads waited {Shipped.Threads.RasterWaitMs / engine.Count:0.0} ms a frame for a core " +
                 $"against {Shipped.Threads.RasterCpuMs / engine.Count:0.0} ms run; the host, not the game, set the frame times");
         }
+        var (whole, partial, partPixels) = _drawnInParts;
+        Console.WriteLine($"changed area only: {partial} of {whole + partial} frames drawn in parts, {(partial > 0 ? partPixels / (double)partial / pixels * 100 : 0):0.0} % of the window each on average; " +
+            $"{_changedAreaCheck.Frames} of them drawn again whole: {_changedAreaCheck.Differing} channel values differed (at most {_changedAreaCheck.Worst} in a frame)");
         var missed = new List<string>();
+        // Not a budget but the picture: a frame drawn in parts must be the frame drawn whole.
+        Check(missed, _changedAreaCheck.Differing == 0, $"frames drawn in parts differed from the whole frame in {_changedAreaCheck.Differing} channel values");
         if (budgets)
         {
             Check(missed, CpuRatio <= CpuRatioBudget, $"process CPU {engine.AllCpuMedian:0.0} ms, {CpuRatio:0.00} of the naive loop's, at most {CpuRatioBudget}");

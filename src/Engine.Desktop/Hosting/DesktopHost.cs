@@ -23,6 +23,9 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     private readonly Action _render;
     private readonly IAudioDevice? _audio;
     private readonly StillFrame _still = new();
+    private readonly ChangedArea _changed = new();
+    private readonly List<PixelRect> _redraw = new(ChangedArea.MaxRectangles);
+    private BackBuffer _backBuffer;
     private readonly RaylibInputSource _input;
     private readonly Action _drawScene;
     private readonly FramePacer _pacer = new();
@@ -51,6 +54,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
             _fonts = new FontLibrary(Options.App);
             _scene = new SceneRenderer(_fonts);
             _ui = new UiRenderer(_scene.Textures, _fonts);
+            _changed.Size(_window.PixelWidth, _window.PixelHeight);
         }
         catch (InvalidOperationException e)
         {
@@ -275,6 +279,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     /// <summary>Draws the current state once more and writes it to <paramref name="path"/> as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
+        ForgetLastFrame();
         Rl.BeginDrawing();
         DrawContents();
         var saved = Screenshot.SavePng(path);
@@ -288,6 +293,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
     /// </summary>
     internal byte[] CaptureFrame()
     {
+        ForgetLastFrame();
         Rl.BeginDrawing();
         DrawContents();
         var pixels = Screenshot.ReadPixels();
@@ -349,6 +355,7 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         {
             Rl.BeginDrawing();
             DrawContents();
+            MarkBackBuffer();
             if (AutoResolution && ForcedWorldScale is null && !_pacer.Idle && Runtime.Clock.TimeScale != 0f)
             {
                 MeasureFrame(now);
@@ -399,14 +406,150 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         // Paused, the world stands still: its picture is kept and only the interface is drawn live.
         if (Runtime.Clock.TimeScale == 0f && !Runtime.DebugView)
         {
+            _changed.Invalidate();
             _still.Show(_window.PixelWidth, _window.PixelHeight, screen, _drawScene);
         }
         else
         {
             _still.Invalidate();
+            if (WorldScaleNow >= 1f && _scene.Shortcuts.ChangedAreaOnly && KeptBackBuffer())
+            {
+                DrawChangedArea(screen);
+                return;
+            }
+            _changed.Invalidate();
             DrawLiveScene(screen);
         }
         _ui.Draw(screen);
+    }
+
+    /// <summary>The next frame is drawn whole: something else drew into the window's back buffer.</summary>
+    internal void ForgetLastFrame()
+    {
+        _changed.Invalidate();
+        // A mark waiting to be read was drawn over: it is left again after the next whole frame.
+        if (_backBuffer is BackBuffer.Marking or BackBuffer.Marked)
+        {
+            _backBuffer = BackBuffer.Unknown;
+        }
+    }
+
+    // The world and the interface drawn again only where something changed since the last frame, each such
+    // rectangle under a scissor; the whole frame where the view or the whole picture changed.
+    private void DrawChangedArea(Vector2 screen)
+    {
+        var view = CameraViews.For(Runtime, screen);
+        _snapshot.Take(Runtime);
+        var (width, height) = (_window.PixelWidth, _window.PixelHeight);
+        var global = StateHash.New();
+        global.Add(_scene.WholePictureLook(_snapshot, view));
+        global.Add(screen);
+        _changed.Begin(width, height, global.Value);
+        _scene.NoteChanges(_snapshot, view, _changed, width, height);
+        _ui.NoteChanges(screen, screen.X > 0 ? width / screen.X : 1f, _changed);
+        if (!_changed.End(_redraw))
+        {
+            FrameClear.Clear(view.ClearColor);
+            _scene.Draw(_snapshot, view);
+            _ui.Draw(screen);
+            ChangedAreaFrames.Whole++;
+            return;
+        }
+        ChangedAreaFrames.Partial++;
+        foreach (var area in _redraw)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(area.X, height - area.Y - area.Height, area.Width, area.Height);
+            FrameClear.Clear(view.ClearColor);
+            _scene.Draw(_snapshot, view, area, width, height);
+            _ui.Draw(screen);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            ChangedAreaFrames.Pixels += (long)area.Width * area.Height;
+        }
+        if (CheckChangedArea)
+        {
+            // The frame drawn again whole over the one drawn in parts: every pixel must be as it was.
+            var parts = Screenshot.ReadPixels();
+            FrameClear.Clear(view.ClearColor);
+            _scene.Draw(_snapshot, view);
+            _ui.Draw(screen);
+            var whole = Screenshot.ReadPixels();
+            var differing = 0;
+            for (var i = 0; i < whole.Length; i++)
+            {
+                differing += parts[i] != whole[i] ? 1 : 0;
+            }
+            ChangedAreaCheck = (ChangedAreaCheck.Frames + 1, ChangedAreaCheck.Differing + differing, Math.Max(ChangedAreaCheck.Worst, differing));
+        }
+    }
+
+    /// <summary>Each frame drawn in parts is drawn again whole and compared (slow; for tests and the benchmark).</summary>
+    internal bool CheckChangedArea { get; set; }
+
+    /// <summary>Frames checked, channel values that differed between the parts and the whole, and the most in one frame.</summary>
+    internal (int Frames, long Differing, int Worst) ChangedAreaCheck;
+
+    /// <summary>Frames drawn whole and drawn only where they changed, and the pixels those drew, since the host began.</summary>
+    internal (long Whole, long Partial, long Pixels) ChangedAreaFrames;
+
+    // Whether the back buffer still holds the last frame when the next begins: true of Mesa's software rasterisers
+    // under X, where the frame is copied to the window, and checked once there by a pixel left in a frame's corner.
+    // Elsewhere (a GPU driver flips its buffers) the whole frame is always drawn.
+    private bool KeptBackBuffer()
+    {
+        switch (_backBuffer)
+        {
+            case BackBuffer.Kept:
+                return true;
+            case BackBuffer.NotKept:
+                return false;
+            case BackBuffer.Unknown when !SoftwareRenderer:
+                _backBuffer = BackBuffer.NotKept;
+                return false;
+            case BackBuffer.Unknown:
+                // This frame is drawn whole, with the mark left after it (see MarkBackBuffer).
+                _backBuffer = BackBuffer.Marking;
+                return false;
+            case BackBuffer.Marked:
+                _backBuffer = RaylibGl.ReadPixel(0, 0) == BackBufferMark ? BackBuffer.Kept : BackBuffer.NotKept;
+                if (Options.Debug)
+                {
+                    Log.Info(_backBuffer == BackBuffer.Kept ? "back buffer kept between frames: drawing only what changes" : "back buffer not kept between frames");
+                }
+                // The mark is drawn over by the whole frame drawn now.
+                _changed.Invalidate();
+                return _backBuffer == BackBuffer.Kept;
+            default:
+                return false;
+        }
+    }
+
+    private const uint BackBufferMark = 0xFF20E0F0;
+
+    // One pixel of a colour no frame draws there, left in the corner after a whole frame.
+    private void MarkBackBuffer()
+    {
+        if (_backBuffer != BackBuffer.Marking)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        FrameClear.Clear(new Color(0xF0 / 255f, 0xE0 / 255f, 0x20 / 255f));
+        Rlgl.DisableScissorTest();
+        _backBuffer = BackBuffer.Marked;
+    }
+
+    private enum BackBuffer
+    {
+        Unknown,
+        Marking,
+        Marked,
+        Kept,
+        NotKept,
     }
 
     // Below full scale the world goes through a smaller target; its texts are drawn after, at full resolution.

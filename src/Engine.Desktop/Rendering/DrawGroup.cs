@@ -32,13 +32,17 @@ internal sealed class DrawGroup
         Gpu = null;
         Count = 0;
         LastUsedFrame = 0;
+        InView = SlotOrder.New();
         return this;
     }
 
     /// <summary>Where this frame's instances come in the opaque pass (the largest of their <see cref="DrawOrder"/> keys).</summary>
     public float Order;
 
-    public static readonly Comparison<DrawGroup> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
+    /// <summary>Its place in the opaque pass and its fog, from all its renderers in view.</summary>
+    public SlotOrder InView = SlotOrder.New();
+
+    public static readonly Comparison<DrawGroup> ByOrder = static (a, b) => SlotOrder.Compare(a.InView, b.InView);
 
     public void Add(in Matrix4x4 world, float order)
     {

@@ -67,6 +67,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
         Material = material;
         VertexLit = vertexLit;
         LastUsedFrame = 0;
+        InView = SlotOrder.New();
         Clear();
         return this;
     }
@@ -77,7 +78,10 @@ internal sealed unsafe class DynamicBatch : IDisposable
     /// <summary>Where this frame's renderers come in the opaque pass (the largest of their <see cref="DrawOrder"/> keys).</summary>
     public float Order { get; private set; }
 
-    public static readonly Comparison<DynamicBatch> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
+    /// <summary>Its place in the opaque pass and its fog, from all its renderers in view.</summary>
+    public SlotOrder InView = SlotOrder.New();
+
+    public static readonly Comparison<DynamicBatch> ByOrder = static (a, b) => SlotOrder.Compare(a.InView, b.InView);
 
     /// <summary>Triangles merged this frame.</summary>
     public int TriangleCount => _indexCount / 3;

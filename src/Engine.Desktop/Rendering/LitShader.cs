@@ -21,10 +21,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fog;
 
-    public LitShader(bool textured, bool vertexLit, bool fragmentFog)
+    public LitShader(bool textured, bool vertexLit, bool fragmentFog, bool noFog = false)
     {
-        var vs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitVertex, textured, vertexLit, fragmentFog));
-        var fs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitFragment, textured, vertexLit, fragmentFog));
+        var vs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitVertex, textured, vertexLit, fragmentFog, noFog));
+        var fs = NativeText.Of(ShaderSources.Variant(ShaderSources.LitFragment, textured, vertexLit, fragmentFog, noFog));
         fixed (byte* v = vs)
         fixed (byte* f = fs)
         {

@@ -62,6 +62,13 @@ internal sealed unsafe class OutlinedGlyphAtlas : IDisposable
         Rl.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 
+    /// <summary>
+    /// Atlas pixels a glyph's quad can lose on each side when its outline reaches <paramref name="outline"/> pixels:
+    /// past the outline and the one texel bilinear filtering reaches, the margin holds nothing that shows. Every
+    /// fragment cut is one llvmpipe would otherwise blend for nothing.
+    /// </summary>
+    public static int Inset(float outline) => Math.Max(0, Margin - (int)MathF.Ceiling(outline) - 1);
+
     /// <summary>The atlas texture.</summary>
     public uint TextureId => _texture.Id;
 

@@ -14,6 +14,7 @@ internal static unsafe class RaylibGl
     private static nint* s_clear;
     private static nint* s_finish;
     private static nint* s_getString;
+    private static nint* s_readPixels;
     private static bool s_loaded;
 
     /// <summary>glClear with <paramref name="mask"/>; false when the entry point is missing.</summary>
@@ -38,6 +39,19 @@ internal static unsafe class RaylibGl
         }
     }
 
+    /// <summary>The RGBA bytes of one pixel of the bound framebuffer (GL's origin, bottom left); 0 when it cannot be read.</summary>
+    public static uint ReadPixel(int x, int y)
+    {
+        Load();
+        if (s_readPixels == null || *s_readPixels == 0)
+        {
+            return 0;
+        }
+        uint rgba = 0;
+        ((delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)*s_readPixels)(x, y, 1, 1, 0x1908, 0x1401, &rgba);
+        return rgba;
+    }
+
     /// <summary>The GL_RENDERER string, or "" when it cannot be read.</summary>
     public static string Renderer()
     {
@@ -60,6 +74,7 @@ internal static unsafe class RaylibGl
         s_clear = Slot(library, "glad_glClear");
         s_finish = Slot(library, "glad_glFinish");
         s_getString = Slot(library, "glad_glGetString");
+        s_readPixels = Slot(library, "glad_glReadPixels");
     }
 
     private static nint* Slot(nint library, string name) => NativeLibrary.TryGetExport(library, name, out var slot) ? (nint*)slot : null;

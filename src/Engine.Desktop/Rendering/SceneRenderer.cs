@@ -14,11 +14,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Room for what one sweep of a cache retires, so a sweep in a steady frame takes no memory.</summary>
     internal const int SweepListCapacity = 64;
 
-    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0) + (fog per pixel ? 4 : 0), each compiled when
-    // first needed (the fog-per-pixel ones only for the full-quality picture); see BindMaterial.
-    private readonly LitShader?[] _shaders = new LitShader?[8];
+    // Indexed by (textured ? 1 : 0) + (lit per vertex ? 2 : 0) + (fog per pixel ? 4 : 0) + (no fog ? 8 : 0), each
+    // compiled when first needed (the fog-per-pixel ones only for the full-quality picture); see BindMaterial.
+    private readonly LitShader?[] _shaders = new LitShader?[16];
     private LitShader? _activeShader;
-    private readonly long[] _shaderBegun = new long[8];
+    private readonly long[] _shaderBegun = new long[16];
+    // What lies wholly nearer than this (view depth) is drawn without fog; minus infinity when that is not taken.
+    private float _fogFreeBefore = float.NegativeInfinity;
+    private Vector3 _viewPosition;
+    private Frustum? _cullTo;
+    private Vector3 _viewForward;
     private Matrix4x4 _viewProjection;
     private FrameLighting _lighting;
     private FogSettings _fog;
@@ -92,11 +97,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws the scene of <paramref name="snapshot"/> as seen by <paramref name="view"/>; its world texts too unless
     /// <paramref name="worldTexts"/> is false (then <see cref="DrawWorldTexts"/> draws them, at another resolution).
     /// </summary>
-    public void Draw(SceneSnapshot snapshot, in RenderView view, bool worldTexts = true)
+    public void Draw(SceneSnapshot snapshot, in RenderView view, bool worldTexts = true) => Draw(snapshot, view, worldTexts, null, 0, 0);
+
+    /// <summary>
+    /// Draws the scene as <see cref="Draw(SceneSnapshot, in RenderView, bool)"/> does, leaving out what cannot reach
+    /// <paramref name="area"/> of a <paramref name="width"/> × <paramref name="height"/> pixel frame (for a frame drawn
+    /// again only where it changed, under a scissor of that area).
+    /// </summary>
+    internal void Draw(SceneSnapshot snapshot, in RenderView view, in PixelRect area, int width, int height) => Draw(snapshot, view, true, area, width, height);
+
+    private void Draw(SceneSnapshot snapshot, in RenderView view, bool worldTexts, PixelRect? area, int width, int height)
     {
         _frame++;
+        _cullTo = area is { } a ? Frustum.From(view.ViewProjection * AreaProjection(a, width, height)) : null;
         var fog = FogOf(view);
         var lighting = snapshot.Light is { } light ? FrameLighting.From(light) : FrameLighting.Default;
+        _fogFreeBefore = Shortcuts.FogOnlyWhereSeen ? fog.Range.X : float.NegativeInfinity;
 
         Collect(snapshot, view);
         var stats = new RenderStats { Renderers = snapshot.Renderers.Count };
@@ -109,19 +125,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         BeginShaders(view, lighting, fog);
         Material? current = null;
         var currentVertexLit = false;
+        var currentFogFree = false;
         // Batches and instanced groups are each sorted by draw order; walk both lists in step.
         var b = 0;
         var g = 0;
         while (b < _frameBatches.Count || g < _frameGroups.Count)
         {
-            if (g == _frameGroups.Count || (b < _frameBatches.Count && _frameBatches[b].Order <= _frameGroups[g].Order))
+            if (g == _frameGroups.Count || (b < _frameBatches.Count && _frameBatches[b].InView.Order <= _frameGroups[g].InView.Order))
             {
                 var batch = _frameBatches[b++];
-                if (!ReferenceEquals(batch.Material, current) || batch.VertexLit != currentVertexLit)
+                var batchFogFree = batch.InView.FarDepth <= _fogFreeBefore;
+                if (!ReferenceEquals(batch.Material, current) || batch.VertexLit != currentVertexLit || batchFogFree != currentFogFree)
                 {
                     current = batch.Material;
                     currentVertexLit = batch.VertexLit;
-                    BindMaterial(current, currentVertexLit);
+                    currentFogFree = batchFogFree;
+                    BindMaterial(current, currentVertexLit, currentFogFree);
                 }
                 for (var c = 0; c < batch.DrawCount; c++)
                 {
@@ -137,21 +156,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var group = _frameGroups[g++];
             var groupVertexLit = VertexLit(group.Gpu!, group.Material);
-            if (!ReferenceEquals(group.Material, current) || groupVertexLit != currentVertexLit)
+            if (group.Count == 1 && group.Gpu!.Clusters is not null)
+            {
+                // Each run of cells picks its own variant.
+                stats.DrawCalls += DrawVisibleCells(group.Gpu!, group.Material, groupVertexLit, group.FirstInstance, group.Matrices[0], ref stats.Triangles);
+                current = null;
+                stats.Drawn += group.Count;
+                continue;
+            }
+            var groupFogFree = group.InView.FarDepth <= _fogFreeBefore;
+            if (!ReferenceEquals(group.Material, current) || groupVertexLit != currentVertexLit || groupFogFree != currentFogFree)
             {
                 current = group.Material;
                 currentVertexLit = groupVertexLit;
-                BindMaterial(current, currentVertexLit);
+                currentFogFree = groupFogFree;
+                BindMaterial(current, currentVertexLit, currentFogFree);
             }
-            if (group.Count == 1 && group.Gpu!.Clusters is not null)
-            {
-                stats.DrawCalls += DrawVisibleCells(group.Gpu!, group.FirstInstance, group.Matrices[0], ref stats.Triangles);
-            }
-            else
-            {
-                stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
-                stats.Triangles += group.Gpu!.TriangleCount * group.Count;
-            }
+            stats.DrawCalls += DrawInstanced(group.Gpu!, group.FirstInstance, group.Count);
+            stats.Triangles += group.Gpu!.TriangleCount * group.Count;
             stats.Drawn += group.Count;
         }
         if (_seenThroughCount > 0)
@@ -183,7 +205,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < _transparentCount; i++)
             {
                 ref var item = ref _transparent[i];
-                BindMaterial(item.Material, item.Gpu.FlatShaded);
+                BindMaterial(item.Material, item.Gpu.FlatShaded, item.FarDepth <= _fogFreeBefore);
                 stats.DrawCalls += DrawInstanced(item.Gpu, item.Instance, 1);
                 stats.Drawn++;
             }
@@ -277,8 +299,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Culls, sorts renderers into instanced groups and the transparent list, and records shadows.
     private void Collect(SceneSnapshot snapshot, in RenderView view)
     {
-        var frustum = Frustum.From(view.ViewProjection);
+        var viewFrustum = Frustum.From(view.ViewProjection);
+        var frustum = _cullTo ?? viewFrustum;
         _frustum = frustum;
+        _viewPosition = view.Position;
+        _viewForward = view.Forward;
         // Pixels per world unit at depth 1: a sphere of radius r at depth d covers r * lodScale / d pixels.
         var lodScale = view.Projection.M22 * 0.5f * snapshot.ScreenSize.Y;
         _frameGroups.Clear();
@@ -308,16 +333,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             var scale = Pass3D.MaxAxisScale(world);
             var radius = gpu.BoundsRadius * scale;
             var extents = DrawOrder.HalfExtents(mesh, world);
+            var farDepth = FarDepth(view, mesh, world, extents, center, radius);
             if (renderer.CastsShadow)
             {
                 AddShadow(extents, center, view, frustum, lodScale);
             }
-            if (!frustum.Intersects(center, radius))
+            if (!viewFrustum.Intersects(center, radius))
             {
                 continue;
             }
+            var inArea = _cullTo is null || frustum.Intersects(center, radius);
             if (renderer.SeenThrough is { } silhouette && !material.Transparent)
             {
+                if (!inArea)
+                {
+                    continue;
+                }
                 if (_seenThroughCount == _seenThrough.Length)
                 {
                     Array.Resize(ref _seenThrough, _seenThrough.Length * 2);
@@ -337,6 +368,19 @@ public sealed unsafe class SceneRenderer : IDisposable
                     (batch, group) = SlotOf(mesh, material, gpu);
                 }
             }
+            var key = DrawOrder.Key(extents, radius);
+            if (batch is not null)
+            {
+                batch.InView.Note(_frame, key, farDepth);
+            }
+            else if (group is not null)
+            {
+                group.InView.Note(_frame, key, farDepth);
+            }
+            if (!inArea)
+            {
+                continue;
+            }
             if (material.Transparent)
             {
                 if (_transparentCount == _transparent.Length)
@@ -349,6 +393,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                     Material = material,
                     World = world,
                     Depth = view.Depth(center),
+                    FarDepth = farDepth,
+                    Sequence = i,
                 };
                 continue;
             }
@@ -360,7 +406,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     batch.Clear();
                     _frameBatches.Add(batch);
                 }
-                batch.Add(gpu, world, DrawOrder.Key(extents, radius));
+                batch.Add(gpu, world, key);
                 continue;
             }
             if (group!.LastUsedFrame != _frame)
@@ -371,7 +417,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _frameGroups.Add(group);
             }
             group.Gpu = gpu;
-            group.Add(world, DrawOrder.Key(extents, radius));
+            group.Add(world, key);
         }
 
         for (var i = 0; i < _frameBatches.Count; i++)
@@ -409,6 +455,171 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _seenThrough[i].Instance = _instances.Add(_seenThrough[i].World);
         }
+    }
+
+    // Clip space of the whole frame to that of one pixel area of it, so a frustum of the product holds only what
+    // can be seen there.
+    private static Matrix4x4 AreaProjection(in PixelRect area, int width, int height)
+    {
+        var sx = area.Width / (float)width;
+        var sy = area.Height / (float)height;
+        var cx = (area.X + area.Width * 0.5f) / width * 2f - 1f;
+        var cy = 1f - (area.Y + area.Height * 0.5f) / height * 2f;
+        return new Matrix4x4(
+            1f / sx, 0f, 0f, 0f,
+            0f, 1f / sy, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            -cx / sx, -cy / sy, 0f, 1f);
+    }
+
+    /// <summary>
+    /// What is the same for the whole picture this frame (the view, the light, the fog, the ways of drawing): when it
+    /// differs from the last frame's, the whole frame is drawn.
+    /// </summary>
+    internal ulong WholePictureLook(SceneSnapshot snapshot, in RenderView view)
+    {
+        var h = StateHash.New();
+        h.Add(view.View);
+        h.Add(view.Projection);
+        h.Add(view.ClearColor);
+        var lighting = snapshot.Light is { } light ? FrameLighting.From(light) : FrameLighting.Default;
+        h.Add(lighting.Direction);
+        h.Add(lighting.Color);
+        h.Add(lighting.Ambient);
+        h.Add(FogStart);
+        h.Add(FogEnd);
+        h.Add(LodRadius);
+        h.Add(snapshot.ScreenSize);
+        var s = Shortcuts;
+        h.Add(s.VertexFog);
+        h.Add(s.VertexLighting);
+        h.Add(s.NearestMipmaps);
+        h.Add(s.GlyphAtlas);
+        h.Add(s.FogOnlyWhereSeen);
+        h.Add(snapshot.Debug is { Count: > 0 });
+        return h.Value;
+    }
+
+    /// <summary>
+    /// Notes in <paramref name="changes"/> everything this frame draws of the scene: each mesh renderer that is on
+    /// (with its blob shadow), each particle system's particles and each world text, with how it looks and the pixels
+    /// of a <paramref name="width"/> × <paramref name="height"/> frame it covers.
+    /// </summary>
+    internal void NoteChanges(SceneSnapshot snapshot, in RenderView view, ChangedArea changes, int width, int height)
+    {
+        var viewProjection = view.ViewProjection;
+        var renderers = snapshot.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.Visible || renderer.Mesh is not { } mesh || renderer.Material is not { } material)
+            {
+                continue;
+            }
+            var world = renderer.Transform.LocalToWorld;
+            var look = StateHash.New();
+            look.Add(world);
+            look.AddIdentity(mesh);
+            look.Add(mesh.Version);
+            look.Add(material);
+            look.Add(renderer.CastsShadow);
+            if (renderer.SeenThrough is { } silhouette)
+            {
+                look.Add(silhouette);
+            }
+            var (min, max) = WorldBox(mesh, world);
+            if (renderer.CastsShadow)
+            {
+                // The blob lies on the ground under the box, a little wider than it.
+                var half = DrawOrder.HalfExtents(mesh, world);
+                var centre = (min + max) * 0.5f;
+                var reach = MathF.Max(half.X, half.Z) * 1.6f + 0.3f;
+                min = Vector3.Min(min, new Vector3(centre.X - reach, MathF.Min(0f, min.Y) - 0.05f, centre.Z - reach));
+                max = Vector3.Max(max, new Vector3(centre.X + reach, max.Y, centre.Z + reach));
+            }
+            Note(changes, renderer, look.Value, viewProjection, min, max, width, height);
+            // Kept in the caches while it stays out of the areas drawn again.
+            _meshes.Get(mesh, _frame);
+            if (material.Texture is { } texture)
+            {
+                _textures.Get(texture, _frame, nearestMipmaps: Shortcuts.NearestMipmaps && !material.Transparent);
+            }
+        }
+        var systems = snapshot.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            var toWorld = system.Transform.LocalToWorld;
+            var local = system.Space != SimulationSpace.World;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            var look = StateHash.New();
+            look.AddIdentity(system.Texture);
+            foreach (ref readonly var p in system.Particles)
+            {
+                var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var reach = new Vector3(p.Size * 0.75f);
+                min = Vector3.Min(min, centre - reach);
+                max = Vector3.Max(max, centre + reach);
+                look.Add(centre);
+                look.Add(p.Size);
+                look.Add(p.Rotation);
+                look.Add(p.Color);
+            }
+            if (min.X <= max.X)
+            {
+                Note(changes, system, look.Value, viewProjection, min, max, width, height);
+            }
+        }
+        var texts = snapshot.WorldTexts;
+        var pixelsPerUnit = view.Projection.M22 * 0.5f * snapshot.ScreenSize.Y;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            var look = StateHash.New();
+            look.Add(text.Text);
+            look.Add(text.Version);
+            look.Add(text.Size);
+            look.Add(text.Color);
+            look.Add(text.Outline);
+            look.Add(text.Transform.Position);
+            if (_worldTexts.ScreenBox(text, view, _fonts, pixelsPerUnit, snapshot.ScreenSize, width, height, out var box))
+            {
+                changes.Note(text, look.Value, box);
+            }
+            else if (text.Text.Length > 0)
+            {
+                changes.NoteUnbounded(text, look.Value);
+            }
+        }
+    }
+
+    private static void Note(ChangedArea changes, object key, ulong look, in Matrix4x4 viewProjection, Vector3 min, Vector3 max, int width, int height)
+    {
+        if (ChangedArea.Project(viewProjection, min, max, width, height, out var box))
+        {
+            changes.Note(key, look, box);
+        }
+        else
+        {
+            changes.NoteUnbounded(key, look);
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBox(Mesh mesh, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var half = DrawOrder.HalfExtents(mesh, world);
+        return (centre - half, centre + half);
+    }
+
+    // The farthest view depth a placed mesh reaches: the nearer of what its bounding sphere and its box allow.
+    private static float FarDepth(in RenderView view, Mesh mesh, in Matrix4x4 world, Vector3 halfExtents, Vector3 sphereCenter, float radius)
+    {
+        var boxCenter = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var f = view.Forward;
+        var box = view.Depth(boxCenter) + MathF.Abs(f.X) * halfExtents.X + MathF.Abs(f.Y) * halfExtents.Y + MathF.Abs(f.Z) * halfExtents.Z;
+        return MathF.Min(box, view.Depth(sphereCenter) + radius);
     }
 
     // Without a depth function of its own to test for "behind", the silhouette goes over everything, blended and
@@ -473,11 +684,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _activeShader = null;
     }
 
-    private void BindMaterial(Material material, bool vertexLit)
+    private void BindMaterial(Material material, bool vertexLit, bool fogFree = false)
     {
         var fragmentFog = !Shortcuts.VertexFog;
-        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0) + (fragmentFog ? 4 : 0);
-        var shader = _shaders[index] ??= new LitShader(material.Texture is not null, vertexLit, fragmentFog);
+        var index = (material.Texture is null ? 0 : 1) + (vertexLit ? 2 : 0) + (fragmentFog ? 4 : 0) + (fogFree ? 8 : 0);
+        var shader = _shaders[index] ??= new LitShader(material.Texture is not null, vertexLit, fragmentFog, fogFree);
         if (!ReferenceEquals(shader, _activeShader))
         {
             if (_shaderBegun[index] != _frame)
@@ -512,33 +723,60 @@ public sealed unsafe class SceneRenderer : IDisposable
         return chunks.Count;
     }
 
-    // Draws the cells of a big mesh that may be in view, neighbouring ones as one range; returns the draw calls.
-    private int DrawVisibleCells(GpuMesh gpu, int instance, in Matrix4x4 world, ref int triangles)
+    // Draws the cells of a big mesh that may be in view, neighbouring ones as one range, each range with fog or
+    // without as its cells need; returns the draw calls.
+    private int DrawVisibleCells(GpuMesh gpu, Material material, bool vertexLit, int instance, in Matrix4x4 world, ref int triangles)
     {
         var cells = gpu.Clusters!.Cells;
         var scale = Pass3D.MaxAxisScale(world);
-        Rlgl.EnableVertexArray(gpu.Chunks[0].Vao);
-        _instances.Bind(instance);
         var calls = 0;
         var runStart = -1;
         var runEnd = 0;
+        var runFogFree = false;
+        var bound = false;
+        var boundFogFree = false;
         for (var i = 0; i <= cells.Length; i++)
         {
-            if (i < cells.Length && _frustum.Intersects(Vector3.Transform(cells[i].Center, world), cells[i].Radius * scale))
+            var visible = false;
+            var fogFree = false;
+            if (i < cells.Length)
+            {
+                var center = Vector3.Transform(cells[i].Center, world);
+                var radius = cells[i].Radius * scale;
+                visible = _frustum.Intersects(center, radius);
+                fogFree = Vector3.Dot(center - _viewPosition, _viewForward) + radius <= _fogFreeBefore;
+            }
+            if (visible && (runStart < 0 || fogFree == runFogFree))
             {
                 if (runStart < 0)
                 {
                     runStart = cells[i].FirstIndex;
+                    runFogFree = fogFree;
                 }
                 runEnd = cells[i].FirstIndex + cells[i].IndexCount;
                 continue;
             }
             if (runStart >= 0)
             {
+                if (!bound || boundFogFree != runFogFree)
+                {
+                    BindMaterial(material, vertexLit, runFogFree);
+                    Rlgl.EnableVertexArray(gpu.Chunks[0].Vao);
+                    _instances.Bind(instance);
+                    bound = true;
+                    boundFogFree = runFogFree;
+                }
                 Rlgl.DrawVertexArrayElementsInstanced(runStart, runEnd - runStart, null, 1);
                 triangles += (runEnd - runStart) / 3;
                 calls++;
                 runStart = -1;
+            }
+            if (visible)
+            {
+                // This cell starts the next run.
+                runStart = cells[i].FirstIndex;
+                runEnd = cells[i].FirstIndex + cells[i].IndexCount;
+                runFogFree = fogFree;
             }
         }
         return calls;

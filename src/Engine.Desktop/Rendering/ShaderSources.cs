@@ -27,7 +27,8 @@ internal static class ShaderSources
 
     /// <summary>
     /// Replaced by the defines of a variant: TEXTURED samples the texture, VERTEX_LIT lights per vertex,
-    /// FRAGMENT_FOG works fog out per pixel instead of interpolating it from the vertices.
+    /// FRAGMENT_FOG works fog out per pixel instead of interpolating it from the vertices, NO_FOG leaves fog out
+    /// (for what lies wholly nearer than where it starts).
     /// </summary>
     public const string VariantLine = "#define VARIANT";
 
@@ -50,7 +51,7 @@ internal static class ShaderSources
         uniform vec2 uUvScale;
         uniform vec4 uColor;
         uniform float uFlat;
-        #ifndef FRAGMENT_FOG
+        #if !defined(FRAGMENT_FOG) && !defined(NO_FOG)
         uniform vec2 uFog;
         out float vFog;
         #endif
@@ -80,7 +81,7 @@ internal static class ShaderSources
             vUv = vertexTexCoord * uUvScale;
         #endif
             gl_Position = world * uViewProj;
-        #ifndef FRAGMENT_FOG
+        #if !defined(FRAGMENT_FOG) && !defined(NO_FOG)
             vFog = (gl_Position.w - uFog.x) * uFog.y;
         #endif
         }
@@ -104,11 +105,13 @@ internal static class ShaderSources
         uniform sampler2D uTexture;
         #endif
         in vec4 vColor;
+        #ifndef NO_FOG
         uniform vec3 uFogColor;
         #ifdef FRAGMENT_FOG
         uniform vec2 uFog;
         #else
         in float vFog;
+        #endif
         #endif
         out vec4 finalColor;
         void main()
@@ -123,19 +126,24 @@ internal static class ShaderSources
         #else
             vec3 rgb = base.rgb * Lighting(vNormal);
         #endif
+        #if defined(NO_FOG)
+            finalColor = vec4(rgb, base.a);
+        #else
         #ifdef FRAGMENT_FOG
             float fog = clamp((1.0 / gl_FragCoord.w - uFog.x) * uFog.y, 0.0, 1.0);
         #else
             float fog = clamp(vFog, 0.0, 1.0);
         #endif
             finalColor = vec4(mix(rgb, uFogColor, fog), base.a);
+        #endif
         }
         """;
 
     /// <summary>A source with the defines of one variant in place of <see cref="VariantLine"/>.</summary>
-    public static string Variant(string source, bool textured, bool vertexLit, bool fragmentFog) =>
+    public static string Variant(string source, bool textured, bool vertexLit, bool fragmentFog, bool noFog = false) =>
         source.Replace(VariantLine,
-            (textured ? "#define TEXTURED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (fragmentFog ? "#define FRAGMENT_FOG\n" : ""),
+            (textured ? "#define TEXTURED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (fragmentFog ? "#define FRAGMENT_FOG\n" : "")
+            + (noFog ? "#define NO_FOG\n" : ""),
             StringComparison.Ordinal);
 
     // For raylib's quad batch (shadows, particles, world text, debug lines): its attribute and uniform

@@ -14,6 +14,13 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<Texture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _sweep = new(SceneRenderer.SweepListCapacity);
 
+    public TextureCache()
+    {
+        // The runtime binds a native call the first time it is made, and that takes managed memory: bound here, the
+        // first texture released in play takes none. Texture 0 is no texture, which GL deletes as nothing.
+        Rl.UnloadTexture(default);
+    }
+
     /// <summary>Textures on the GPU now.</summary>
     public int Count => _textures.Count;
 

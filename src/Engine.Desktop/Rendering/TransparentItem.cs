@@ -7,8 +7,15 @@ internal struct TransparentItem
     public Material Material;
     public Matrix4x4 World;
     public float Depth;
+
+    /// <summary>The view depth its bounding sphere reaches.</summary>
+    public float FarDepth;
+
+    /// <summary>Its renderer's place in the scene: equal depths are drawn in that order.</summary>
+    public int Sequence;
     public int Instance;
 
     /// <summary>Farthest first.</summary>
-    public static readonly Comparison<TransparentItem> BackToFront = static (a, b) => b.Depth.CompareTo(a.Depth);
+    public static readonly Comparison<TransparentItem> BackToFront = static (a, b) =>
+        b.Depth != a.Depth ? b.Depth.CompareTo(a.Depth) : a.Sequence.CompareTo(b.Sequence);
 }

@@ -91,12 +91,13 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
                 position.X, position.Y, position.Z, 1);
             // About one screen pixel at this distance, in the text's pixel frame.
             var outline = MathF.Max(1f, size * 2f * depth / (worldSize * MathF.Max(screenHeight, 1f)));
+            var atlasOutline = text.Outline.A > 0f ? MathF.Min(outline, OutlinedGlyphAtlas.Margin) : 0f;
             if (_shader is not null && atlas)
             {
                 // The outline is the shader's: what the batch holds is drawn with the last text's first.
                 Rlgl.DrawRenderBatchActive();
                 _shader.Set(_outlineColor, text.Outline.ToVector4());
-                _shader.Set(_outline, new Vector2(MathF.Min(outline, OutlinedGlyphAtlas.Margin) / OutlinedGlyphAtlas.Size));
+                _shader.Set(_outline, new Vector2(atlasOutline / OutlinedGlyphAtlas.Size));
             }
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
@@ -108,7 +109,7 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
                     var sentence = layout.Line(pin, line);
                     if (atlas)
                     {
-                        DrawLine(font, sentence, at, spacing, DesktopHost.ToRaylib(text.Color));
+                        DrawLine(font, sentence, at, spacing, DesktopHost.ToRaylib(text.Color), OutlinedGlyphAtlas.Inset(atlasOutline));
                         continue;
                     }
                     if (text.Outline.A > 0f)
@@ -132,15 +133,61 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The pixels of a <paramref name="width"/> × <paramref name="height"/> frame that <paramref name="text"/> can cover
+    /// as <see cref="Draw"/> places it (outline and atlas margin included); an empty box when it is not drawn. False
+    /// when it reaches behind the eye.
+    /// </summary>
+    public bool ScreenBox(WorldText text, in RenderView view, FontLibrary fonts, float pixelsPerUnit, Vector2 screen, int width, int height, out PixelRect box)
+    {
+        box = default;
+        var content = text.Text;
+        if (content.Length == 0 || text.Size <= 0f)
+        {
+            return true;
+        }
+        var anchor = text.Transform.Position;
+        var anchorDepth = view.Depth(anchor);
+        var depth = anchorDepth - PullTowardCamera;
+        if (depth <= view.Near)
+        {
+            return true;
+        }
+        var position = view.Position + (anchor - view.Position) * (depth / anchorDepth);
+        var layout = _layouts.Get(text, content, text.Version, fonts, _frame);
+        float size = fonts.Measuring.BaseSize;
+        var worldSize = MathF.Max(text.Size, MinPixelSize * depth / MathF.Max(pixelsPerUnit, 1e-3f));
+        var unit = worldSize / size;
+        var widest = 0f;
+        for (var line = 0; line < layout.LineCount; line++)
+        {
+            widest = MathF.Max(widest, layout.LineWidth(line) * size);
+        }
+        var blockHeight = size + (layout.LineCount - 1) * size * 1.15f;
+        // Half extents in the text's pixel frame, with the atlas's margin round every glyph.
+        var halfWidth = (widest * 0.5f + OutlinedGlyphAtlas.Margin + size * 0.5f) * unit;
+        var halfHeight = (blockHeight * 0.5f + OutlinedGlyphAtlas.Margin + size * 0.5f) * unit;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var right = view.CameraRight * halfWidth;
+        var up = view.CameraUp * halfHeight;
+        corners[0] = position - right - up;
+        corners[1] = position + right - up;
+        corners[2] = position - right + up;
+        corners[3] = position + right + up;
+        return ChangedArea.Project(view.ViewProjection, corners, width, height, out box);
+    }
+
     public void Dispose()
     {
         _atlas?.Dispose();
         _shader?.Dispose();
     }
 
-    // One line at the font's own size, glyph by glyph as raylib lays it out, each glyph one quad of the atlas.
-    private void DrawLine(Font font, sbyte* sentence, Vector2 at, float spacing, RlColor color)
+    // One line at the font's own size, glyph by glyph as raylib lays it out, each glyph one quad of the atlas,
+    // cut by <paramref name="inset"/> atlas pixels on each side to where its outline and fill can show.
+    private void DrawLine(Font font, sbyte* sentence, Vector2 at, float spacing, RlColor color, int inset)
     {
+        var uvInset = (float)inset / OutlinedGlyphAtlas.Size;
         var atlas = _atlas!;
         Batch.BeginQuads(atlas.TextureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -153,8 +200,11 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
             var index = Rl.GetGlyphIndex(font, codepoint);
             if (codepoint != ' ' && codepoint != '\t' && atlas.TryGet(index, out var quad, out var uv))
             {
-                var left = x + quad.X;
-                var top = at.Y + quad.Y;
+                var left = x + quad.X + inset;
+                var top = at.Y + quad.Y + inset;
+                quad.Z -= 2 * inset;
+                quad.W -= 2 * inset;
+                uv += new Vector4(uvInset, uvInset, -uvInset, -uvInset);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.TexCoord2f(uv.X, uv.Y);
                 Rlgl.Vertex2f(left, top);

@@ -67,6 +67,140 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Notes in <paramref name="changes"/> every element the next <see cref="Draw"/> draws, with how it looks and
+    /// the pixels it covers (<paramref name="pixelsPerUnit"/> framebuffer pixels to a screen unit).
+    /// </summary>
+    internal void NoteChanges(Vector2 screen, float pixelsPerUnit, ChangedArea changes)
+    {
+        _screenHeight = screen.Y;
+        _canvases.Clear();
+        Canvas.GetCanvasesInDrawOrder(_canvases);
+        var order = 0;
+        for (var c = 0; c < _canvases.Count; c++)
+        {
+            _items.Clear();
+            _canvases[c].CollectDrawItems(_items);
+            for (var i = 0; i < _items.Count; i++)
+            {
+                var item = _items[i];
+                var look = StateHash.New();
+                // Its place in the order counts: elements that swap places change what shows where they overlap.
+                look.Add(order++);
+                look.Add(item.LocalToWorld);
+                look.Add(item.LocalRect.X);
+                look.Add(item.LocalRect.Y);
+                look.Add(item.LocalRect.Width);
+                look.Add(item.LocalRect.Height);
+                look.Add(item.Color);
+                if (item.Camera is { } camera)
+                {
+                    look.AddIdentity(camera);
+                    look.Add(camera.Transform.LocalToWorld);
+                    look.Add(camera.FieldOfView);
+                }
+                Rect frame;
+                switch (item.Graphic)
+                {
+                    case Image image:
+                        look.AddIdentity(image.Sprite);
+                        if (image.Sprite is { } sprite)
+                        {
+                            look.AddIdentity(sprite.Texture);
+                            look.Add(sprite.Texture.Version);
+                            look.Add(sprite.Texture.Smooth);
+                            look.Add(sprite.Texture.Repeat);
+                        }
+                        look.Add(image.FillAmount);
+                        look.Add((int)image.FillMethod);
+                        look.Add((int)image.FillOrigin);
+                        look.Add(image.FillClockwise);
+                        look.Add(image.PreserveAspect);
+                        frame = image.GetDrawRect(item.LocalRect);
+                        break;
+                    case Text text:
+                        look.Add(text.Content);
+                        look.Add(text.Version);
+                        look.Add(text.FontSize);
+                        look.Add((int)text.HorizontalAlignment);
+                        look.Add((int)text.VerticalAlignment);
+                        look.Add(text.Bold);
+                        frame = TextFrame(text, item);
+                        break;
+                    default:
+                        continue;
+                }
+                if (Box(item, frame, pixelsPerUnit, out var box))
+                {
+                    changes.Note(item.Graphic, look.Value, box);
+                }
+                else
+                {
+                    changes.NoteUnbounded(item.Graphic, look.Value);
+                }
+            }
+        }
+        _items.Clear();
+    }
+
+    // Where a text's lines can reach in its element's frame: its rectangle, widened and heightened to its longest
+    // line and its lines' block, as DrawText aligns them, with room for descenders.
+    private Rect TextFrame(Text text, in UIDrawItem item)
+    {
+        var rect = item.LocalRect;
+        var content = text.Content;
+        if (content.Length == 0)
+        {
+            return rect;
+        }
+        var layout = _layouts.Get(text, content, text.Version, _fonts, _frame);
+        var size = text.FontSize;
+        var widest = 0f;
+        for (var line = 0; line < layout.LineCount; line++)
+        {
+            widest = MathF.Max(widest, layout.LineWidth(line) * size);
+        }
+        var blockHeight = size + (layout.LineCount - 1) * size * LineAdvance;
+        var width = MathF.Max(rect.Width, widest) + size;
+        var height = MathF.Max(rect.Height, blockHeight) + size;
+        var x = text.HorizontalAlignment switch
+        {
+            HorizontalAlignment.Left => rect.X - size * 0.5f,
+            HorizontalAlignment.Right => rect.X + rect.Width - width + size * 0.5f,
+            _ => rect.X + rect.Width * 0.5f - width * 0.5f,
+        };
+        var y = text.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => rect.Y + rect.Height - height + size * 0.5f,
+            VerticalAlignment.Bottom => rect.Y - size * 0.5f,
+            _ => rect.Y + rect.Height * 0.5f - height * 0.5f,
+        };
+        return new Rect(x, y, width, height);
+    }
+
+    private bool Box(in UIDrawItem item, Rect frame, float pixelsPerUnit, out PixelRect box)
+    {
+        box = default;
+        var minX = float.MaxValue;
+        var minY = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxY = float.MinValue;
+        for (var k = 0; k < 4; k++)
+        {
+            var corner = new Vector2((k & 1) == 0 ? frame.X : frame.X + frame.Width, (k & 2) == 0 ? frame.Y : frame.Y + frame.Height);
+            if (!ToScreen(item, corner, out var at))
+            {
+                return false;
+            }
+            minX = MathF.Min(minX, at.X);
+            maxX = MathF.Max(maxX, at.X);
+            minY = MathF.Min(minY, at.Y);
+            maxY = MathF.Max(maxY, at.Y);
+        }
+        box = PixelRect.Around(minX * pixelsPerUnit, minY * pixelsPerUnit, maxX * pixelsPerUnit, maxY * pixelsPerUnit);
+        return true;
+    }
+
     /// <summary>Nothing of its own on the GPU beyond the shared caches.</summary>
     public void Dispose()
     {

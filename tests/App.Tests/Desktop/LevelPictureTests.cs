@@ -5,7 +5,8 @@ using Game.Content.Art;
 namespace AppTests.Desktop;
 
 // The level drawn in a real window keeps its look: the lawn and the pad laid round what covers them look as
-// the full layers stacked under the roads did, and a paused world kept as a picture looks as it does live.
+// the full layers stacked under the roads did, a paused world kept as a picture looks as it does live, and a frame
+// drawn again only where it changed is the frame drawn whole.
 [Collection(OneAtATime.Name)] // the game and raylib's one window in this process
 public class LevelPictureTests
 {
@@ -48,6 +49,28 @@ public class LevelPictureTests
 
         AssertAlike(live, still, "paused against live");
         AssertAlike(still, again, "the kept picture shown again");
+    }
+
+    [DisplayFact]
+    public void Frames_drawn_only_where_they_changed_are_the_frames_drawn_whole()
+    {
+        using var t = InProcessGame.Start();
+        using var host = new DesktopHost(t.Runtime, new DesktopOptions { Width = 640, Height = 360, Audio = false });
+        host.DrawEveryFrame = true;
+        Assert.True(host.SoftwareRenderer, $"these tests draw with Mesa's software GL, not {host.RendererName}");
+        // Each frame drawn in parts is drawn again whole and compared, while the autopilot plays: cars come and go,
+        // the player washes, cash flies, the guide and the balance change.
+        // A minute of play undrawn first: the opening walk moves the view, and a moving view draws every frame whole.
+        var render = t.Runtime.Render;
+        t.Runtime.Render = null;
+        t.Step(3600);
+        t.Runtime.Render = render;
+        host.CheckChangedArea = true;
+        t.Step(600);
+        var (frames, differing, worst) = host.ChangedAreaCheck;
+        // The view follows the player, so only the frames where it holds still are drawn in parts (68 of these).
+        Assert.True(frames >= 40, $"only {frames} of 600 frames were drawn in parts");
+        Assert.True(differing == 0, $"{differing} channel values differed over {frames} frames, {worst} at most in one");
     }
 
     private static void Restack(string name, Mesh under)

@@ -51,7 +51,7 @@ public class LitVariantTests
         Assert.True(differing < flat.Length / 500, $"{differing} channel values differ by more than 2 (worst {worst})");
     }
 
-    private static Mesh Draw(Mesh mesh, Material material, Vector3 position)
+    internal static Mesh Draw(Mesh mesh, Material material, Vector3 position)
     {
         var obj = new SceneObject(mesh.Name);
         obj.Transform.LocalPosition = position;
