@@ -57,6 +57,8 @@ public class LevelPictureTests
         using var t = InProcessGame.Start();
         using var host = new DesktopHost(t.Runtime, new DesktopOptions { Width = 640, Height = 360, Audio = false });
         host.DrawEveryFrame = true;
+        // At full scale whatever the machine's load: Auto would draw a slow machine's world at half scale, whole.
+        host.ForcedWorldScale = 1f;
         Assert.True(host.SoftwareRenderer, $"these tests draw with Mesa's software GL, not {host.RendererName}");
         // Each frame drawn in parts is drawn again whole and compared, while the autopilot plays: cars come and go,
         // the player washes, cash flies, the guide and the balance change.
