@@ -412,7 +412,8 @@ public sealed class DesktopHost : IWindowControls, IDisposable
         else
         {
             _still.Invalidate();
-            if (WorldScaleNow >= 1f && _scene.Shortcuts.ChangedAreaOnly && KeptBackBuffer())
+            // The debug view's shapes are drawn afresh each frame, untracked: those frames are drawn whole.
+            if (WorldScaleNow >= 1f && _scene.Shortcuts.ChangedAreaOnly && !Runtime.DebugView && KeptBackBuffer())
             {
                 DrawChangedArea(screen);
                 return;
