@@ -59,9 +59,6 @@ internal sealed class ChangedArea
     /// <summary>The next frame is drawn whole (after a frame drawn another way, or a picture taken).</summary>
     public void Invalidate() => _valid = false;
 
-    /// <summary>The whole frame is to be drawn, whatever the things noted say.</summary>
-    public void Whole() => _whole = true;
-
     /// <summary>Notes a thing drawn this frame: <paramref name="key"/> names it from frame to frame, <paramref name="box"/> is what it covers (pixels, from the top left).</summary>
     public void Note(object key, ulong look, in PixelRect box)
     {
@@ -70,12 +67,12 @@ internal sealed class ChangedArea
             _now[key] = new Entry(look, box);
             return;
         }
-        if (_now.ContainsKey(key))
+        if (_now.TryGetValue(key, out var earlier))
         {
             // Drawn twice in one frame: both places count.
             Mark(box);
-            Mark(_now[key].Box);
-            _now[key] = new Entry(look ^ 0x9E3779B97F4A7C15UL, PixelRect.Union(box, _now[key].Box));
+            Mark(earlier.Box);
+            _now[key] = new Entry(look ^ 0x9E3779B97F4A7C15UL, PixelRect.Union(box, earlier.Box));
             return;
         }
         _now[key] = new Entry(look, box);

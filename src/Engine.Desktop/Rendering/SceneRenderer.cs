@@ -490,13 +490,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         h.Add(FogEnd);
         h.Add(LodRadius);
         h.Add(snapshot.ScreenSize);
-        var s = Shortcuts;
-        h.Add(s.VertexFog);
-        h.Add(s.VertexLighting);
-        h.Add(s.NearestMipmaps);
-        h.Add(s.GlyphAtlas);
-        h.Add(s.FogOnlyWhereSeen);
-        h.Add(snapshot.Debug is { Count: > 0 });
+        // Every field of the shortcuts, and a new set of them at all: either way the whole frame.
+        h.AddIdentity(Shortcuts);
+        h.Add(Shortcuts.GetHashCode());
         return h.Value;
     }
 
@@ -527,12 +523,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 look.Add(silhouette);
             }
-            var (min, max) = WorldBox(mesh, world);
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+            var half = DrawOrder.HalfExtents(mesh, world);
+            var (min, max) = (centre - half, centre + half);
             if (renderer.CastsShadow)
             {
                 // The blob lies on the ground under the box, a little wider than it.
-                var half = DrawOrder.HalfExtents(mesh, world);
-                var centre = (min + max) * 0.5f;
                 var reach = MathF.Max(half.X, half.Z) * 1.6f + 0.3f;
                 min = Vector3.Min(min, new Vector3(centre.X - reach, MathF.Min(0f, min.Y) - 0.05f, centre.Z - reach));
                 max = Vector3.Max(max, new Vector3(centre.X + reach, max.Y, centre.Z + reach));
@@ -576,14 +572,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
+            // Its version moves with its text, size and colours.
             var look = StateHash.New();
-            look.Add(text.Text);
             look.Add(text.Version);
-            look.Add(text.Size);
-            look.Add(text.Color);
-            look.Add(text.Outline);
             look.Add(text.Transform.Position);
-            if (_worldTexts.ScreenBox(text, view, _fonts, pixelsPerUnit, snapshot.ScreenSize, width, height, out var box))
+            if (_worldTexts.ScreenBox(text, view, _fonts, pixelsPerUnit, width, height, out var box))
             {
                 changes.Note(text, look.Value, box);
             }
@@ -604,13 +597,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             changes.NoteUnbounded(key, look);
         }
-    }
-
-    private static (Vector3 Min, Vector3 Max) WorldBox(Mesh mesh, in Matrix4x4 world)
-    {
-        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
-        var half = DrawOrder.HalfExtents(mesh, world);
-        return (centre - half, centre + half);
     }
 
     // The farthest view depth a placed mesh reaches: the nearer of what its bounding sphere and its box allow.

@@ -59,22 +59,6 @@ internal struct StateHash
     /// <summary>The object itself (not its contents); null counts as itself too.</summary>
     public void AddIdentity(object? o) => Add(o is null ? 0UL : (ulong)(uint)RuntimeHelpers.GetHashCode(o) | (1UL << 40));
 
-    public void Add(long value) => Add((ulong)value);
-
-    public void Add(string? s)
-    {
-        if (s is null)
-        {
-            Add(0UL);
-            return;
-        }
-        Add(s.Length);
-        foreach (var ch in s)
-        {
-            Add((ulong)ch);
-        }
-    }
-
     public void Add(Material material)
     {
         AddIdentity(material);

@@ -10,6 +10,8 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed unsafe class WorldTextRenderer : IDisposable
 {
+    private const float LineAdvance = 1.15f;
+
     private static readonly Vector2[] OutlineOffsets = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };
 
     // Texts stand this far before their anchor in depth, on the line of sight, so the board or roof a text is put
@@ -66,23 +68,13 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            var content = text.Text;
-            if (content.Length == 0 || text.Size <= 0f)
+            if (!Place(text, view, pixelsPerUnit, size, out var position, out var depth, out var worldSize))
             {
                 continue;
             }
-            var anchor = text.Transform.Position;
-            var anchorDepth = view.Depth(anchor);
-            var depth = anchorDepth - PullTowardCamera;
-            if (depth <= view.Near)
-            {
-                continue;
-            }
-            var position = view.Position + (anchor - view.Position) * (depth / anchorDepth);
-            var layout = _layouts.Get(text, content, text.Version, fonts, _frame);
-            var worldSize = MathF.Max(text.Size, MinPixelSize * depth / MathF.Max(pixelsPerUnit, 1e-3f));
+            var layout = _layouts.Get(text, text.Text, text.Version, fonts, _frame);
             var unit = worldSize / size;
-            var advance = size * 1.15f;
+            var advance = size * LineAdvance;
             var blockHeight = size + (layout.LineCount - 1) * advance;
             var placement = new Matrix4x4(
                 view.CameraRight.X * unit, view.CameraRight.Y * unit, view.CameraRight.Z * unit, 0,
@@ -138,32 +130,22 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
     /// as <see cref="Draw"/> places it (outline and atlas margin included); an empty box when it is not drawn. False
     /// when it reaches behind the eye.
     /// </summary>
-    public bool ScreenBox(WorldText text, in RenderView view, FontLibrary fonts, float pixelsPerUnit, Vector2 screen, int width, int height, out PixelRect box)
+    public bool ScreenBox(WorldText text, in RenderView view, FontLibrary fonts, float pixelsPerUnit, int width, int height, out PixelRect box)
     {
         box = default;
-        var content = text.Text;
-        if (content.Length == 0 || text.Size <= 0f)
-        {
-            return true;
-        }
-        var anchor = text.Transform.Position;
-        var anchorDepth = view.Depth(anchor);
-        var depth = anchorDepth - PullTowardCamera;
-        if (depth <= view.Near)
-        {
-            return true;
-        }
-        var position = view.Position + (anchor - view.Position) * (depth / anchorDepth);
-        var layout = _layouts.Get(text, content, text.Version, fonts, _frame);
         float size = fonts.Measuring.BaseSize;
-        var worldSize = MathF.Max(text.Size, MinPixelSize * depth / MathF.Max(pixelsPerUnit, 1e-3f));
+        if (!Place(text, view, pixelsPerUnit, size, out var position, out _, out var worldSize))
+        {
+            return true;
+        }
+        var layout = _layouts.Get(text, text.Text, text.Version, fonts, _frame);
         var unit = worldSize / size;
         var widest = 0f;
         for (var line = 0; line < layout.LineCount; line++)
         {
             widest = MathF.Max(widest, layout.LineWidth(line) * size);
         }
-        var blockHeight = size + (layout.LineCount - 1) * size * 1.15f;
+        var blockHeight = size + (layout.LineCount - 1) * size * LineAdvance;
         // Half extents in the text's pixel frame, with the atlas's margin round every glyph.
         var halfWidth = (widest * 0.5f + OutlinedGlyphAtlas.Margin + size * 0.5f) * unit;
         var halfHeight = (blockHeight * 0.5f + OutlinedGlyphAtlas.Margin + size * 0.5f) * unit;
@@ -175,6 +157,23 @@ internal sealed unsafe class WorldTextRenderer : IDisposable
         corners[2] = position - right + up;
         corners[3] = position + right + up;
         return ChangedArea.Project(view.ViewProjection, corners, width, height, out box);
+    }
+
+    // Where a text stands and how big it is drawn (font pixels of <paramref name="size"/> to the world); false when it is not drawn.
+    private static bool Place(WorldText text, in RenderView view, float pixelsPerUnit, float size, out Vector3 position, out float depth, out float worldSize)
+    {
+        position = default;
+        worldSize = 0f;
+        var anchor = text.Transform.Position;
+        var anchorDepth = view.Depth(anchor);
+        depth = anchorDepth - PullTowardCamera;
+        if (text.Text.Length == 0 || text.Size <= 0f || depth <= view.Near)
+        {
+            return false;
+        }
+        position = view.Position + (anchor - view.Position) * (depth / anchorDepth);
+        worldSize = MathF.Max(text.Size, MinPixelSize * depth / MathF.Max(pixelsPerUnit, 1e-3f));
+        return size > 0f;
     }
 
     public void Dispose()

@@ -119,12 +119,8 @@ public sealed unsafe class UiRenderer : IDisposable
                         frame = image.GetDrawRect(item.LocalRect);
                         break;
                     case Text text:
-                        look.Add(text.Content);
+                        // Its version moves with its content, size, alignment and weight.
                         look.Add(text.Version);
-                        look.Add(text.FontSize);
-                        look.Add((int)text.HorizontalAlignment);
-                        look.Add((int)text.VerticalAlignment);
-                        look.Add(text.Bold);
                         frame = TextFrame(text, item);
                         break;
                     default:
